@@ -1,0 +1,8 @@
+namespace Switchyard.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

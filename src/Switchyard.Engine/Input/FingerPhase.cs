@@ -1,0 +1,9 @@
+namespace Switchyard.Engine.Input;
+
+public enum FingerPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

@@ -1,0 +1,15 @@
+namespace Switchyard.Engine.Input;
+
+public enum GamepadButton
+{
+    DPadLeft,
+    DPadRight,
+    DPadUp,
+    DPadDown,
+    A,
+    B,
+    X,
+    Y,
+    Back,
+    Start,
+}

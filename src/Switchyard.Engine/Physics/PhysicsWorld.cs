@@ -1,0 +1,210 @@
+using System.Numerics;
+using Switchyard.Engine.Diagnostics;
+using Switchyard.Engine.Scenes;
+
+namespace Switchyard.Engine.Physics;
+
+/// <summary>
+/// The board's collision rules. Once per fixed step every pair of enabled colliders with a body on
+/// at least one side and a trigger on at least one side is tested; pairs that overlap now but did not
+/// last step raise trigger-enter on both objects, pairs that stopped overlapping raise trigger-exit.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly GameRuntime _runtime;
+    private readonly List<Collider> _colliders = new(256);
+    private readonly List<Entry> _entries = new(256);
+    private HashSet<long> _current = new(256);
+    private HashSet<long> _previous = new(256);
+    private readonly List<(Collider A, Collider B)> _enters = new(32);
+    private readonly List<(Collider A, Collider B)> _exits = new(32);
+    private readonly Dictionary<long, (Collider A, Collider B)> _previousPairs = new(256);
+    private readonly Dictionary<long, (Collider A, Collider B)> _currentPairs = new(256);
+    private readonly List<Component> _scratch = new(8);
+    private int _nextId = 1;
+
+    public PhysicsWorld(GameRuntime runtime)
+    {
+        _runtime = runtime;
+    }
+
+    /// <summary>Colliders known to the world, enabled or not.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>How many pairs were tested in the last step, for the benchmark.</summary>
+    public int LastPairTests { get; private set; }
+
+    internal void Register(Collider collider)
+    {
+        if (collider.PhysicsIndex >= 0) return;
+        collider.PhysicsIndex = _nextId++;
+        _colliders.Add(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (collider.PhysicsIndex < 0) return;
+        _colliders.Remove(collider);
+        collider.PhysicsIndex = -1;
+    }
+
+    /// <summary>Forgets every contact, so nothing is reported as ending after a scene change.</summary>
+    internal void ResetContacts()
+    {
+        _previous.Clear();
+        _current.Clear();
+        _previousPairs.Clear();
+        _currentPairs.Clear();
+    }
+
+    internal void Step()
+    {
+        BuildEntries();
+        _current.Clear();
+        _currentPairs.Clear();
+        var tests = 0;
+        // Sweep along x: entries are sorted by their lower bound, so a pair is only tested while
+        // their x ranges overlap.
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var a = _entries[i];
+            for (var j = i + 1; j < _entries.Count; j++)
+            {
+                var b = _entries[j];
+                if (b.Min.X > a.Max.X) break;
+                if (!a.HasBody && !b.HasBody) continue;
+                if (!a.Collider.isTrigger && !b.Collider.isTrigger) continue;
+                if (a.Body != null && a.Body == b.Body) continue;
+                if (b.Min.Y > a.Max.Y || b.Max.Y < a.Min.Y || b.Min.Z > a.Max.Z || b.Max.Z < a.Min.Z) continue;
+                tests++;
+                if (!WorldShape.Overlap(a.Shape, b.Shape)) continue;
+                var key = PairKey(a.Collider, b.Collider);
+                _current.Add(key);
+                _currentPairs[key] = (a.Collider, b.Collider);
+            }
+        }
+        LastPairTests = tests;
+
+        _enters.Clear();
+        _exits.Clear();
+        foreach (var (key, pair) in _currentPairs)
+        {
+            if (!_previous.Contains(key)) _enters.Add(pair);
+        }
+        foreach (var (key, pair) in _previousPairs)
+        {
+            if (!_current.Contains(key)) _exits.Add(pair);
+        }
+        (_previous, _current) = (_current, _previous);
+        _previousPairs.Clear();
+        foreach (var kv in _currentPairs) _previousPairs[kv.Key] = kv.Value;
+
+        // Enters in the order the pairs were found: the same every run for the same scene.
+        _enters.Sort(static (x, y) => PairKey(x.A, x.B).CompareTo(PairKey(y.A, y.B)));
+        foreach (var (a, b) in _enters)
+        {
+            Deliver(a, b, enter: true);
+            Deliver(b, a, enter: true);
+        }
+        foreach (var (a, b) in _exits)
+        {
+            if (a.IsDestroyed || b.IsDestroyed) continue;
+            Deliver(a, b, enter: false);
+            Deliver(b, a, enter: false);
+        }
+    }
+
+    /// <summary>Every enabled collider on the given layers that overlaps the box; returns how many were added.</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask, List<Collider> results, bool includeTriggers = true)
+    {
+        var query = WorldShape.Box(center, halfExtents, rotation);
+        var added = 0;
+        foreach (var c in _colliders)
+        {
+            if (!IsLive(c)) continue;
+            if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
+            if (!includeTriggers && c.isTrigger) continue;
+            if (!WorldShape.Overlap(query, c.GetWorldShape())) continue;
+            results.Add(c);
+            added++;
+        }
+        return added;
+    }
+
+    public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask = ~0)
+    {
+        var results = new List<Collider>();
+        OverlapBox(center, halfExtents, rotation, layerMask, results);
+        return [.. results];
+    }
+
+    /// <summary>Every enabled collider on the given layers that overlaps the sphere.</summary>
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = ~0)
+    {
+        var query = WorldShape.Sphere(center, radius);
+        var results = new List<Collider>();
+        foreach (var c in _colliders)
+        {
+            if (!IsLive(c)) continue;
+            if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
+            if (WorldShape.Overlap(query, c.GetWorldShape())) results.Add(c);
+        }
+        return [.. results];
+    }
+
+    private static bool IsLive(Collider c) => c.enabled && !c.IsDestroyed && !c.PendingDestroy && c.gameObject.activeInHierarchy;
+
+    private void BuildEntries()
+    {
+        _entries.Clear();
+        foreach (var c in _colliders)
+        {
+            if (!IsLive(c)) continue;
+            var shape = c.GetWorldShape();
+            shape.GetBounds(out var min, out var max);
+            var body = c.attachedRigidbody;
+            _entries.Add(new Entry(c, body, shape, min, max));
+        }
+        _entries.Sort(static (x, y) => x.Min.X.CompareTo(y.Min.X));
+    }
+
+    private static long PairKey(Collider a, Collider b)
+    {
+        long x = a.PhysicsIndex, y = b.PhysicsIndex;
+        return x < y ? (x << 32) | y : (y << 32) | x;
+    }
+
+    private void Deliver(Collider self, Collider other, bool enter)
+    {
+        if (self.IsDestroyed || !self.gameObject.IsAlive) return;
+        // The collider's own object hears it; so does the body's object when that is a parent.
+        var targets = self.gameObject;
+        Notify(targets, other, enter);
+        var body = self.attachedRigidbody;
+        if (body != null && body.gameObject != self.gameObject) Notify(body.gameObject, other, enter);
+    }
+
+    private void Notify(GameObject go, Collider other, bool enter)
+    {
+        _scratch.Clear();
+        _scratch.AddRange(go.Components);
+        foreach (var c in _scratch)
+        {
+            if (!c.isActiveAndEnabled || c.PendingDestroy) continue;
+            try
+            {
+                if (enter) c.OnTriggerEnter(other);
+                else c.OnTriggerExit(other);
+            }
+            catch (Exception e)
+            {
+                _runtime.ReportError(e, $"{(enter ? "OnTriggerEnter" : "OnTriggerExit")} of {c}");
+            }
+        }
+    }
+
+    private readonly record struct Entry(Collider Collider, Rigidbody? Body, WorldShape Shape, Vector3 Min, Vector3 Max)
+    {
+        public bool HasBody => Body != null;
+    }
+}

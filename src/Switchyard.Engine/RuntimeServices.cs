@@ -1,0 +1,17 @@
+using Switchyard.Engine.Audio;
+using Switchyard.Engine.Input;
+using Switchyard.Engine.Randomness;
+
+namespace Switchyard.Engine;
+
+/// <summary>What a host plugs into a <see cref="GameRuntime"/>; anything left out gets the headless default.</summary>
+public sealed class RuntimeServices
+{
+    public IRandomSource? Random { get; init; }
+
+    public int? Seed { get; init; }
+
+    public IInputSource? Input { get; init; }
+
+    public IAudioDevice? Audio { get; init; }
+}
