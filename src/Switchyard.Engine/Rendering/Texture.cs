@@ -1,0 +1,78 @@
+using Switchyard.Engine.Mathematics;
+
+namespace Switchyard.Engine.Rendering;
+
+/// <summary>
+/// An image kept in memory as colours, bottom row first (so pixel (0, 0) is the lower left, as the
+/// phone engine read it). The renderer uploads it when <see cref="Version"/> changes; the game may
+/// read pixels back at any time.
+/// </summary>
+public sealed class Texture
+{
+    private readonly Color[] _pixels;
+
+    public Texture(string name, int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(width, 0);
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(height, 0);
+        this.name = name;
+        this.width = width;
+        this.height = height;
+        _pixels = new Color[width * height];
+    }
+
+    public string name { get; }
+
+    public int width { get; }
+
+    public int height { get; }
+
+    /// <summary>Smooth (bilinear) or blocky (point) sampling.</summary>
+    public bool pointFilter { get; set; }
+
+    /// <summary>Repeat the image outside 0..1 instead of clamping to its edge.</summary>
+    public bool repeat { get; set; }
+
+    /// <summary>Grows whenever pixels change through <see cref="Apply"/>; the renderer re-uploads on change.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>What the renderer keeps for this texture (its GPU copy).</summary>
+    public object? DeviceData { get; set; }
+
+    public ReadOnlySpan<Color> Pixels => _pixels;
+
+    public Color GetPixel(int x, int y)
+    {
+        x = Math.Clamp(x, 0, width - 1);
+        y = Math.Clamp(y, 0, height - 1);
+        return _pixels[y * width + x];
+    }
+
+    /// <summary>The colour at texture coordinates (0..1), nearest pixel.</summary>
+    public Color GetPixelBilinear(float u, float v)
+    {
+        var x = (int)MathF.Floor(u * width);
+        var y = (int)MathF.Floor(v * height);
+        return GetPixel(x, y);
+    }
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
+        _pixels[y * width + x] = color;
+    }
+
+    public void SetPixels(ReadOnlySpan<Color> colors)
+    {
+        if (colors.Length != _pixels.Length)
+            throw new ArgumentException($"expected {_pixels.Length} colours, got {colors.Length}", nameof(colors));
+        colors.CopyTo(_pixels);
+    }
+
+    public void Fill(Color color) => Array.Fill(_pixels, color);
+
+    /// <summary>Marks the pixels as changed so the renderer uploads them again.</summary>
+    public void Apply() => Version++;
+
+    public override string ToString() => $"Texture '{name}' {width}x{height}";
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Switchyard.Engine.UI;
+
+/// <summary>An axis-aligned rectangle given by its lower-left corner and size.</summary>
+public readonly record struct RectangleF(float x, float y, float width, float height)
+{
+    public float xMin => x;
+
+    public float yMin => y;
+
+    public float xMax => x + width;
+
+    public float yMax => y + height;
+
+    public Vector2 min => new(x, y);
+
+    public Vector2 max => new(x + width, y + height);
+
+    public Vector2 center => new(x + width * 0.5f, y + height * 0.5f);
+
+    public Vector2 size => new(width, height);
+
+    public bool Contains(Vector2 p) => p.X >= x && p.X <= x + width && p.Y >= y && p.Y <= y + height;
+
+    public static RectangleF FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+}
