@@ -4,7 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Switchyard benchmarks: none registered yet.");
+        SceneStepBenchmark.Run();
         return 0;
     }
 }
