@@ -234,4 +234,17 @@ public sealed class LifecycleTests
         Assert.Equal(["configured:awake", "saw label configured", "configured:enable"], journal);
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), made.transform.localPosition);
     }
+
+    [Fact]
+    public void Run_until_stops_when_the_condition_holds_and_names_the_step_that_never_happened()
+    {
+        var runtime = new GameRuntime();
+
+        var took = runtime.RunUntil(() => runtime.Time.time >= 0.5f, 2f, "half a second passes", 0.1f);
+        var error = Assert.Throws<TimeoutException>(() => runtime.RunUntil(() => false, 1f, "the train arrives", 0.1f));
+
+        Assert.Equal(0.5f, took, 3);
+        Assert.Contains("the train arrives", error.Message);
+        Assert.Equal(1.5f, runtime.Time.time, 3);
+    }
 }
