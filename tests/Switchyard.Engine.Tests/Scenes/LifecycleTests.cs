@@ -1,3 +1,4 @@
+using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Scenes;
 
 namespace Switchyard.Engine.Tests.Scenes;
@@ -112,14 +113,14 @@ public sealed class LifecycleTests
     {
         var runtime = new GameRuntime();
         var go = runtime.CreateObject("twice");
-        using var log = Diagnostics.Log.Capture();
+        using var log = Log.Capture();
 
         runtime.Destroy(go);
         runtime.Destroy(go);
         runtime.Destroy((GameObject?)null);
 
         Assert.True(go.IsDestroyed);
-        Assert.Equal(2, log.Entries.Count(e => e.Level == Diagnostics.LogLevel.Warning));
+        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Warning));
     }
 
     [Fact]
@@ -130,13 +131,13 @@ public sealed class LifecycleTests
         var bad = Add(runtime, journal, "bad");
         Add(runtime, journal, "good");
         bad.OnFrame = _ => throw new InvalidOperationException("boom");
-        using var log = Diagnostics.Log.Capture();
+        using var log = Log.Capture();
 
         runtime.Run(2, 0.01f);
 
         Assert.Equal(2, journal.Count(e => e == "good:frame"));
         Assert.Equal(2, runtime.Errors.Count);
-        Assert.Contains(log.Entries, e => e.Level == Diagnostics.LogLevel.Error && e.Text.Contains("boom"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("boom"));
     }
 
     [Fact]
@@ -205,7 +206,7 @@ public sealed class LifecycleTests
     {
         var runtime = new GameRuntime();
         runtime.CreateObject("stays");
-        using var log = Diagnostics.Log.Capture();
+        using var log = Log.Capture();
 
         runtime.LoadScene("Nowhere");
 
@@ -232,5 +233,18 @@ public sealed class LifecycleTests
 
         Assert.Equal(["configured:awake", "saw label configured", "configured:enable"], journal);
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), made.transform.localPosition);
+    }
+
+    [Fact]
+    public void Run_until_stops_when_the_condition_holds_and_names_the_step_that_never_happened()
+    {
+        var runtime = new GameRuntime();
+
+        var took = runtime.RunUntil(() => runtime.Time.time >= 0.5f, 2f, "half a second passes", 0.1f);
+        var error = Assert.Throws<TimeoutException>(() => runtime.RunUntil(() => false, 1f, "the train arrives", 0.1f));
+
+        Assert.Equal(0.5f, took, 3);
+        Assert.Contains("the train arrives", error.Message);
+        Assert.Equal(1.5f, runtime.Time.time, 3);
     }
 }
