@@ -49,4 +49,7 @@ public sealed class VormaSetup
 
     /// <summary>Days after which the game may ask for a rating again.</summary>
     public int RatePopupRepeatDays { get; init; } = 30;
+
+    /// <summary>The stand-in that answers before any installation: no files, no texts, no log.</summary>
+    internal bool Offline { get; init; }
 }
