@@ -24,6 +24,22 @@ internal static class BoardFixture
         .S...
         """;
 
+    /// <summary>Two loops joined by a cross; the train starts at the cross's west side.</summary>
+    public const string FigureEight = """
+        name: Figure Eight
+        version: 1
+        map:
+        ╔═╗..
+        ║.║..
+        ╚═╬═╗
+        ..║.║
+        ..╚═╝
+        marks:
+        .....
+        .....
+        .S...
+        """;
+
     public static Rail PlacePiece(GameRuntime runtime, Template piece, float angle, Vector3 position = default)
     {
         var go = runtime.Instantiate(piece, position, Rotations.Euler(0f, angle, 0f));
