@@ -68,8 +68,12 @@ public sealed class SoundBank
 
     public TrainSoundSet? FindTrainSounds(string name) => _trainSounds.GetValueOrDefault(name);
 
-    /// <summary>The clips a clip name stands for: itself, or all its variants in order.</summary>
-    public AudioClip[] ClipsOf(string clipName) => _clipGroups.TryGetValue(clipName, out var group) ? group : [];
+    /// <summary>The clips a clip name stands for: itself, all its variants in order, or the one variant "name#i".</summary>
+    public AudioClip[] ClipsOf(string clipName)
+    {
+        if (_clipGroups.TryGetValue(clipName, out var group)) return group;
+        return _clips.TryGetValue(clipName, out var one) ? [one] : [];
+    }
 
     /// <summary>The clips of an effect, in the order its recipe lists them.</summary>
     public AudioClip[] ClipsOf(EffectSpec effect) => [.. effect.Clips.SelectMany(ClipsOf)];

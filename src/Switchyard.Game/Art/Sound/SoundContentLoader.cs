@@ -257,10 +257,7 @@ public static class SoundContentLoader
                 Expect(many, $"the clips of {what}", isObject: false);
                 clipList.AddRange(many.Items.Select(i => (Text(i, "a clip name"), i.Line)));
             }
-            foreach (var (clip, line) in clipList)
-            {
-                if (!clips.ContainsKey(clip)) throw Fail(line, $"{what} names the clip '{clip}', which is not in 'clips'");
-            }
+            foreach (var (clip, line) in clipList) CheckClipReference(clip, line, what, clips);
             return new EffectSpec
             {
                 Name = name,
@@ -286,6 +283,21 @@ public static class SoundContentLoader
                 Mixer = Member(node, "mixer") is { } mixer ? Text(mixer, "mixer") : null,
                 Line = node.Line,
             };
+        }
+
+        /// <summary>A clip is named as it is in 'clips', or one of its variants as "name#i".</summary>
+        private void CheckClipReference(string clip, int line, string what, Dictionary<string, ClipSpec> clips)
+        {
+            if (clips.ContainsKey(clip)) return;
+            var hash = clip.LastIndexOf('#');
+            if (hash > 0 && clips.TryGetValue(clip[..hash], out var spec)
+                && int.TryParse(clip.AsSpan(hash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var index))
+            {
+                var count = spec.Variants?.Count ?? 0;
+                if (index < count) return;
+                throw Fail(line, $"{what} names the clip '{clip}', but '{spec.Name}' has {count} variants");
+            }
+            throw Fail(line, $"{what} names the clip '{clip}', which is not in 'clips'");
         }
 
         private TrainSoundSet Train(string name, SoundJsonNode node, HashSet<string> effects)
