@@ -1,3 +1,6 @@
+using Switchyard.Engine.Storage;
+using Switchyard.Game.Flow;
+using Switchyard.Game.Meta;
 using Switchyard.Game.Services;
 
 namespace Switchyard.Game.Tests.Services;
@@ -160,7 +163,7 @@ public sealed class VormaStateTests : IDisposable
 
         Assert.False(Vorma.IsInstalled);
         Assert.False(Vorma.isInitialized);
-        Assert.Equal(new Flow.VormaGameConfig().continue_count, Vorma.gameConfig.continue_count);
+        Assert.Equal(new VormaGameConfig().continue_count, Vorma.gameConfig.continue_count);
         Assert.Equal("", Vorma.getLocalizedString("level_n"));
     }
 
@@ -174,5 +177,21 @@ public sealed class VormaStateTests : IDisposable
 
         Assert.Equal(2, Vorma.crossPromoBadge.ShowRequests);
         Assert.False(Vorma.crossPromoBadge.IsVisible);
+    }
+
+    [Fact]
+    public void Left_to_itself_the_service_keeps_its_keys_in_the_game_store_and_reads_the_game_clock()
+    {
+        var store = new MemoryPreferenceStore();
+        using var scope = PersistentData.BeginScope(store);
+        using var clock = OrbUtils.UseClock(() => new DateTime(2024, 1, 2, 3, 4, 5, DateTimeKind.Utc));
+        Vorma.Install(new VormaSetup { ContentFolder = VormaFixture.ContentFolder });
+
+        Assert.True(Vorma.showCustomRateAppPopup());
+        Assert.True(VormaServerTime.IsTimeFresh());
+
+        var expected = (int)new DateTimeOffset(2024, 1, 2, 3, 4, 5, TimeSpan.Zero).ToUnixTimeSeconds();
+        Assert.Equal(expected, store.GetInt(VormaService.RatePopupKey));
+        Assert.Equal(expected, store.GetInt("SERVER_TIMESTAMP_STORAGE"));
     }
 }
