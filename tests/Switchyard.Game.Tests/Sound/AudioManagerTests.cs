@@ -1,6 +1,8 @@
 using Switchyard.Engine;
 using Switchyard.Engine.Audio;
 using Switchyard.Engine.Diagnostics;
+using Switchyard.Engine.Storage;
+using Switchyard.Game.Flow;
 using Switchyard.Game.Meta.Sound;
 
 namespace Switchyard.Game.Tests.Sound;
@@ -40,6 +42,7 @@ public sealed class AudioManagerTests
     [Fact]
     public void The_sound_manager_is_made_once_and_survives_a_scene_change_with_its_effects()
     {
+        using var store = PersistentData.BeginScope(new MemoryPreferenceStore());
         var device = new RecordingAudioDevice();
         var runtime = new GameRuntime(new RuntimeServices { Audio = device });
         runtime.RegisterScene("Board", (r, _) => r.CreateObject("Audio").AddComponent<Audio>());
