@@ -255,6 +255,20 @@ public sealed class AudioManager : Singleton<AudioManager>
     /// <summary>The effect of this name, or none when the name is empty.</summary>
     public SoundEffect? FindEffect(string? name) => string.IsNullOrEmpty(name) ? null : GetEffect(name);
 
+    /// <summary>
+    /// The effects of a train sound set of the content file ("steam", "diesel", "electric", "toy"),
+    /// or none with a warning when there is no such set.
+    /// </summary>
+    public TrainSounds? GetTrainSounds(string setName)
+    {
+        if (Bank.FindTrainSounds(setName) is not { } set)
+        {
+            Log.Warning($"Train sounds '{setName}' are not in {SoundContentLoader.FileName}");
+            return null;
+        }
+        return new TrainSounds(set.Name, FindEffect(set.driveLoop), FindEffect(set.stopAtIntersection), FindEffect(set.startMoving), FindEffect(set.crash));
+    }
+
     public AudioMixerGroup GetMixerGroup(string name)
     {
         if (!_mixers.TryGetValue(name, out var group)) _mixers[name] = group = new AudioMixerGroup(name);
