@@ -216,6 +216,27 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void A_shared_material_greys_every_image_that_uses_it_and_tints_them_with_its_colour()
+    {
+        var rig = new UIRig();
+        var grey = new Material("grayscale");
+        grey.SetFloat(Material.RatioProperty, 0.6f);
+        grey.color = new Color(1f, 1f, 1f, 0.5f);
+        var a = rig.Image("a", null, Center, new Vector2(10, 10));
+        var b = rig.Image("b", null, Center, new Vector2(10, 10));
+        var own = rig.Image("own", null, Center, new Vector2(10, 10));
+        a.material = grey;
+        b.material = grey;
+        own.greyRatio = 0.1f;
+
+        grey.SetFloat(Material.RatioProperty, 1f);
+        var items = rig.Draw().Items.ToArray();
+
+        Assert.Equal([1f, 1f, 0.1f], items.Select(i => i.GreyRatio));
+        Assert.Equal([0.5f, 0.5f, 1f], items.Select(i => i.Color.a));
+    }
+
+    [Fact]
     public void A_raw_image_draws_its_texture_through_its_uv_rect()
     {
         var rig = new UIRig();
