@@ -231,18 +231,18 @@ public sealed class AudioManager : Singleton<AudioManager>
     {
         if (_effects.TryGetValue(name, out var effect)) return effect;
         effect = new SoundEffect(name, this);
-        if (Bank.FindEffect(name) is { } spec)
+        if (Bank.FindEffect(name) is { } recipe)
         {
-            effect.volume = spec.Volume;
-            effect.minDelay = spec.MinDelay;
-            effect.concurrentLimit = spec.ConcurrentLimit;
-            effect.maxConcurrentSounds = spec.MaxConcurrentSounds;
-            effect.sequentialResetTime = spec.SequentialResetTime;
-            effect.mode = spec.Mode;
-            effect.clips = Bank.ClipsOf(spec);
-            effect.mixerAttach = spec.Mixer != null ? GetMixerGroup(spec.Mixer) : null;
-            effect.looping = spec.Looping;
-            effect.pitch = spec.Pitch;
+            effect.volume = recipe.Volume;
+            effect.minDelay = recipe.MinDelay;
+            effect.concurrentLimit = recipe.ConcurrentLimit;
+            effect.maxConcurrentSounds = recipe.MaxConcurrentSounds;
+            effect.sequentialResetTime = recipe.SequentialResetTime;
+            effect.mode = recipe.Mode;
+            effect.clips = Bank.ClipsOf(recipe);
+            effect.mixerAttach = recipe.Mixer != null ? GetMixerGroup(recipe.Mixer) : null;
+            effect.looping = recipe.Looping;
+            effect.pitch = recipe.Pitch;
         }
         else
         {

@@ -47,11 +47,11 @@ public sealed class Melody : Component
     /// <summary>Takes the notes, sounds and tune of the sound content file from the sound manager.</summary>
     public void LoadFromContent(AudioManager manager)
     {
-        if (manager.Bank.Melody is not { } spec) return;
-        soundEffects = [.. spec.Notes.Select(manager.GetEffect)];
-        fullSoundEffect = manager.FindEffect(spec.Full);
-        badSoundEffect = manager.FindEffect(spec.Bad);
-        expectedMelody = spec.Tune;
+        if (manager.Bank.Melody is not { } recipe) return;
+        soundEffects = [.. recipe.Notes.Select(manager.GetEffect)];
+        fullSoundEffect = manager.FindEffect(recipe.Full);
+        badSoundEffect = manager.FindEffect(recipe.Bad);
+        expectedMelody = recipe.Tune;
     }
 
     /// <summary>Bound to the machine's four sound buttons.</summary>
