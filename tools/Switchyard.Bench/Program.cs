@@ -6,6 +6,7 @@ public static class Program
     {
         SceneStepBenchmark.Run();
         UIFrameBenchmark.Run();
+        SoundBankBenchmark.Run();
         return 0;
     }
 }

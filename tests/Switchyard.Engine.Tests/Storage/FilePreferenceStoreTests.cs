@@ -172,4 +172,13 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         Assert.True(File.Exists(Path.Combine(nested, FilePreferenceStore.DefaultFileName)));
     }
+
+    [Fact]
+    public void On_linux_the_folder_itself_is_synced_after_a_commit()
+    {
+        if (!OperatingSystem.IsLinux()) return; // elsewhere the sync is skipped by design
+
+        Assert.True(DirectorySync.TrySync(_folder.Path));
+        Assert.False(DirectorySync.TrySync(Path.Combine(_folder.Path, "no such folder")));
+    }
 }

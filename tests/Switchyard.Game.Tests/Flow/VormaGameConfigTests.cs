@@ -70,7 +70,8 @@ public sealed class VormaGameConfigTests
         { "epic_level_delay_max", 15 },
         { "epic_level_first_after_level", 10 },
         { "epic_claim_multiplier", 3 },
-        { "min_regular_levels_after_special", 1 },    };
+        { "min_regular_levels_after_special", 1 },
+    };
 
     [Fact]
     public void The_record_declares_every_remote_key_in_order_and_nothing_else()

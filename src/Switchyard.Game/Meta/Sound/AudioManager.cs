@@ -12,7 +12,7 @@ namespace Switchyard.Game.Meta.Sound;
 /// sound and music switches, the music source, and the effects made from the sound bank. It lives
 /// on an object that survives scene changes, so effects keep their play state across levels.
 /// </summary>
-public sealed class AudioManager : Component
+public sealed class AudioManager : Singleton<AudioManager>
 {
     public const string MusicObjectName = "Music";
 
@@ -65,7 +65,8 @@ public sealed class AudioManager : Component
 
     /// <summary>
     /// The sound manager of a game: the one already there, or a new one (named
-    /// "AudioManager (Singleton)") on an object that survives scene changes.
+    /// "AudioManager (Singleton)") on an object that survives scene changes. Unlike the class-wide
+    /// <c>Instance</c>, this asks the given game, so several games (tests) can run side by side.
     /// </summary>
     public static AudioManager Of(GameRuntime runtime)
     {
