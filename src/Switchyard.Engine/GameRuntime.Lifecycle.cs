@@ -31,6 +31,7 @@ public sealed partial class GameRuntime
             Time.deltaTime = scaled;
             Time.time += scaled;
             RunPendingStarts();
+            UI.Update();
             RunStep(_frameSteps, static c => c.Update());
             Tweens.Update(scaled, unscaled);
             RunStep(_lateSteps, static c => c.LateUpdate());

@@ -67,6 +67,8 @@ public static class JsonRecords
             WriteIndented = false,
             PropertyNameCaseInsensitive = false,
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            // A NaN in a record must not make the save throw; it is written and read back as "NaN".
+            NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
             TypeInfoResolver = resolver,
         };
         options.MakeReadOnly();
