@@ -31,6 +31,7 @@ public sealed partial class GameRuntime
             Time.deltaTime = scaled;
             Time.time += scaled;
             RunPendingStarts();
+            UI.Update();
             RunStep(_frameSteps, static c => c.Update());
             Tweens.Update(scaled, unscaled);
             RunStep(_lateSteps, static c => c.LateUpdate());
@@ -57,6 +58,24 @@ public sealed partial class GameRuntime
     {
         var frames = (int)MathF.Ceiling(seconds / deltaTime - 1e-4f);
         Run(frames, deltaTime);
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds, for at most <paramref name="maxSeconds"/>
+    /// of real time; returns the seconds it took. Throws naming <paramref name="step"/> when the
+    /// condition never held, so a scripted test says which of its steps did not happen.
+    /// </summary>
+    public float RunUntil(Func<bool> condition, float maxSeconds, string step, float deltaTime = 1f / 60f)
+    {
+        var elapsed = 0f;
+        while (!condition())
+        {
+            if (elapsed >= maxSeconds)
+                throw new TimeoutException($"step '{step}' did not happen within {maxSeconds:0.##} s of play");
+            Frame(deltaTime);
+            elapsed += deltaTime;
+        }
+        return elapsed;
     }
 
     private void RunFixedSteps(float scaled)

@@ -7,6 +7,7 @@ using Switchyard.Engine.Randomness;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.Timing;
 using Switchyard.Engine.Tweening;
+using Switchyard.Engine.UI;
 
 namespace Switchyard.Engine;
 
@@ -43,6 +44,7 @@ public sealed partial class GameRuntime
         Audio = services.Audio ?? new RecordingAudioDevice();
         Tweens = new TweenEngine(this);
         Physics = new PhysicsWorld(this);
+        UI = new UISystem(this, services.TextMeasurer);
         PersistentScene = new Scene(this, PersistentSceneName);
         ActiveScene = new Scene(this, "Untitled");
     }
@@ -52,6 +54,9 @@ public sealed partial class GameRuntime
     public TweenEngine Tweens { get; }
 
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The canvases, the pointer event system and the UI draw list.</summary>
+    public UISystem UI { get; }
 
     public IRandomSource Random { get; set; }
 

@@ -1,6 +1,7 @@
 using Switchyard.Engine.Audio;
 using Switchyard.Engine.Input;
 using Switchyard.Engine.Randomness;
+using Switchyard.Engine.UI;
 
 namespace Switchyard.Engine;
 
@@ -14,4 +15,7 @@ public sealed class RuntimeServices
     public IInputSource? Input { get; init; }
 
     public IAudioDevice? Audio { get; init; }
+
+    /// <summary>Measures UI text with the host's real font; headless runs use a fixed-width stand-in.</summary>
+    public ITextMeasurer? TextMeasurer { get; init; }
 }

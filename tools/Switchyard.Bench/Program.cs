@@ -4,7 +4,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Switchyard benchmarks: none registered yet.");
+        SceneStepBenchmark.Run();
+        SoundBankBenchmark.Run();
         return 0;
     }
 }

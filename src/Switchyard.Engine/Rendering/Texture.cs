@@ -21,6 +21,21 @@ public sealed class Texture
         _pixels = new Color[width * height];
     }
 
+    private Texture(string name, int width, int height, bool renderTarget)
+    {
+        this.name = name;
+        this.width = width;
+        this.height = height;
+        _pixels = [];
+        IsRenderTarget = renderTarget;
+    }
+
+    /// <summary>A texture that a camera draws into on the GPU; it keeps no pixels here and reads back as clear.</summary>
+    internal static Texture CreateRenderTarget(string name, int width, int height) => new(name, width, height, true);
+
+    /// <summary>True for the picture of a <see cref="RenderTexture"/>: the renderer draws it, it is never uploaded.</summary>
+    public bool IsRenderTarget { get; }
+
     public string name { get; }
 
     public int width { get; }
@@ -43,6 +58,7 @@ public sealed class Texture
 
     public Color GetPixel(int x, int y)
     {
+        if (IsRenderTarget) return Color.clear;
         x = Math.Clamp(x, 0, width - 1);
         y = Math.Clamp(y, 0, height - 1);
         return _pixels[y * width + x];
@@ -58,6 +74,7 @@ public sealed class Texture
 
     public void SetPixel(int x, int y, Color color)
     {
+        if (IsRenderTarget) return;
         if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
         _pixels[y * width + x] = color;
     }
@@ -70,6 +87,9 @@ public sealed class Texture
     }
 
     public void Fill(Color color) => Array.Fill(_pixels, color);
+
+    /// <summary>The pixels, bottom row first, for drawing many at once; call <see cref="Apply"/> afterwards.</summary>
+    public Span<Color> PixelsForWriting => _pixels;
 
     /// <summary>Marks the pixels as changed so the renderer uploads them again.</summary>
     public void Apply() => Version++;

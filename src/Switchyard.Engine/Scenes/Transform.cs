@@ -283,11 +283,14 @@ public class Transform : Component
         }
         MarkDirty();
         gameObject.Runtime.RefreshActivation(gameObject);
-        OnParentChanged();
+        OnParentChanged(worldPositionStays);
     }
 
-    /// <summary>Called after the parent changed (layout-aware transforms refresh here).</summary>
-    protected virtual void OnParentChanged() { }
+    /// <summary>
+    /// Called after the parent changed (layout-aware transforms refresh here);
+    /// <paramref name="worldPositionStays"/> says whether the world placement was kept.
+    /// </summary>
+    protected virtual void OnParentChanged(bool worldPositionStays) { }
 
     internal void DetachForDestroy()
     {

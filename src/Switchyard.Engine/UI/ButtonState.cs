@@ -1,0 +1,9 @@
+namespace Switchyard.Engine.UI;
+
+public enum ButtonState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace Switchyard.Engine.UI;
+
+/// <summary>
+/// The flattened UI of one frame, filled by <see cref="UISystem.BuildDrawList"/>: every visible
+/// canvas in sorting order, every element in hierarchy order (parents before children, later
+/// siblings on top), as <see cref="UIDrawItem"/>s. Keep one list and rebuild it every frame; it
+/// grows to the largest frame and then allocates nothing.
+/// </summary>
+public sealed class UIDrawList
+{
+    private UIDrawItem[] _items = new UIDrawItem[256];
+
+    public int Count { get; private set; }
+
+    /// <summary>The screen size the list was built for, in pixels.</summary>
+    public Vector2 ScreenSize { get; internal set; }
+
+    public ReadOnlySpan<UIDrawItem> Items => _items.AsSpan(0, Count);
+
+    public ref readonly UIDrawItem this[int index]
+    {
+        get
+        {
+            if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
+            return ref _items[index];
+        }
+    }
+
+    public void Clear()
+    {
+        Array.Clear(_items, 0, Count);
+        Count = 0;
+    }
+
+    internal ref UIDrawItem Add()
+    {
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        ref var item = ref _items[Count++];
+        item = default;
+        return ref item;
+    }
+
+    internal ref UIDrawItem ItemAt(int index) => ref _items[index];
+
+    /// <summary>Drops the items from <paramref name="count"/> on (a graphic that turned out fully clipped).</summary>
+    internal void Truncate(int count)
+    {
+        if (count >= Count) return;
+        Array.Clear(_items, count, Count - count);
+        Count = count;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Switchyard.Engine.UI;
+
+/// <summary>Lays the children out top to bottom (see <see cref="HorizontalOrVerticalLayoutGroup"/>).</summary>
+public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override bool IsVertical => true;
+}

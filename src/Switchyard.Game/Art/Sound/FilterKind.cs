@@ -1,0 +1,9 @@
+namespace Switchyard.Game.Art.Sound;
+
+public enum FilterKind
+{
+    None,
+    Lowpass,
+    Highpass,
+    Bandpass,
+}
