@@ -88,7 +88,7 @@ public class PunchShakeJumpTests
     public void A_punch_or_shake_of_no_duration_makes_no_tween()
     {
         var rig = new TweenRig();
-        using var log = Diagnostics.Log.Capture();
+        using var log = Switchyard.Engine.Diagnostics.Log.Capture();
         var punch = rig.Tweens.Punch(() => rig.Point, v => rig.Point = v, Vector3.UnitY, 0f);
         var shake = rig.Tweens.Shake(() => rig.Point, v => rig.Point = v, -1f);
         Assert.False(punch.IsActive);

@@ -405,7 +405,7 @@ public class TweenControlTests
         rig.Frames(1, 0.1f);
     }
 
-    private sealed class Probe : Scenes.Component
+    private sealed class Probe : Switchyard.Engine.Scenes.Component
     {
     }
 }

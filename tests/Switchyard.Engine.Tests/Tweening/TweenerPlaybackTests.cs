@@ -298,7 +298,7 @@ public class TweenerPlaybackTests
         var rig = new TweenRig();
         var t = rig.ValueTo(10f, 1f).SetDelay(1f);
         rig.Frames(1, 0.25f);
-        using var log = Diagnostics.Log.Capture();
+        using var log = Switchyard.Engine.Diagnostics.Log.Capture();
         t.SetLoops(5).SetDelay(0f).SetAutoKill(false);
         Assert.Equal(1, t.Loops);
         Assert.Equal(1f, t.Delay);
