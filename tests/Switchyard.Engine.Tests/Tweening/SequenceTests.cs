@@ -357,4 +357,20 @@ public class SequenceTests
         rig.Advance(0.5f);
         Assert.Equal(5f, rig.Value, Tolerance);
     }
+
+    [Fact]
+    public void An_item_whose_target_was_destroyed_is_dropped_and_the_rest_plays_on()
+    {
+        var rig = new TweenRig();
+        var go = rig.Runtime.CreateObject("Gone");
+        var moving = go.transform.TweenLocalPositionX(5f, 1f);
+        rig.Tweens.Sequence().Append(moving).Join(Linear(rig, 10f, 1f));
+        rig.Advance(0.25f);
+        rig.Runtime.Destroy(go);
+        using var log = Log.Capture();
+        rig.Advance(0.5f);
+        Assert.False(moving.IsActive);
+        Assert.Equal(7.5f, rig.Value, Tolerance);
+        Assert.Single(log.Warnings);
+    }
 }
