@@ -165,6 +165,17 @@ public class TransformTweenTests
     }
 
     [Fact]
+    public void Blendable_turns_of_one_transform_add_up()
+    {
+        var rig = new TweenRig();
+        var t = rig.Runtime.CreateObject("Spinner").transform;
+        t.TweenBlendableRotateBy(new Vector3(0f, 30f, 0f), 1f);
+        t.TweenBlendableRotateBy(new Vector3(0f, 60f, 0f), 0.5f);
+        rig.Advance(1f, 1f / 60f);
+        Assert.Equal(0f, Rotations.Angle(Rotations.Euler(0f, 90f, 0f), t.rotation), 0.01f);
+    }
+
+    [Fact]
     public void Tweens_of_an_object_destroyed_during_a_frame_die_with_it()
     {
         var rig = new TweenRig();
