@@ -5,6 +5,8 @@ public static class Program
     public static int Main(string[] args)
     {
         SceneStepBenchmark.Run();
+        UIFrameBenchmark.Run();
+        SoundBankBenchmark.Run();
         return 0;
     }
 }

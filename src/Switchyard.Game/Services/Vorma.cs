@@ -45,6 +45,7 @@ public static class Vorma
             var go = setup.Runtime.CreateObject(VormaRunner.ObjectName);
             go.AddComponent(new VormaRunner { Service = service });
             setup.Runtime.DontDestroyOnLoad(go);
+            VormaAdvertOverlay.Build(setup.Runtime, service);
         }
         return service;
     }
