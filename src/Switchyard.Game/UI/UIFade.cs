@@ -9,14 +9,12 @@ namespace Switchyard.Game.UI;
 /// </summary>
 internal static class UIFade
 {
-    public static void Alpha(TweenEngine tweens, CanvasGroup group, float to, float duration, float delay, Action onComplete)
+    public static void Alpha(CanvasGroup group, float to, float duration, float delay, Action onComplete)
     {
-        group.alpha = to;
-        onComplete();
+        var fade = group.TweenFade(to, duration).OnComplete(onComplete);
+        if (delay > 0f) fade.SetDelay(delay);
     }
 
     /// <summary>Stops every running tween whose target is <paramref name="target"/>.</summary>
-    public static void Stop(TweenEngine tweens, object target)
-    {
-    }
+    public static void Stop(TweenEngine tweens, object target) => tweens.Kill(target);
 }

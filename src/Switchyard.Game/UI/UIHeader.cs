@@ -53,7 +53,7 @@ public class UIHeader : Component
         {
             canvasGroup.alpha = 0f;
             UIFade.Stop(Tweens, canvasGroup);
-            UIFade.Alpha(Tweens, canvasGroup, 1f, FADE_DURATION, 0f, OnShowFinished);
+            UIFade.Alpha(canvasGroup, 1f, FADE_DURATION, 0f, OnShowFinished);
         }
         else
         {
@@ -75,7 +75,7 @@ public class UIHeader : Component
         if (withAnimation)
         {
             UIFade.Stop(Tweens, canvasGroup);
-            UIFade.Alpha(Tweens, canvasGroup, 0f, FADE_DURATION, 0f, OnHideFinished);
+            UIFade.Alpha(canvasGroup, 0f, FADE_DURATION, 0f, OnHideFinished);
         }
         else
         {

@@ -58,7 +58,7 @@ public class UIPanel : Component
         {
             canvasGroup.alpha = 0f;
             UIFade.Stop(Tweens, canvasGroup);
-            UIFade.Alpha(Tweens, canvasGroup, 1f, FADE_DURATION, SHOW_DELAY, OnShowFinished);
+            UIFade.Alpha(canvasGroup, 1f, FADE_DURATION, SHOW_DELAY, OnShowFinished);
         }
         else
         {
@@ -82,7 +82,7 @@ public class UIPanel : Component
         if (withAnimation)
         {
             UIFade.Stop(Tweens, canvasGroup);
-            UIFade.Alpha(Tweens, canvasGroup, 0f, FADE_DURATION, 0f, OnHideFinished);
+            UIFade.Alpha(canvasGroup, 0f, FADE_DURATION, 0f, OnHideFinished);
         }
         else
         {

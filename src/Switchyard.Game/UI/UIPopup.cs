@@ -58,7 +58,7 @@ public class UIPopup : Component
         {
             canvasGroup.alpha = 0f;
             UIFade.Stop(Tweens, canvasGroup);
-            UIFade.Alpha(Tweens, canvasGroup, 1f, FADE_DURATION, SHOW_DELAY, OnShowFinished);
+            UIFade.Alpha(canvasGroup, 1f, FADE_DURATION, SHOW_DELAY, OnShowFinished);
         }
         else
         {
@@ -83,7 +83,7 @@ public class UIPopup : Component
         if (withAnimation)
         {
             UIFade.Stop(Tweens, canvasGroup);
-            UIFade.Alpha(Tweens, canvasGroup, 0f, FADE_DURATION, 0f, OnHideFinished);
+            UIFade.Alpha(canvasGroup, 0f, FADE_DURATION, 0f, OnHideFinished);
         }
         else
         {
