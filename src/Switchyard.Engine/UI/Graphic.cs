@@ -1,6 +1,7 @@
 using System.Numerics;
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Mathematics;
+using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;
 
 namespace Switchyard.Engine.UI;
@@ -28,6 +29,12 @@ public abstract class Graphic : Component
         get => _tint;
         set => _tint = value;
     }
+
+    /// <summary>
+    /// An optional material: its colour multiplies the graphic's, and an image takes its grey-out
+    /// from the material's "_Ratio" when the material has one (so one shared material greys many icons).
+    /// </summary>
+    public Material? material { get; set; }
 
     public RectTransform? rectTransform => transform as RectTransform;
 
@@ -67,6 +74,7 @@ public abstract class Graphic : Component
     protected Color DrawColor(in UIDrawContext context)
     {
         var c = color * _tint;
+        if (material != null) c *= material.color;
         return c with { a = c.a * context.Alpha };
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Switchyard.Engine.Mathematics;
+using Switchyard.Engine.Rendering;
 
 namespace Switchyard.Engine.UI;
 
@@ -42,7 +43,7 @@ public sealed class Image : Graphic
     /// <summary>Whether a sliced image draws its middle piece.</summary>
     public bool fillCenter { get; set; } = true;
 
-    /// <summary>0 draws the sprite in colour, 1 fully grey.</summary>
+    /// <summary>0 draws the sprite in colour, 1 fully grey (a material with "_Ratio" overrides it).</summary>
     public float greyRatio
     {
         get => _greyRatio;
@@ -92,12 +93,16 @@ public sealed class Image : Graphic
                 AddRectQuad(list, this, m, preserveAspect ? Fit(r) : r, uv, context, color);
                 break;
         }
+        var grey = material != null && material.HasProperty(Material.RatioProperty)
+            ? Math.Clamp(material.GetFloat(Material.RatioProperty), 0f, 1f)
+            : _greyRatio;
         for (var i = start; i < list.Count; i++)
         {
             ref var item = ref list.ItemAt(i);
             item.Sprite = sprite;
             item.Texture = sprite?.texture;
-            item.GreyRatio = _greyRatio;
+            item.GreyRatio = grey;
+            item.Material = material;
         }
     }
 

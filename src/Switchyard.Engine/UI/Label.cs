@@ -68,7 +68,7 @@ public sealed class Label : Graphic
     /// <summary>The shadow's offset, or the outline's thickness, in canvas units (y up).</summary>
     public Vector2 effectDistance { get; set; } = new(2f, -2f);
 
-    /// <summary>Picks the largest whole font size between the bounds at which the text fits the rectangle.</summary>
+    /// <summary>Picks the largest whole font size between the bounds at which the text fits the rectangle without breaking a word.</summary>
     public bool autoSize { get; set; }
 
     public float minFontSize
@@ -236,6 +236,15 @@ public sealed class Label : Graphic
 
     private bool Fits(ITextMeasurer measurer, float size, Vector2 box, float maxWidth)
     {
+        // A size at which some word would have to be broken does not fit.
+        var span = _text.AsSpan();
+        var wordStart = 0;
+        for (var i = 0; i <= span.Length; i++)
+        {
+            if (i < span.Length && span[i] != ' ' && span[i] != '\n') continue;
+            if (i > wordStart && measurer.MeasureWidth(span[wordStart..i].TrimEnd('\r'), size, bold) > maxWidth + 1e-3f) return false;
+            wordStart = i + 1;
+        }
         TextWrapper.Wrap(_text, size, bold, maxWidth, measurer, _ranges);
         if (_ranges.Count * measurer.LineHeight(size, bold) * _lineSpacing > box.Y + 1e-3f) return false;
         foreach (var (start, length) in _ranges)

@@ -67,6 +67,9 @@ public struct UIDrawItem
 
     public Color Color;
 
+    /// <summary>The graphic's material, if it has one (its colour and grey-out are already applied).</summary>
+    public Material? Material;
+
     public float GreyRatio;
 
     public bool HasClip;

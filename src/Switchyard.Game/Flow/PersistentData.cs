@@ -63,6 +63,18 @@ public static partial class PersistentData
     }
 
     /// <summary>
+    /// Opens the durable store in the game's data folder (<paramref name="dataFolder"/> when the host
+    /// was given one) and installs it. Bad files are repaired or kept aside on the way; it never throws
+    /// for them.
+    /// </summary>
+    public static FilePreferenceStore InitializeInDataFolder(string? dataFolder = null)
+    {
+        var store = FilePreferenceStore.Open(DataFolder.Resolve(GameInfo.DataFolderName, GameInfo.Name, dataFolder));
+        Initialize(store);
+        return store;
+    }
+
+    /// <summary>
     /// Until the returned scope is disposed, this flow uses <paramref name="store"/> and listener
     /// lists of its own, untouched by (and not touching) anything running beside it.
     /// </summary>

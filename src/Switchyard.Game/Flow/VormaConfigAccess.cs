@@ -1,3 +1,5 @@
+using Switchyard.Game.Meta;
+
 namespace Switchyard.Game.Flow;
 
 /// <summary>
@@ -16,13 +18,23 @@ public static partial class VormaConfigAccess
     /// <summary>Saved level indices that carry the first keys, parsed on first use and kept for the run.</summary>
     public static List<int>? firstKeyLevels;
 
+    private static readonly Ambient<Func<VormaGameConfig>> Source = new(() => FallbackRecord);
+
     /// <summary>
     /// Where the live record comes from. The publisher service installs its record here when it starts;
     /// until then the built-in defaults are read.
     /// </summary>
-    public static Func<VormaGameConfig> ConfigSource { get; set; } = () => FallbackRecord;
+    public static Func<VormaGameConfig> ConfigSource
+    {
+        get => Source.Value;
+        set => Source.Set(value ?? (() => FallbackRecord));
+    }
 
-    private static VormaGameConfig Config => ConfigSource() ?? FallbackRecord;
+    /// <summary>Reads <paramref name="config"/> in this flow only (a test, a headless game) until the scope is disposed.</summary>
+    public static IDisposable UseConfig(VormaGameConfig config) => Source.Override(() => config);
+
+    /// <summary>The record the accessors read right now.</summary>
+    public static VormaGameConfig Config => Source.Value() ?? FallbackRecord;
 
     /// <summary>Forgets the two cached lists, as a new run of the game would.</summary>
     public static void ResetCachedLists()

@@ -45,6 +45,7 @@ public static class Vorma
             var go = setup.Runtime.CreateObject(VormaRunner.ObjectName);
             go.AddComponent(new VormaRunner { Service = service });
             setup.Runtime.DontDestroyOnLoad(go);
+            VormaAdvertOverlay.Build(setup.Runtime, service);
         }
         return service;
     }
@@ -79,10 +80,18 @@ public static class Vorma
     /// once, in a later frame step: true when the reward was earned, false when no video was ready,
     /// it failed to load, or the player closed it early.
     /// </summary>
-    public static void showRewarded(string place, Action<bool>? onClose) => Service.Adverts.ShowRewarded(place, onClose);
+    public static void showRewarded(string place, Action<bool>? onClose)
+    {
+        WarnIfNotInstalled("showRewarded");
+        Service.Adverts.ShowRewarded(place, onClose);
+    }
 
     /// <summary>May show an interstitial; the game goes on at once. <paramref name="onClose"/>, if any, is called once, later.</summary>
-    public static void showInterstitial(string place, Action? onClose = null) => Service.Adverts.ShowInterstitial(place, onClose);
+    public static void showInterstitial(string place, Action? onClose = null)
+    {
+        WarnIfNotInstalled("showInterstitial");
+        Service.Adverts.ShowInterstitial(place, onClose);
+    }
 
     /// <summary>Whether the game may show its own rating panel now.</summary>
     public static bool showCustomRateAppPopup() => Service.MayShowRatePopup();
@@ -128,4 +137,10 @@ public static class Vorma
 
     /// <summary>Opens a web page (or the store page) in the player's browser; false when the address is no web page.</summary>
     public static bool openUrl(string address) => Service.OpenUrl(address);
+
+    private static void WarnIfNotInstalled(string operation)
+    {
+        // Nothing drives the stand-in service, so its callbacks would never come.
+        if (!IsInstalled) Log.Warning($"Vorma: {operation} called before the service was installed; its callback will not run");
+    }
 }

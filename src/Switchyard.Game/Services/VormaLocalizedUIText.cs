@@ -1,4 +1,5 @@
 using Switchyard.Engine.Scenes;
+using Switchyard.Engine.UI;
 
 namespace Switchyard.Game.Services;
 
@@ -10,6 +11,13 @@ public sealed class VormaLocalizedUIText : Component
 {
     /// <summary>The text key of the label this component sits on.</summary>
     public string key = string.Empty;
+
+    protected override void Start()
+    {
+        var label = GetComponent<Label>();
+        if (label == null) return;
+        label.text = LabelText(key, label.text);
+    }
 
     /// <summary>The text of <paramref name="key"/>, or <paramref name="fallback"/> when the service has none (empty, or the key itself).</summary>
     public static string SafeGetText(string key, string fallback)

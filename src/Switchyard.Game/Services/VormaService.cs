@@ -1,6 +1,8 @@
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Randomness;
+using Switchyard.Engine.Storage;
 using Switchyard.Game.Flow;
+using Switchyard.Game.Meta;
 
 namespace Switchyard.Game.Services;
 
@@ -18,12 +20,13 @@ public sealed class VormaService
 
     private readonly VormaSetup _setup;
     private readonly IRandomSource? _random;
+    private readonly IPreferenceStore? _preferences;
 
     internal VormaService(VormaSetup setup)
     {
         _setup = setup;
-        Clock = setup.Clock ?? TimeProvider.System;
-        Preferences = setup.Preferences ?? new VormaMemoryPreferences();
+        Clock = setup.Clock ?? DeviceClock.Instance;
+        _preferences = setup.Preferences;
         LinkOpener = setup.LinkOpener ?? new RecordingLinkOpener();
         _random = setup.Random;
         Callbacks = new VormaCallbackQueue();
@@ -52,7 +55,8 @@ public sealed class VormaService
 
     public TimeProvider Clock { get; }
 
-    public IVormaPreferences Preferences { get; }
+    /// <summary>The store of the service's own keys: the one it was given, else the game's current store.</summary>
+    public IPreferenceStore Preferences => _preferences ?? PersistentData.Store;
 
     public ILinkOpener LinkOpener { get; }
 
@@ -160,5 +164,13 @@ public sealed class VormaService
         IsRetired = true;
         Adverts.Clear();
         Callbacks.Clear();
+    }
+
+    /// <summary>The game's device clock (the one its own timers read), as a time provider.</summary>
+    private sealed class DeviceClock : TimeProvider
+    {
+        public static readonly DeviceClock Instance = new();
+
+        public override DateTimeOffset GetUtcNow() => new(OrbUtils.Now(), TimeSpan.Zero);
     }
 }

@@ -1,5 +1,6 @@
 using Switchyard.Engine;
 using Switchyard.Engine.Randomness;
+using Switchyard.Engine.Storage;
 
 namespace Switchyard.Game.Services;
 
@@ -27,14 +28,14 @@ public sealed class VormaSetup
     /// <summary>Reads environment variables when the system language is detected; the process environment by default.</summary>
     public Func<string, string?>? Environment { get; init; }
 
-    /// <summary>The device clock in UTC.</summary>
+    /// <summary>The device clock in UTC; the game's own device clock when left out.</summary>
     public TimeProvider? Clock { get; init; }
 
     /// <summary>The random source of advert fill; the runtime's when left out.</summary>
     public IRandomSource? Random { get; init; }
 
-    /// <summary>The saved preferences the service keeps its own keys in.</summary>
-    public IVormaPreferences? Preferences { get; init; }
+    /// <summary>The preference store the service keeps its own keys in; the game's store when left out.</summary>
+    public IPreferenceStore? Preferences { get; init; }
 
     /// <summary>Opens addresses in the browser; the default records them and opens nothing.</summary>
     public ILinkOpener? LinkOpener { get; init; }

@@ -1,4 +1,5 @@
 using Switchyard.Engine;
+using Switchyard.Engine.Storage;
 using Switchyard.Game.Services;
 
 namespace Switchyard.Game.Tests.Services;
@@ -20,7 +21,7 @@ public sealed class VormaFixture : IDisposable
 
     public RecordingLinkOpener Links { get; } = new();
 
-    public VormaMemoryPreferences Preferences { get; private set; } = new();
+    public MemoryPreferenceStore Preferences { get; private set; } = new();
 
     public GameRuntime Runtime { get; private set; } = new();
 
@@ -53,7 +54,7 @@ public sealed class VormaFixture : IDisposable
     }
 
     /// <summary>Starts over with an empty preference store, as a new installation of the game would.</summary>
-    public void ForgetPreferences() => Preferences = new VormaMemoryPreferences();
+    public void ForgetPreferences() => Preferences = new MemoryPreferenceStore();
 
     public void Frame(float seconds = 1f / 60f)
     {

@@ -51,6 +51,7 @@ internal sealed class SoundJsonNode
     /// <summary>Parses a whole document; a syntax error is reported with its line.</summary>
     public static SoundJsonNode Parse(byte[] utf8, string file)
     {
+        if (utf8.All(b => b is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')) throw new SoundContentException(file, 1, "the file is empty");
         var lineStarts = LineStarts(utf8);
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions
         {

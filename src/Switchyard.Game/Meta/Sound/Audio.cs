@@ -1,4 +1,5 @@
 using Switchyard.Engine.Scenes;
+using Switchyard.Game.Flow;
 
 namespace Switchyard.Game.Meta.Sound;
 
@@ -167,6 +168,19 @@ public sealed class Audio : Component
     public AudioManager? Manager { get; private set; }
 
     protected override void Awake() => Bind(AudioManager.Of(Runtime));
+
+    /// <summary>
+    /// The first frame: the switches' old listeners go, the sound manager listens to both, and the
+    /// stored switches are announced to it at once (music first, then sound).
+    /// </summary>
+    protected override void Start()
+    {
+        var manager = Manager ?? AudioManager.Of(Runtime);
+        PersistentData.ClearStateChangedReferences();
+        PersistentData.OnMusicStateChanged += manager.OnMusicStateChanged;
+        PersistentData.OnSoundStateChanged += manager.OnSoundStateChanged;
+        PersistentData.LoadInitialStates();
+    }
 
     /// <summary>Takes every effect of the registry from <paramref name="manager"/>.</summary>
     public void Bind(AudioManager manager)

@@ -1,0 +1,135 @@
+using Switchyard.Game.Art.Sound;
+using Switchyard.Game.Meta.Sound;
+
+namespace Switchyard.Game.Tests.Sound;
+
+public sealed class SoundContentLoaderTests
+{
+    private const string File = "sounds.json";
+
+    private static SoundContentException Refused(string json) =>
+        Assert.Throws<SoundContentException>(() => SoundContentLoader.Parse(json, File));
+
+    [Theory]
+    [InlineData("{\n  \"clips\": {\n    \"a\": { \"layers\": [ { \"freq\": 440, } ] }\n  },\n  \"effects\": {\n  }\n  \"music\": null\n}", 7, "not valid JSON")]
+    [InlineData("{\n  \"clips\": {}\n", 3, "not valid JSON")]
+    [InlineData("", 1, "empty")]
+    public void Broken_json_is_refused_with_the_file_and_the_line(string json, int line, string problem)
+    {
+        var e = Refused(json);
+
+        Assert.Equal(File, e.File);
+        Assert.Equal(line, e.Line);
+        Assert.Contains(problem, e.Problem);
+        Assert.StartsWith($"{File}, line {line}: ", e.Message);
+    }
+
+    [Theory]
+    [InlineData("\"layers\": [ { \"wave\": \"sqaure\" } ]", 4, "'wave' is 'sqaure'")]
+    [InlineData("\"layers\": [ { \"frq\": 440 } ]", 4, "unknown field 'frq'")]
+    [InlineData("\"layers\": [ { \"freq\": -5 } ]", 4, "'freq' is -5, outside 0 .. 20000")]
+    [InlineData("\"layers\": [ { \"note\": \"H9\" } ]", 4, "'H9' is not a note name")]
+    [InlineData("\"layers\": [ { \"notes\": \"C4 Q4\" } ]", 4, "'Q4' is not a note")]
+    [InlineData("\"layers\": [ { \"sustain\": \"high\" } ]", 4, "'sustain' must be a number")]
+    [InlineData("\"layers\": []", 4, "has no layers")]
+    [InlineData("\"loop\": true, \"layers\": [ {} ]", 3, "needs a 'length'")]
+    [InlineData("\"length\": 99, \"layers\": [ {} ]", 4, "'length' is 99")]
+    [InlineData("\"layers\": [ { \"duration\": 29.99, \"release\": 5 } ]", 3, "at most 30 s")]
+    public void A_bad_clip_recipe_is_refused_at_the_line_of_the_value_or_of_the_clip(string clipBody, int line, string problem)
+    {
+        var json = "{\n  \"clips\": {\n    \"a\": {\n      " + clipBody + " }\n  },\n  \"effects\": {}\n}";
+
+        var e = Refused(json);
+
+        Assert.Equal(line, e.Line);
+        Assert.Contains(problem, e.Problem);
+    }
+
+    [Theory]
+    [InlineData("\"e\": { \"clip\": \"missing\" }", "names the clip 'missing', which is not in 'clips'")]
+    [InlineData("\"e\": { \"clip\": \"v#3\" }", "'v' has 2 variants")]
+    [InlineData("\"e\": { \"clip\": \"a\", \"mode\": \"Shuffle\" }", "'mode' is 'Shuffle'")]
+    [InlineData("\"e\": { \"clip\": \"a\", \"concurrentLimit\": \"Never\" }", "'concurrentLimit' is 'Never'")]
+    [InlineData("\"e\": { \"clip\": \"a\", \"maxConcurrentSounds\": 1.5 }", "whole number")]
+    [InlineData("\"e\": { \"clip\": \"a\", \"looping\": 1 }", "'looping' must be true or false")]
+    public void A_bad_effect_is_refused_at_its_line(string effect, string problem)
+    {
+        var json = "{\n  \"clips\": {\n    \"a\": { \"layers\": [ {} ] },\n    \"v\": { \"variants\": [0, 5], \"layers\": [ {} ] }\n  },\n  \"effects\": {\n    " + effect + "\n  }\n}";
+
+        var e = Refused(json);
+
+        Assert.Equal(7, e.Line);
+        Assert.Contains(problem, e.Problem);
+    }
+
+    [Theory]
+    [InlineData("\"music\": { \"clip\": \"a\" }", "must loop")]
+    [InlineData("\"melody\": { \"tune\": \"0142\", \"notes\": [\"e\"] }", "only the digits 0 to 3")]
+    [InlineData("\"melody\": { \"tune\": \"01\", \"notes\": [\"nothing\"] }", "'nothing', which is not in 'effects'")]
+    [InlineData("\"trainSounds\": { \"t\": { \"driveLoop\": \"nothing\" } }", "'nothing', which is not in 'effects'")]
+    [InlineData("\"trainSounds\": { \"t\": { \"horn\": \"e\" } }", "unknown field 'horn'")]
+    public void Bad_music_melody_or_train_sounds_are_refused_at_their_line(string section, string problem)
+    {
+        var json = "{\n  \"clips\": { \"a\": { \"layers\": [ {} ] } },\n  \"effects\": { \"e\": { \"clip\": \"a\" } },\n  " + section + "\n}";
+
+        var e = Refused(json);
+
+        Assert.Equal(4, e.Line);
+        Assert.Contains(problem, e.Problem);
+    }
+
+    [Fact]
+    public void A_name_given_twice_is_refused_instead_of_one_silently_winning()
+    {
+        var e = Refused("{\n  \"clips\": {\n    \"a\": { \"layers\": [ {} ] },\n    \"a\": { \"layers\": [ {} ] }\n  },\n  \"effects\": {}\n}");
+
+        Assert.Equal(4, e.Line);
+        Assert.Contains("'a' is given twice", e.Problem);
+    }
+
+    [Fact]
+    public void A_good_file_reads_every_setting_with_comments_and_defaults()
+    {
+        var recipe = SoundContentLoader.Parse("""
+            // comments are allowed
+            {
+              "seed": 3,
+              "clips": {
+                "ping": { "peak": 0.5, "variants": [0, 7], "layers": [ { "wave": "triangle", "note": "A4", "noteEnd": "A5", "sweep": "linear",
+                  "attack": 0.01, "decay": 0.2, "sustain": 0, "release": 0.1, "filter": { "type": "highpass", "cutoff": 300 } } ] }
+              },
+              "effects": {
+                "p": { "clips": ["ping"], "volume": 0.5, "minDelay": 0.1, "concurrentLimit": "RestartOldest", "maxConcurrentSounds": 2,
+                       "sequentialResetTime": 0.7, "mode": "SequentialAutoReset", "looping": true, "pitch": 1.5, "mixer": "UI" },
+                "q": { "clip": "ping#1" },
+              },
+            }
+            """, File);
+
+        Assert.Equal(3, recipe.Seed);
+        var layer = recipe.Clips[0].Layers[0];
+        Assert.Equal((Waveform.Triangle, 440f, 880f, SweepCurve.Linear), (layer.Wave, layer.Frequency, layer.FrequencyEnd!.Value, layer.Sweep));
+        Assert.Equal(new Envelope(0.01f, 0.2f, 0f, 0.1f), layer.Envelope);
+        Assert.Equal(new FilterSettings(FilterKind.Highpass, 300f), layer.Filter);
+        var p = recipe.Effects[0];
+        Assert.Equal((0.5f, 0.1f, SoundEffect.ConcurrentLimit.RestartOldest, 2, 0.7f, SoundEffect.Mode.SequentialAutoReset, true, 1.5f, "UI"),
+            (p.Volume, p.MinDelay, p.ConcurrentLimit, p.MaxConcurrentSounds, p.SequentialResetTime, p.Mode, p.Looping, p.Pitch, p.Mixer));
+        var q = recipe.Effects[1];
+        Assert.Equal((1f, 0f, SoundEffect.ConcurrentLimit.None, 1, 1f, SoundEffect.Mode.Random, false, 1f), (q.Volume, q.MinDelay, q.ConcurrentLimit, q.MaxConcurrentSounds, q.SequentialResetTime, q.Mode, q.Looping, q.Pitch));
+
+        var bank = SoundBank.Render(recipe);
+        Assert.Equal(["ping#0", "ping#1"], bank.ClipsOf(p).Select(c => c.name));
+        Assert.Equal(["ping#1"], bank.ClipsOf(q).Select(c => c.name));
+    }
+
+    [Fact]
+    public void A_missing_file_is_reported_with_its_path()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "no-such-folder-" + Guid.NewGuid().ToString("N"), "sounds.json");
+
+        var e = Assert.Throws<SoundContentException>(() => SoundContentLoader.LoadFile(path));
+
+        Assert.Equal(path, e.File);
+        Assert.Contains("cannot be read", e.Problem);
+    }
+}
