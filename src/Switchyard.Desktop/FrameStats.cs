@@ -11,14 +11,19 @@ internal sealed class FrameStats
     private readonly List<int> _drawCalls = new(4096);
     private readonly List<long> _allocated = new(4096);
     private long _lastFrameTicks;
+    private long _lastAllocated;
 
     public bool Recording { get; set; }
 
     public int Count => _frameMs.Count;
 
-    public void Frame(double updateMs, double drawMs, int drawCalls, long allocatedBytes)
+    /// <summary>Records one frame; allocations are counted on this thread from the previous frame's end.</summary>
+    public void Frame(double updateMs, double drawMs, int drawCalls)
     {
         var now = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var allocatedBytes = allocated - _lastAllocated;
+        _lastAllocated = allocated;
         if (Recording && _lastFrameTicks != 0)
         {
             _frameMs.Add((now - _lastFrameTicks) * 1000.0 / Stopwatch.Frequency);

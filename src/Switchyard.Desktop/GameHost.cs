@@ -127,7 +127,6 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         var started = Stopwatch.GetTimestamp();
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var pp = GraphicsDevice.PresentationParameters;
         _world.BeginFrame();
         GraphicsDevice.Clear(Color.Black);
@@ -136,7 +135,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         LastDrawCalls = _world.DrawCalls + _ui.DrawCalls;
         base.Draw(gameTime);
         var drawMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        Stats.Frame(_updateMs, drawMs, LastDrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+        Stats.Frame(_updateMs, drawMs, LastDrawCalls);
     }
 
     protected override void EndDraw()

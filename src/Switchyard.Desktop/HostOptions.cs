@@ -16,6 +16,7 @@ public sealed class HostOptions
           --frames N            frames to render before the screenshot (default 30)
           --size WxH            open the window at W by H pixels (default 540x960)
           --bench               measure frame times against a bare window and print them
+          --bench-bare          the bare window alone (the benchmark runs it)
           --help                show this text
         """;
 
@@ -36,6 +37,8 @@ public sealed class HostOptions
     public int Height { get; private set; } = 960;
 
     public bool Bench { get; private set; }
+
+    public bool BenchBare { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -83,6 +86,9 @@ public sealed class HostOptions
                     case "--bench":
                         options.Bench = true;
                         break;
+                    case "--bench-bare":
+                        options.BenchBare = true;
+                        break;
                     case "--help":
                     case "-h":
                         options.ShowHelp = true;
@@ -97,7 +103,7 @@ public sealed class HostOptions
                 return false;
             }
         }
-        if (framesGiven && options.ScreenshotPath == null && !options.Bench)
+        if (framesGiven && options.ScreenshotPath == null && !options.Bench && !options.BenchBare)
         {
             error = "--frames goes with --screenshot or --bench";
             return false;

@@ -27,6 +27,8 @@ public static class Program
             return 0;
         }
 
+        if (options.BenchBare) return Bench.RunBare(options);
+
         Log.AddSink(new ConsoleLogSink());
         FileLogSink? logFile = null;
         try
@@ -39,6 +41,13 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Switchyard: cannot use the data folder: {e.Message}");
+            return 1;
+        }
+
+        if (NoDisplay())
+        {
+            Console.Error.WriteLine("Switchyard: cannot open a window: no display (neither DISPLAY nor WAYLAND_DISPLAY is set). Run it on a desktop, or under a virtual screen such as xvfb-run.");
+            logFile?.Dispose();
             return 1;
         }
 
@@ -70,6 +79,18 @@ public static class Program
         {
             logFile?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// On Linux and the BSDs a window needs an X or Wayland display; without one SDL may wait on other
+    /// video drivers for a long time, so we say so at once. An explicit SDL_VIDEODRIVER is respected.
+    /// </summary>
+    private static bool NoDisplay()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return false;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"))) return false;
+        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+               && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
     private static bool IsWindowFailure(Exception e)
