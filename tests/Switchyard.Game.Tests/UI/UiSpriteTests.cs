@@ -11,7 +11,8 @@ public sealed class UiSpriteTests
         // name, size, and a texel that lies inside the shape
         { "rounded", UiSprites.RectSize, 64, 64 },
         { "rounded_flat", UiSprites.RectSize, 64, 64 },
-        { "shadow", (int)(UiSprites.RectSize + 2 * UiSprites.ShadowSpread), 88, 88 },
+        { "shadow", UiSprites.ShadowSize, 88, 88 },
+        { "shadow_circle", UiSprites.ShadowSize, 88, 88 },
         { "circle", UiSprites.IconSize, 64, 64 },
         { "ring", UiSprites.IconSize, 64, 9 },
         { "coin", UiSprites.IconSize, 64, 64 },
@@ -33,6 +34,7 @@ public sealed class UiSpriteTests
         "rounded" => UiSprites.RoundedRect(),
         "rounded_flat" => UiSprites.RoundedRectFlat(),
         "shadow" => UiSprites.SoftShadow(),
+        "shadow_circle" => UiSprites.SoftCircleShadow(),
         "circle" => UiSprites.Circle(),
         "ring" => UiSprites.Ring(),
         "coin" => UiSprites.Coin(),
@@ -80,7 +82,7 @@ public sealed class UiSpriteTests
         var t = UiSprites.SoftShadow();
         var mid = t.height / 2;
 
-        var alphas = Enumerable.Range(0, (int)UiSprites.ShadowSpread + 12).Select(x => t.GetPixel(x, mid).a).ToArray();
+        var alphas = Enumerable.Range(0, (int)UiSprites.ShadowInset + 4).Select(x => t.GetPixel(x, mid).a).ToArray();
 
         Assert.Equal(0f, alphas[0]);
         Assert.Equal(1f, t.GetPixel(mid, mid).a, 3);

@@ -25,6 +25,15 @@ public static class UiSprites
     /// <summary>How far a soft shadow spreads beyond its rectangle.</summary>
     public const float ShadowSpread = 24f;
 
+    /// <summary>The size of the soft shadows' pictures.</summary>
+    public const int ShadowSize = 176;
+
+    /// <summary>How far inside a shadow picture's edge its full-strength core begins.</summary>
+    public const float ShadowInset = (ShadowSize - (RectSize - ShadowSpread)) / 2f;
+
+    /// <summary>The slice border of the rectangle's shadow: the inset and the corner.</summary>
+    public const float ShadowBorder = ShadowInset + RectBorder;
+
     private static readonly Vector2 Mid = new(IconSize / 2f, IconSize / 2f);
 
     /// <summary>A white rounded rectangle lit from above (white at the top, a light grey at the bottom).</summary>
@@ -44,11 +53,19 @@ public static class UiSprites
     /// <summary>The soft shadow of a rounded rectangle: black, fading out over <see cref="ShadowSpread"/> texels.</summary>
     public static Texture SoftShadow()
     {
-        var size = (int)(RectSize + 2 * ShadowSpread);
-        var c = new Vector2(size / 2f);
-        return new SpriteRaster(size, size)
-            .Soft(p => Sdf.RoundedBox(p, c, new Vector2(RectSize / 2f - ShadowSpread / 2f), RectRadius), Color.black, ShadowSpread)
+        var c = new Vector2(ShadowSize / 2f);
+        return new SpriteRaster(ShadowSize, ShadowSize)
+            .Soft(p => Sdf.RoundedBox(p, c, new Vector2(ShadowSize / 2f - ShadowInset), RectRadius), Color.black, ShadowSpread)
             .ToTexture("ui_shadow");
+    }
+
+    /// <summary>The soft shadow of a circle, laid out as <see cref="SoftShadow"/> is.</summary>
+    public static Texture SoftCircleShadow()
+    {
+        var c = new Vector2(ShadowSize / 2f);
+        return new SpriteRaster(ShadowSize, ShadowSize)
+            .Soft(p => Sdf.Circle(p, c, ShadowSize / 2f - ShadowInset), Color.black, ShadowSpread)
+            .ToTexture("ui_shadow_circle");
     }
 
     public static Texture Circle() =>
