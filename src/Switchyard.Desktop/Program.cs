@@ -1,11 +1,108 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework.Graphics;
+using Switchyard.Desktop.Showcase;
+using Switchyard.Desktop.Text;
+using Switchyard.Engine.Diagnostics;
+using Switchyard.Engine.Hosting;
+
 namespace Switchyard.Desktop;
 
 public static class Program
 {
+    /// <summary>The game the window runs. The game's own module takes the showcase's place once its scenes exist.</summary>
+    public static IGameModule CreateModule() => new ShowcaseModule();
+
     public static int Main(string[] args)
     {
-        // The window host arrives with the desktop work; until then the program says what it is.
-        Console.WriteLine("Switchyard: the desktop window is not built yet.");
-        return 0;
+        var sinceStart = Stopwatch.StartNew();
+        if (!HostOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"Switchyard: {error}");
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        if (options.BenchBare) return Bench.RunBare(options);
+
+        Log.AddSink(new ConsoleLogSink());
+        FileLogSink? logFile = null;
+        try
+        {
+            var dataDir = DataFolders.Resolve(options.DataDirectory);
+            Directory.CreateDirectory(dataDir);
+            logFile = new FileLogSink(Path.Combine(dataDir, "switchyard.log"));
+            Log.AddSink(logFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Switchyard: cannot use the data folder: {e.Message}");
+            return 1;
+        }
+
+        if (NoDisplay())
+        {
+            Console.Error.WriteLine("Switchyard: cannot open a window: no display (neither DISPLAY nor WAYLAND_DISPLAY is set). Run it on a desktop, or under a virtual screen such as xvfb-run.");
+            logFile?.Dispose();
+            return 1;
+        }
+
+        try
+        {
+            var (regular, bold) = FontLocator.ForThisMachine().Find();
+            using var fonts = new FontLibrary(regular, bold);
+            if (options.Bench) return Bench.Run(options, fonts, sinceStart);
+            using var host = new GameHost(options, CreateModule(), fonts, sinceStart);
+            host.Run();
+            return 0;
+        }
+        catch (FontNotFoundException e)
+        {
+            Console.Error.WriteLine($"Switchyard: {e.Message}");
+            return 1;
+        }
+        catch (NoSuitableGraphicsDeviceException e)
+        {
+            Console.Error.WriteLine($"Switchyard: no usable graphics device (OpenGL 2.1 or later is needed): {e.Message}");
+            return 1;
+        }
+        catch (Exception e) when (IsWindowFailure(e))
+        {
+            Console.Error.WriteLine($"Switchyard: cannot open a window; is a display available (DISPLAY or WAYLAND_DISPLAY)? {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            logFile?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// On Linux and the BSDs a window needs an X or Wayland display; without one SDL may wait on other
+    /// video drivers for a long time, so we say so at once. An explicit SDL_VIDEODRIVER is respected.
+    /// </summary>
+    private static bool NoDisplay()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return false;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"))) return false;
+        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+               && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    private static bool IsWindowFailure(Exception e)
+    {
+        for (var x = e; x != null; x = x.InnerException)
+        {
+            var m = x.Message;
+            if (m.Contains("SDL", StringComparison.OrdinalIgnoreCase) || m.Contains("display", StringComparison.OrdinalIgnoreCase)
+                || m.Contains("video", StringComparison.OrdinalIgnoreCase) || m.Contains("window", StringComparison.OrdinalIgnoreCase)
+                || m.Contains("OpenGL", StringComparison.OrdinalIgnoreCase) || m.Contains("GL context", StringComparison.OrdinalIgnoreCase))
+                return true;
+        }
+        return false;
     }
 }

@@ -44,6 +44,8 @@ public sealed class UIDrawList
 
     internal ref UIDrawItem ItemAt(int index) => ref _items[index];
 
+    internal void Reverse(int start, int count) => Array.Reverse(_items, start, count);
+
     /// <summary>Drops the items from <paramref name="count"/> on (a graphic that turned out fully clipped).</summary>
     internal void Truncate(int count)
     {

@@ -112,6 +112,10 @@ public sealed class UISystem
             if (e.Alpha * g.color.a * g.tint.a <= 0f) continue;
             var start = list.Count;
             g.AddDrawItems(list, new UIDrawContext(e.Alpha, e.HasClip, e.Clip, e.Canvas));
+            foreach (var c in g.gameObject.Components)
+            {
+                if (c is Shadow s && s.isActiveAndEnabled) s.Apply(list, start, g);
+            }
             if (e.HasClip) CullClipped(list, start);
         }
     }

@@ -338,6 +338,25 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void A_shadow_draws_a_tinted_offset_copy_just_before_its_graphic()
+    {
+        var rig = new UIRig(540, 960);
+        var display = rig.Image("display", null, new Vector2(200, 200), new Vector2(100, 40));
+        display.color = Color.white with { a = 0.5f };
+        var shadow = display.gameObject.AddComponent<Shadow>();
+        shadow.effectColor = new Color(0.2f, 0.3f, 0.4f, 0.8f);
+        shadow.effectDistance = new Vector2(0, -10);
+        rig.Image("later", null, new Vector2(10, 10), new Vector2(10, 10));
+
+        var items = rig.Draw().Items.ToArray();
+
+        Assert.Equal(["display", "display", "later"], items.Select(i => i.Source.name));
+        ColorAssert.Near(new Color(0.2f, 0.3f, 0.4f, 0.4f), items[0].Color);
+        Assert.Equal(items[1].P0 + new Vector2(0, -5), items[0].P0);
+        ColorAssert.Near(Color.white with { a = 0.5f }, items[1].Color);
+    }
+
+    [Fact]
     public void Rebuilding_the_list_replaces_the_previous_frames_items()
     {
         var rig = new UIRig();

@@ -84,4 +84,27 @@ public sealed class AudioManagerTests
         Assert.Equal(["a", "b", "c"], first.clips.Select(c => c.name));
         Assert.Equal(SoundEffect.Mode.SequentialAutoReset, first.mode);
     }
+
+    [Fact]
+    public void A_train_sound_set_gives_the_trains_effects_with_a_looping_drive_loop()
+    {
+        var runtime = new GameRuntime(new RuntimeServices { Audio = new RecordingAudioDevice() });
+        var manager = AudioManager.Of(runtime);
+        runtime.Run(30);
+
+        var steam = manager.GetTrainSounds("steam")!;
+        var loop = steam.driveLoop!.Play()!;
+        runtime.Run(120); // two seconds: a one-shot would have ended
+
+        Assert.True(loop.isPlaying);
+        Assert.NotEmpty(steam.stopAtIntersection!.clips);
+        Assert.NotEmpty(steam.startMoving!.clips);
+        Assert.Same(manager.GetEffect("crashThud"), steam.crash);
+        loop.Stop();
+        Assert.False(loop.isPlaying);
+
+        using var log = Log.Capture();
+        Assert.Null(manager.GetTrainSounds("hovercraft"));
+        Assert.Contains(log.Warnings, w => w.Contains("'hovercraft'", StringComparison.Ordinal));
+    }
 }

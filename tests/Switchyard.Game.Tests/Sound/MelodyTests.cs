@@ -74,6 +74,19 @@ public sealed class MelodyTests
     }
 
     [Fact]
+    public void The_full_sound_follows_in_real_time_even_while_the_game_is_paused()
+    {
+        var f = new Fixture(tune: "2");
+        f.Rig.Runtime.Time.timeScale = 0f;
+        var before = f.Rig.Device.Played.Count;
+
+        f.Melody.OnSoundButtonClick(2);
+        f.Rig.Runtime.RunFor(0.15f, 0.01f);
+
+        Assert.Equal(["a", "music"], f.Sounded(before));
+    }
+
+    [Fact]
     public void A_press_after_a_finished_tune_begins_a_new_attempt()
     {
         var f = new Fixture();

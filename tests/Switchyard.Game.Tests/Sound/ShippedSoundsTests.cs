@@ -25,10 +25,10 @@ public sealed class ShippedSoundsTests
     [MemberData(nameof(RegistryNames))]
     public void Every_registry_effect_is_in_the_content_file_with_clips(string name)
     {
-        var spec = Bank.FindEffect(name);
+        var recipe = Bank.FindEffect(name);
 
-        Assert.NotNull(spec);
-        Assert.NotEmpty(Bank.ClipsOf(spec));
+        Assert.NotNull(recipe);
+        Assert.NotEmpty(Bank.ClipsOf(recipe));
     }
 
     [Theory]
@@ -37,7 +37,7 @@ public sealed class ShippedSoundsTests
     {
         var clip = Bank.Clips[name];
         var stats = ClipStatistics.Of(clip);
-        var looping = Bank.Spec.Clips.First(c => name == c.Name || name.StartsWith(c.Name + "#", StringComparison.Ordinal)).Loop;
+        var looping = Bank.Recipe.Clips.First(c => name == c.Name || name.StartsWith(c.Name + "#", StringComparison.Ordinal)).Loop;
 
         Assert.InRange(stats.Peak, 0.3f, 1f);
         Assert.True(stats.Rms >= 0.04f, $"{name} is too quiet: RMS {stats.Rms:0.0000}");
@@ -56,7 +56,7 @@ public sealed class ShippedSoundsTests
 
         // A loop's seam is a step like any other; a one-shot begins and ends at rest.
         Assert.True(MathF.Abs(s[^1] - s[0]) <= typicalStep + 1e-4f, $"{name}: seam {MathF.Abs(s[^1] - s[0]):0.0000}");
-        if (MathF.Abs(s[0]) > 0.05f) Assert.True(Bank.Spec.Clips.Any(c => c.Name == name && c.Loop), $"{name} starts at {s[0]:0.000}");
+        if (MathF.Abs(s[0]) > 0.05f) Assert.True(Bank.Recipe.Clips.Any(c => c.Name == name && c.Loop), $"{name} starts at {s[0]:0.000}");
     }
 
     [Fact]

@@ -90,7 +90,7 @@ public sealed class SoundContentLoaderTests
     [Fact]
     public void A_good_file_reads_every_setting_with_comments_and_defaults()
     {
-        var spec = SoundContentLoader.Parse("""
+        var recipe = SoundContentLoader.Parse("""
             // comments are allowed
             {
               "seed": 3,
@@ -106,18 +106,18 @@ public sealed class SoundContentLoaderTests
             }
             """, File);
 
-        Assert.Equal(3, spec.Seed);
-        var layer = spec.Clips[0].Layers[0];
+        Assert.Equal(3, recipe.Seed);
+        var layer = recipe.Clips[0].Layers[0];
         Assert.Equal((Waveform.Triangle, 440f, 880f, SweepCurve.Linear), (layer.Wave, layer.Frequency, layer.FrequencyEnd!.Value, layer.Sweep));
         Assert.Equal(new Envelope(0.01f, 0.2f, 0f, 0.1f), layer.Envelope);
-        Assert.Equal(new FilterSpec(FilterKind.Highpass, 300f), layer.Filter);
-        var p = spec.Effects[0];
+        Assert.Equal(new FilterSettings(FilterKind.Highpass, 300f), layer.Filter);
+        var p = recipe.Effects[0];
         Assert.Equal((0.5f, 0.1f, SoundEffect.ConcurrentLimit.RestartOldest, 2, 0.7f, SoundEffect.Mode.SequentialAutoReset, true, 1.5f, "UI"),
             (p.Volume, p.MinDelay, p.ConcurrentLimit, p.MaxConcurrentSounds, p.SequentialResetTime, p.Mode, p.Looping, p.Pitch, p.Mixer));
-        var q = spec.Effects[1];
+        var q = recipe.Effects[1];
         Assert.Equal((1f, 0f, SoundEffect.ConcurrentLimit.None, 1, 1f, SoundEffect.Mode.Random, false, 1f), (q.Volume, q.MinDelay, q.ConcurrentLimit, q.MaxConcurrentSounds, q.SequentialResetTime, q.Mode, q.Looping, q.Pitch));
 
-        var bank = SoundBank.Render(spec);
+        var bank = SoundBank.Render(recipe);
         Assert.Equal(["ping#0", "ping#1"], bank.ClipsOf(p).Select(c => c.name));
         Assert.Equal(["ping#1"], bank.ClipsOf(q).Select(c => c.name));
     }

@@ -7,7 +7,7 @@ public sealed class SynthesizerTests
 {
     private const int Rate = 44100;
 
-    private static ClipSpec Clip(params ToneLayer[] layers) => new() { Name = "t", Layers = layers };
+    private static ClipRecipe Clip(params ToneLayer[] layers) => new() { Name = "t", Layers = layers };
 
     /// <summary>Fundamental estimated from upward zero crossings over a stretch of the clip.</summary>
     private static float Frequency(AudioClip clip, float from, float to)
@@ -47,9 +47,9 @@ public sealed class SynthesizerTests
     [Fact]
     public void A_transposed_variant_an_octave_up_sounds_twice_as_high()
     {
-        var spec = Clip(new ToneLayer { Frequency = 300f, Duration = 0.5f }) with { Variants = [0f, 12f] };
+        var recipe = Clip(new ToneLayer { Frequency = 300f, Duration = 0.5f }) with { Variants = [0f, 12f] };
 
-        var clips = Synthesizer.RenderAll(spec, Rate, 1);
+        var clips = Synthesizer.RenderAll(recipe, Rate, 1);
 
         Assert.Equal(["t#0", "t#1"], clips.Select(c => c.name));
         Assert.InRange(Frequency(clips[1], 0.05f, 0.45f) / Frequency(clips[0], 0.05f, 0.45f), 1.98f, 2.02f);
@@ -72,13 +72,13 @@ public sealed class SynthesizerTests
     [Fact]
     public void Rendering_is_the_same_for_the_same_seed_and_differs_for_noise_with_another()
     {
-        var spec = Clip(
+        var recipe = Clip(
             new ToneLayer { Wave = Waveform.Noise, Frequency = 0f, Duration = 0.2f },
             new ToneLayer { Wave = Waveform.Square, Frequency = 330f, Duration = 0.2f, Volume = 0.5f });
 
-        var first = Synthesizer.Render(spec, Rate, 42).Samples;
-        var again = Synthesizer.Render(spec, Rate, 42).Samples;
-        var other = Synthesizer.Render(spec, Rate, 43).Samples;
+        var first = Synthesizer.Render(recipe, Rate, 42).Samples;
+        var again = Synthesizer.Render(recipe, Rate, 42).Samples;
+        var other = Synthesizer.Render(recipe, Rate, 43).Samples;
 
         Assert.Equal(first, again);
         Assert.NotEqual(first, other);
@@ -87,9 +87,9 @@ public sealed class SynthesizerTests
     [Fact]
     public void A_clip_is_scaled_to_its_peak_and_starts_and_ends_silent()
     {
-        var spec = Clip(new ToneLayer { Wave = Waveform.Saw, Frequency = 200f, Duration = 0.3f, Volume = 3f }) with { Peak = 0.6f };
+        var recipe = Clip(new ToneLayer { Wave = Waveform.Saw, Frequency = 200f, Duration = 0.3f, Volume = 3f }) with { Peak = 0.6f };
 
-        var s = Synthesizer.Render(spec, Rate, 1).Samples;
+        var s = Synthesizer.Render(recipe, Rate, 1).Samples;
 
         Assert.Equal(0.6f, s.Max(MathF.Abs), 4);
         Assert.True(MathF.Abs(s[0]) < 0.01f);
@@ -100,10 +100,10 @@ public sealed class SynthesizerTests
     public void A_loop_is_exactly_its_length_and_what_sounds_past_its_end_wraps_to_its_start()
     {
         // A note that starts 0.1 s before the end and rings for 0.3 s.
-        var spec = Clip(new ToneLayer { Frequency = 500f, Delay = 0.9f, Duration = 0.25f, Envelope = new Envelope(0.005f, 0f, 1f, 0.05f) })
+        var recipe = Clip(new ToneLayer { Frequency = 500f, Delay = 0.9f, Duration = 0.25f, Envelope = new Envelope(0.005f, 0f, 1f, 0.05f) })
             with { Length = 1f, Loop = true };
 
-        var clip = Synthesizer.Render(spec, Rate, 1);
+        var clip = Synthesizer.Render(recipe, Rate, 1);
 
         Assert.Equal(Rate, clip.Samples.Length);
         var head = clip.Samples.Take(Rate / 10).Max(MathF.Abs);
@@ -117,7 +117,7 @@ public sealed class SynthesizerTests
     public void A_lowpass_filter_takes_the_edge_off_a_bright_wave()
     {
         var bright = new ToneLayer { Wave = Waveform.Square, Frequency = 220f, Duration = 0.4f };
-        var soft = bright with { Filter = new FilterSpec(FilterKind.Lowpass, 600f) };
+        var soft = bright with { Filter = new FilterSettings(FilterKind.Lowpass, 600f) };
 
         // Energy of the second difference: what is left of a wave once its smooth part is taken away.
         static float Roughness(float[] s) => Enumerable.Range(1, s.Length - 2).Average(i => MathF.Abs(s[i + 1] - 2f * s[i] + s[i - 1]));

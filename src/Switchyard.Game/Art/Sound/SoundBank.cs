@@ -15,26 +15,26 @@ public sealed class SoundBank
 
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip[]> _clipGroups = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, EffectSpec> _effects = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, EffectRecipe> _effects = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TrainSoundSet> _trainSounds = new(StringComparer.Ordinal);
 
-    private SoundBank(SoundLibrarySpec spec, IEnumerable<(ClipSpec Spec, List<AudioClip> Clips)> rendered, TimeSpan renderTime)
+    private SoundBank(SoundLibraryRecipe recipe, IEnumerable<(ClipRecipe Recipe, List<AudioClip> Clips)> rendered, TimeSpan renderTime)
     {
-        Spec = spec;
-        foreach (var (clipSpec, clips) in rendered)
+        Recipe = recipe;
+        foreach (var (clipRecipe, clips) in rendered)
         {
-            _clipGroups[clipSpec.Name] = [.. clips];
+            _clipGroups[clipRecipe.Name] = [.. clips];
             foreach (var c in clips) _clips[c.name] = c;
         }
-        foreach (var e in spec.Effects) _effects[e.Name] = e;
-        foreach (var t in spec.TrainSounds) _trainSounds[t.Name] = t;
+        foreach (var e in recipe.Effects) _effects[e.Name] = e;
+        foreach (var t in recipe.TrainSounds) _trainSounds[t.Name] = t;
         RenderTime = renderTime;
     }
 
     /// <summary>The game's own sounds, from the content folder, rendered on first use.</summary>
     public static SoundBank Default => LazyDefault.Value;
 
-    public SoundLibrarySpec Spec { get; }
+    public SoundLibraryRecipe Recipe { get; }
 
     /// <summary>How long rendering every clip took.</summary>
     public TimeSpan RenderTime { get; }
@@ -42,29 +42,29 @@ public sealed class SoundBank
     /// <summary>Every rendered clip by its own name (variants as "name#i").</summary>
     public IReadOnlyDictionary<string, AudioClip> Clips => _clips;
 
-    public IEnumerable<EffectSpec> Effects => Spec.Effects;
+    public IEnumerable<EffectRecipe> Effects => Recipe.Effects;
 
-    public IEnumerable<TrainSoundSet> TrainSounds => Spec.TrainSounds;
+    public IEnumerable<TrainSoundSet> TrainSounds => Recipe.TrainSounds;
 
-    public MelodySpec? Melody => Spec.Melody;
+    public MelodyRecipe? Melody => Recipe.Melody;
 
-    public MusicSpec? Music => Spec.Music;
+    public MusicRecipe? Music => Recipe.Music;
 
-    public AudioClip? MusicClip => Spec.Music is { } m && _clips.TryGetValue(m.Clip, out var c) ? c : null;
+    public AudioClip? MusicClip => Recipe.Music is { } m && _clips.TryGetValue(m.Clip, out var c) ? c : null;
 
     public static SoundBank Load(string path) => Render(SoundContentLoader.LoadFile(path));
 
     /// <summary>Renders every clip of a library (in parallel; each clip alone is deterministic).</summary>
-    public static SoundBank Render(SoundLibrarySpec spec)
+    public static SoundBank Render(SoundLibraryRecipe recipe)
     {
         var watch = Stopwatch.StartNew();
-        var results = new List<AudioClip>[spec.Clips.Count];
-        Parallel.For(0, spec.Clips.Count, i => results[i] = Synthesizer.RenderAll(spec.Clips[i], spec.SampleRate, spec.Seed));
+        var results = new List<AudioClip>[recipe.Clips.Count];
+        Parallel.For(0, recipe.Clips.Count, i => results[i] = Synthesizer.RenderAll(recipe.Clips[i], recipe.SampleRate, recipe.Seed));
         watch.Stop();
-        return new SoundBank(spec, spec.Clips.Select((c, i) => (c, results[i])), watch.Elapsed);
+        return new SoundBank(recipe, recipe.Clips.Select((c, i) => (c, results[i])), watch.Elapsed);
     }
 
-    public EffectSpec? FindEffect(string name) => _effects.GetValueOrDefault(name);
+    public EffectRecipe? FindEffect(string name) => _effects.GetValueOrDefault(name);
 
     public TrainSoundSet? FindTrainSounds(string name) => _trainSounds.GetValueOrDefault(name);
 
@@ -76,5 +76,5 @@ public sealed class SoundBank
     }
 
     /// <summary>The clips of an effect, in the order its recipe lists them.</summary>
-    public AudioClip[] ClipsOf(EffectSpec effect) => [.. effect.Clips.SelectMany(ClipsOf)];
+    public AudioClip[] ClipsOf(EffectRecipe effect) => [.. effect.Clips.SelectMany(ClipsOf)];
 }

@@ -34,7 +34,7 @@ public static class SoundContentLoader
     private static readonly string[] MelodyFields = ["tune", "notes", "full", "bad"];
     private static readonly string[] MusicFields = ["clip", "volume"];
 
-    public static SoundLibrarySpec LoadFile(string path)
+    public static SoundLibraryRecipe LoadFile(string path)
     {
         byte[] bytes;
         try
@@ -48,9 +48,9 @@ public static class SoundContentLoader
         return Parse(bytes, path);
     }
 
-    public static SoundLibrarySpec Parse(string json, string file) => Parse(SoundJsonNode.Utf8(json), file);
+    public static SoundLibraryRecipe Parse(string json, string file) => Parse(SoundJsonNode.Utf8(json), file);
 
-    public static SoundLibrarySpec Parse(byte[] utf8, string file)
+    public static SoundLibraryRecipe Parse(byte[] utf8, string file)
     {
         if (utf8.Length >= 3 && utf8[0] == 0xEF && utf8[1] == 0xBB && utf8[2] == 0xBF) utf8 = utf8[3..];
         var root = SoundJsonNode.Parse(utf8, file);
@@ -75,7 +75,7 @@ public static class SoundContentLoader
 
     private sealed class Reader(string file)
     {
-        public SoundLibrarySpec Library(SoundJsonNode root)
+        public SoundLibraryRecipe Library(SoundJsonNode root)
         {
             Expect(root, "the document", isObject: true);
             CheckFields(root, "the document", RootFields);
@@ -99,13 +99,13 @@ public static class SoundContentLoader
                 foreach (var (name, _, value) in trainsNode.Members) trains.Add(Train(name, value, effectNames));
             }
 
-            MelodySpec? melody = null;
+            MelodyRecipe? melody = null;
             if (Member(root, "melody") is { } melodyNode) melody = Melody(melodyNode, effectNames);
 
-            MusicSpec? music = null;
+            MusicRecipe? music = null;
             if (Member(root, "music") is { } musicNode) music = Music(musicNode, clipNames);
 
-            return new SoundLibrarySpec
+            return new SoundLibraryRecipe
             {
                 SampleRate = sampleRate,
                 Seed = seed,
@@ -117,7 +117,7 @@ public static class SoundContentLoader
             };
         }
 
-        private ClipSpec Clip(string name, SoundJsonNode node)
+        private ClipRecipe Clip(string name, SoundJsonNode node)
         {
             var what = $"clip '{name}'";
             Expect(node, what, isObject: true);
@@ -139,21 +139,21 @@ public static class SoundContentLoader
                 variants = variantsNode.Items.Select(v => (float)Number(v, "a variant (semitones)", -36, 36)).ToList();
             }
 
-            var spec = new ClipSpec
+            var recipe = new ClipRecipe
             {
                 Name = name,
                 Layers = layers,
                 Length = length,
                 Loop = loop,
                 Peak = Float(node, "peak", 0.8f, 0.01, 1.0),
-                Filter = Member(node, "filter") is { } f ? Filter(f, what) : FilterSpec.None,
+                Filter = Member(node, "filter") is { } f ? Filter(f, what) : FilterSettings.None,
                 Variants = variants,
                 Line = node.Line,
             };
             var natural = layers.Max(l => LayerEnd(l));
             if ((length ?? natural) > MaxClipSeconds)
                 throw Fail(node.Line, $"{what} would last {natural:0.##} s; a clip may last at most {MaxClipSeconds} s");
-            return spec;
+            return recipe;
         }
 
         private static float LayerEnd(ToneLayer layer)
@@ -209,7 +209,7 @@ public static class SoundContentLoader
                 VibratoDelay = Float(node, "vibratoDelay", 0f, 0, MaxClipSeconds),
                 TremoloRate = Float(node, "tremoloRate", 0f, 0, 100),
                 TremoloDepth = Float(node, "tremoloDepth", 0f, 0, 1),
-                Filter = Member(node, "filter") is { } f ? Filter(f, what) : FilterSpec.None,
+                Filter = Member(node, "filter") is { } f ? Filter(f, what) : FilterSettings.None,
                 Notes = notes,
                 Step = Float(node, "step", 0.125f, 0.005, 10),
                 Gate = Float(node, "gate", 0.8f, 0.01, 1),
@@ -228,7 +228,7 @@ public static class SoundContentLoader
             return f;
         }
 
-        private FilterSpec Filter(SoundJsonNode node, string owner)
+        private FilterSettings Filter(SoundJsonNode node, string owner)
         {
             var what = $"the filter of {owner}";
             Expect(node, what, isObject: true);
@@ -238,14 +238,14 @@ public static class SoundContentLoader
                 ["lowpass"] = FilterKind.Lowpass, ["highpass"] = FilterKind.Highpass, ["bandpass"] = FilterKind.Bandpass,
             });
             var cutoffNode = Required(node, "cutoff", what);
-            return new FilterSpec(
+            return new FilterSettings(
                 kind,
                 (float)Number(cutoffNode, "cutoff", 10, 20000),
                 Member(node, "cutoffEnd") is { } end ? (float)Number(end, "cutoffEnd", 10, 20000) : null,
                 Float(node, "q", 0.707f, 0.1, 20));
         }
 
-        private EffectSpec Effect(string name, SoundJsonNode node, Dictionary<string, ClipSpec> clips)
+        private EffectRecipe Effect(string name, SoundJsonNode node, Dictionary<string, ClipRecipe> clips)
         {
             var what = $"effect '{name}'";
             Expect(node, what, isObject: true);
@@ -258,7 +258,7 @@ public static class SoundContentLoader
                 clipList.AddRange(many.Items.Select(i => (Text(i, "a clip name"), i.Line)));
             }
             foreach (var (clip, line) in clipList) CheckClipReference(clip, line, what, clips);
-            return new EffectSpec
+            return new EffectRecipe
             {
                 Name = name,
                 Clips = clipList.Select(c => c.Name).ToList(),
@@ -286,16 +286,16 @@ public static class SoundContentLoader
         }
 
         /// <summary>A clip is named as it is in 'clips', or one of its variants as "name#i".</summary>
-        private void CheckClipReference(string clip, int line, string what, Dictionary<string, ClipSpec> clips)
+        private void CheckClipReference(string clip, int line, string what, Dictionary<string, ClipRecipe> clips)
         {
             if (clips.ContainsKey(clip)) return;
             var hash = clip.LastIndexOf('#');
-            if (hash > 0 && clips.TryGetValue(clip[..hash], out var spec)
+            if (hash > 0 && clips.TryGetValue(clip[..hash], out var recipe)
                 && int.TryParse(clip.AsSpan(hash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var index))
             {
-                var count = spec.Variants?.Count ?? 0;
+                var count = recipe.Variants?.Count ?? 0;
                 if (index < count) return;
-                throw Fail(line, $"{what} names the clip '{clip}', but '{spec.Name}' has {count} variants");
+                throw Fail(line, $"{what} names the clip '{clip}', but '{recipe.Name}' has {count} variants");
             }
             throw Fail(line, $"{what} names the clip '{clip}', which is not in 'clips'");
         }
@@ -315,7 +315,7 @@ public static class SoundContentLoader
             return new TrainSoundSet(name, Ref("driveLoop"), Ref("stopAtIntersection"), Ref("startMoving"), Ref("crash"));
         }
 
-        private MelodySpec Melody(SoundJsonNode node, HashSet<string> effects)
+        private MelodyRecipe Melody(SoundJsonNode node, HashSet<string> effects)
         {
             const string what = "'melody'";
             Expect(node, what, isObject: true);
@@ -333,23 +333,23 @@ public static class SoundContentLoader
             Expect(notesNode, "the notes of 'melody'", isObject: false);
             var notes = notesNode.Items.Select(n => Effect(n, "a note")).ToList();
             if (tune.Length > 0 && notes.Count == 0) throw Fail(notesNode.Line, "the melody has a tune but no notes to answer it");
-            return new MelodySpec(
+            return new MelodyRecipe(
                 tune,
                 notes,
                 Member(node, "full") is { } full ? Effect(full, "full") : null,
                 Member(node, "bad") is { } bad ? Effect(bad, "bad") : null);
         }
 
-        private MusicSpec Music(SoundJsonNode node, Dictionary<string, ClipSpec> clips)
+        private MusicRecipe Music(SoundJsonNode node, Dictionary<string, ClipRecipe> clips)
         {
             const string what = "'music'";
             Expect(node, what, isObject: true);
             CheckFields(node, what, MusicFields);
             var clipNode = Required(node, "clip", what);
             var clip = Text(clipNode, "clip");
-            if (!clips.TryGetValue(clip, out var spec)) throw Fail(clipNode.Line, $"the music names the clip '{clip}', which is not in 'clips'");
-            if (!spec.Loop) throw Fail(clipNode.Line, $"the music clip '{clip}' must loop");
-            return new MusicSpec(clip, Float(node, "volume", 0.5f, 0, 1));
+            if (!clips.TryGetValue(clip, out var recipe)) throw Fail(clipNode.Line, $"the music names the clip '{clip}', which is not in 'clips'");
+            if (!recipe.Loop) throw Fail(clipNode.Line, $"the music clip '{clip}' must loop");
+            return new MusicRecipe(clip, Float(node, "volume", 0.5f, 0, 1));
         }
 
         private SoundContentException Fail(int line, string problem) => new(file, line, problem);

@@ -16,26 +16,26 @@ public static class Synthesizer
     private const float EndFadeSeconds = 0.004f;
 
     /// <summary>Every clip of a recipe: one, or one per variant, in the variant order.</summary>
-    public static List<AudioClip> RenderAll(ClipSpec spec, int sampleRate, int seed)
+    public static List<AudioClip> RenderAll(ClipRecipe recipe, int sampleRate, int seed)
     {
-        if (spec.Variants is not { Count: > 0 } variants) return [Render(spec, sampleRate, seed)];
+        if (recipe.Variants is not { Count: > 0 } variants) return [Render(recipe, sampleRate, seed)];
         var clips = new List<AudioClip>(variants.Count);
-        for (var i = 0; i < variants.Count; i++) clips.Add(Render(spec, sampleRate, seed, variants[i], VariantName(spec.Name, i)));
+        for (var i = 0; i < variants.Count; i++) clips.Add(Render(recipe, sampleRate, seed, variants[i], VariantName(recipe.Name, i)));
         return clips;
     }
 
     public static string VariantName(string clip, int index) => $"{clip}#{index}";
 
     /// <summary>Renders one clip, every pitch raised by <paramref name="transpose"/> semitones.</summary>
-    public static AudioClip Render(ClipSpec spec, int sampleRate, int seed, float transpose = 0f, string? name = null)
+    public static AudioClip Render(ClipRecipe recipe, int sampleRate, int seed, float transpose = 0f, string? name = null)
     {
-        name ??= spec.Name;
+        name ??= recipe.Name;
         var ratio = MathF.Pow(2f, transpose / 12f);
         var events = new List<(ToneLayer Layer, int LayerIndex, NoteEvent Note)>();
         var naturalEnd = 0f;
-        for (var li = 0; li < spec.Layers.Count; li++)
+        for (var li = 0; li < recipe.Layers.Count; li++)
         {
-            var layer = spec.Layers[li];
+            var layer = recipe.Layers[li];
             foreach (var note in NotesOf(layer))
             {
                 events.Add((layer, li, note));
@@ -43,10 +43,10 @@ public static class Synthesizer
             }
         }
 
-        var length = spec.Length ?? naturalEnd + EndFadeSeconds;
+        var length = recipe.Length ?? naturalEnd + EndFadeSeconds;
         var count = Math.Max(1, (int)MathF.Ceiling(length * sampleRate));
         // A loop renders everything that sounds past its end and folds it back onto its start.
-        var extent = spec.Loop ? Math.Max(count, (int)MathF.Ceiling(naturalEnd * sampleRate) + 1) : count;
+        var extent = recipe.Loop ? Math.Max(count, (int)MathF.Ceiling(naturalEnd * sampleRate) + 1) : count;
         var mix = new float[extent];
 
         var noiseSeeds = new Dictionary<int, SeededRandom>();
@@ -60,10 +60,10 @@ public static class Synthesizer
             RenderNote(mix, layer, note, ratio, sampleRate, random);
         }
 
-        if (spec.Filter.Kind != FilterKind.None) ApplyFilter(mix, spec.Filter, sampleRate);
+        if (recipe.Filter.Kind != FilterKind.None) ApplyFilter(mix, recipe.Filter, sampleRate);
 
         var samples = mix;
-        if (spec.Loop)
+        if (recipe.Loop)
         {
             samples = new float[count];
             for (var i = 0; i < extent; i++) samples[i % count] += mix[i];
@@ -74,7 +74,7 @@ public static class Synthesizer
             BlockDc(samples);
             FadeEnd(samples, sampleRate);
         }
-        Normalize(samples, spec.Peak);
+        Normalize(samples, recipe.Peak);
         return new AudioClip(name, samples, sampleRate);
     }
 
@@ -198,14 +198,14 @@ public static class Synthesizer
         return 0f;
     }
 
-    private static void ApplyFilter(float[] samples, FilterSpec spec, int sampleRate)
+    private static void ApplyFilter(float[] samples, FilterSettings recipe, int sampleRate)
     {
-        var filter = new Biquad(spec.Kind, spec.Cutoff, spec.Q, sampleRate);
-        var ratio = spec.CutoffEnd is { } end && spec.Cutoff > 0f ? end / spec.Cutoff : 1f;
+        var filter = new Biquad(recipe.Kind, recipe.Cutoff, recipe.Q, sampleRate);
+        var ratio = recipe.CutoffEnd is { } end && recipe.Cutoff > 0f ? end / recipe.Cutoff : 1f;
         for (var i = 0; i < samples.Length; i++)
         {
             if (ratio != 1f && i % FilterUpdateInterval == 0)
-                filter.SetCutoff(spec.Cutoff * MathF.Pow(ratio, i / (float)samples.Length));
+                filter.SetCutoff(recipe.Cutoff * MathF.Pow(ratio, i / (float)samples.Length));
             samples[i] = filter.Process(samples[i]);
         }
     }

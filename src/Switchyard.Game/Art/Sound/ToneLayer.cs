@@ -48,7 +48,7 @@ public sealed record ToneLayer
 
     public float TremoloDepth { get; init; }
 
-    public FilterSpec Filter { get; init; } = FilterSpec.None;
+    public FilterSettings Filter { get; init; } = FilterSettings.None;
 
     /// <summary>A note pattern, one token per step; none plays the single note above.</summary>
     public string? Notes { get; init; }

@@ -231,18 +231,18 @@ public sealed class AudioManager : Singleton<AudioManager>
     {
         if (_effects.TryGetValue(name, out var effect)) return effect;
         effect = new SoundEffect(name, this);
-        if (Bank.FindEffect(name) is { } spec)
+        if (Bank.FindEffect(name) is { } recipe)
         {
-            effect.volume = spec.Volume;
-            effect.minDelay = spec.MinDelay;
-            effect.concurrentLimit = spec.ConcurrentLimit;
-            effect.maxConcurrentSounds = spec.MaxConcurrentSounds;
-            effect.sequentialResetTime = spec.SequentialResetTime;
-            effect.mode = spec.Mode;
-            effect.clips = Bank.ClipsOf(spec);
-            effect.mixerAttach = spec.Mixer != null ? GetMixerGroup(spec.Mixer) : null;
-            effect.looping = spec.Looping;
-            effect.pitch = spec.Pitch;
+            effect.volume = recipe.Volume;
+            effect.minDelay = recipe.MinDelay;
+            effect.concurrentLimit = recipe.ConcurrentLimit;
+            effect.maxConcurrentSounds = recipe.MaxConcurrentSounds;
+            effect.sequentialResetTime = recipe.SequentialResetTime;
+            effect.mode = recipe.Mode;
+            effect.clips = Bank.ClipsOf(recipe);
+            effect.mixerAttach = recipe.Mixer != null ? GetMixerGroup(recipe.Mixer) : null;
+            effect.looping = recipe.Looping;
+            effect.pitch = recipe.Pitch;
         }
         else
         {
@@ -254,6 +254,20 @@ public sealed class AudioManager : Singleton<AudioManager>
 
     /// <summary>The effect of this name, or none when the name is empty.</summary>
     public SoundEffect? FindEffect(string? name) => string.IsNullOrEmpty(name) ? null : GetEffect(name);
+
+    /// <summary>
+    /// The effects of a train sound set of the content file ("steam", "diesel", "electric", "toy"),
+    /// or none with a warning when there is no such set.
+    /// </summary>
+    public TrainSounds? GetTrainSounds(string setName)
+    {
+        if (Bank.FindTrainSounds(setName) is not { } set)
+        {
+            Log.Warning($"Train sounds '{setName}' are not in {SoundContentLoader.FileName}");
+            return null;
+        }
+        return new TrainSounds(set.Name, FindEffect(set.driveLoop), FindEffect(set.stopAtIntersection), FindEffect(set.startMoving), FindEffect(set.crash));
+    }
 
     public AudioMixerGroup GetMixerGroup(string name)
     {

@@ -41,19 +41,17 @@ public sealed class Melody : Component
     /// <summary>The presses matched so far.</summary>
     public string currentMelody = "";
 
-    private readonly List<float> _finishAt = [];
-
     /// <summary>Raised when the whole tune was played: the mission counter is set from it.</summary>
     public event Action? SecretTuneFound;
 
     /// <summary>Takes the notes, sounds and tune of the sound content file from the sound manager.</summary>
     public void LoadFromContent(AudioManager manager)
     {
-        if (manager.Bank.Melody is not { } spec) return;
-        soundEffects = [.. spec.Notes.Select(manager.GetEffect)];
-        fullSoundEffect = manager.FindEffect(spec.Full);
-        badSoundEffect = manager.FindEffect(spec.Bad);
-        expectedMelody = spec.Tune;
+        if (manager.Bank.Melody is not { } recipe) return;
+        soundEffects = [.. recipe.Notes.Select(manager.GetEffect)];
+        fullSoundEffect = manager.FindEffect(recipe.Full);
+        badSoundEffect = manager.FindEffect(recipe.Bad);
+        expectedMelody = recipe.Tune;
     }
 
     /// <summary>Bound to the machine's four sound buttons.</summary>
@@ -116,19 +114,7 @@ public sealed class Melody : Component
     }
 
     /// <summary>Plays the full sound after <paramref name="delay"/> seconds of real time.</summary>
-    public void FinishMelody(float delay) => _finishAt.Add(Time.unscaledTime + delay);
-
-    protected override void Update()
-    {
-        if (_finishAt.Count == 0) return;
-        var now = Time.unscaledTime;
-        for (var i = 0; i < _finishAt.Count; i++)
-        {
-            if (_finishAt[i] > now + 1e-5f) continue;
-            _finishAt.RemoveAt(i--);
-            fullSoundEffect?.Play();
-        }
-    }
+    public void FinishMelody(float delay) => Tweens.DelayedCall(delay, () => fullSoundEffect?.Play());
 
     private static string Format(Vector3 v) =>
         string.Format(CultureInfo.InvariantCulture, "({0:F2}, {1:F2}, {2:F2})", v.X, v.Y, v.Z);

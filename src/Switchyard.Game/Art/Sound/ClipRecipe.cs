@@ -7,7 +7,7 @@ namespace Switchyard.Game.Art.Sound;
 /// <see cref="Variants"/> makes one clip per transposition (in semitones), named
 /// "<c>name#0</c>", "<c>name#1</c>", ...
 /// </summary>
-public sealed record ClipSpec
+public sealed record ClipRecipe
 {
     public required string Name { get; init; }
 
@@ -20,7 +20,7 @@ public sealed record ClipSpec
 
     public float Peak { get; init; } = 0.8f;
 
-    public FilterSpec Filter { get; init; } = FilterSpec.None;
+    public FilterSettings Filter { get; init; } = FilterSettings.None;
 
     public IReadOnlyList<float>? Variants { get; init; }
 

@@ -5,4 +5,4 @@ namespace Switchyard.Game.Art.Sound;
 /// answers each correct press by its position in the tune, and the effects for a finished tune and a
 /// wrong press.
 /// </summary>
-public sealed record MelodySpec(string Tune, IReadOnlyList<string> Notes, string? Full, string? Bad);
+public sealed record MelodyRecipe(string Tune, IReadOnlyList<string> Notes, string? Full, string? Bad);

@@ -3,7 +3,7 @@ using Switchyard.Game.Meta.Sound;
 namespace Switchyard.Game.Art.Sound;
 
 /// <summary>The settings of one named sound effect as written in the sound content file.</summary>
-public sealed record EffectSpec
+public sealed record EffectRecipe
 {
     public required string Name { get; init; }
 

@@ -1,0 +1,196 @@
+using Microsoft.Xna.Framework.Audio;
+using Switchyard.Engine.Audio;
+using Switchyard.Engine.Diagnostics;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Switchyard.Desktop.Audio;
+
+/// <summary>
+/// Plays the game's clips through MonoGame's sound effects (OpenAL Soft underneath). Clips are
+/// turned into 16-bit sound once and kept on the clip. Positional voices are panned by their
+/// sideways offset from the listener and fade with distance. Without sound hardware everything
+/// keeps working silently, and the log says so once.
+/// </summary>
+public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
+{
+    /// <summary>Sideways distance at which a positional sound sits fully in one speaker.</summary>
+    public const float PanDistance = 20f;
+
+    /// <summary>Distance at which a positional sound plays at half its volume.</summary>
+    public const float HalfVolumeDistance = 30f;
+
+    private readonly List<Voice> _voices = [];
+    private bool _available = true;
+    private bool _warned;
+
+    public bool IsAvailable => _available;
+
+    public Vector3 ListenerPosition { get; set; }
+
+    public IAudioVoice Play(PlayRequest request)
+    {
+        var voice = new Voice(this, request);
+        if (!_available) return voice;
+        try
+        {
+            var effect = EffectOf(request.Clip);
+            if (effect == null) return voice;
+            voice.Start(effect.CreateInstance());
+            _voices.Add(voice);
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
+        {
+            if (e is not InstancePlayLimitException) GoSilent(e);
+        }
+        return voice;
+    }
+
+    public void Update(float unscaledDeltaTime)
+    {
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            if (!v.Refresh())
+            {
+                v.Release();
+                _voices.RemoveAt(i);
+            }
+        }
+    }
+
+    public void StopAll()
+    {
+        foreach (var v in _voices)
+        {
+            v.Stop();
+            v.Release();
+        }
+        _voices.Clear();
+    }
+
+    public void Dispose() => StopAll();
+
+    private SoundEffect? EffectOf(AudioClip clip)
+    {
+        if (clip.DeviceData is SoundEffect cached) return cached;
+        if (clip.Samples.Length == 0) return null;
+        var pcm = new byte[clip.Samples.Length * 2];
+        for (var i = 0; i < clip.Samples.Length; i++)
+        {
+            var s = (short)Math.Clamp((int)MathF.Round(clip.Samples[i] * 32767f), short.MinValue, short.MaxValue);
+            pcm[i * 2] = (byte)s;
+            pcm[i * 2 + 1] = (byte)(s >> 8);
+        }
+        var effect = new SoundEffect(pcm, clip.SampleRate, AudioChannels.Mono) { Name = clip.name };
+        clip.DeviceData = effect;
+        return effect;
+    }
+
+    private void GoSilent(Exception e)
+    {
+        _available = false;
+        if (_warned) return;
+        _warned = true;
+        Log.Warning($"No sound device ({e.GetType().Name}: {e.Message}); the game runs silently");
+    }
+
+    /// <summary>The pitch factor as MonoGame wants it: octaves up or down, −1..1.</summary>
+    internal static float OctavesOf(float pitch) => Math.Clamp(MathF.Log2(MathF.Max(pitch, 0.01f)), -1f, 1f);
+
+    /// <summary>The pan (−1 left .. 1 right) and volume factor of a sound at <paramref name="position"/>.</summary>
+    internal static (float Pan, float Gain) Place(Vector3 listener, Vector3? position)
+    {
+        if (position is not { } p) return (0f, 1f);
+        var offset = p - listener;
+        var pan = Math.Clamp(offset.X / PanDistance, -1f, 1f);
+        var gain = HalfVolumeDistance / (HalfVolumeDistance + offset.Length());
+        return (pan, gain);
+    }
+
+    private sealed class Voice(MonoGameAudioDevice device, PlayRequest request) : IAudioVoice
+    {
+        private SoundEffectInstance? _instance;
+        private bool _stopped;
+        private float _volume = request.Volume;
+        private float _pitch = request.Pitch;
+        private bool _loop = request.Loop;
+        private Vector3? _position = request.Position;
+
+        public AudioClip Clip { get; } = request.Clip;
+
+        public bool IsPlaying => !_stopped && _instance is { State: SoundState.Playing };
+
+        public float Volume
+        {
+            get => _volume;
+            set
+            {
+                _volume = value;
+                Apply();
+            }
+        }
+
+        public float Pitch
+        {
+            get => _pitch;
+            set
+            {
+                _pitch = value;
+                Apply();
+            }
+        }
+
+        public bool Loop
+        {
+            get => _loop;
+            set => _loop = value;
+        }
+
+        public Vector3? Position
+        {
+            get => _position;
+            set
+            {
+                _position = value;
+                Apply();
+            }
+        }
+
+        public void Start(SoundEffectInstance instance)
+        {
+            _instance = instance;
+            instance.IsLooped = _loop;
+            Apply();
+            instance.Play();
+        }
+
+        /// <summary>False once the voice has finished.</summary>
+        public bool Refresh()
+        {
+            if (_stopped || _instance == null) return false;
+            if (_instance.State == SoundState.Stopped) return false;
+            return true;
+        }
+
+        public void Stop()
+        {
+            _stopped = true;
+            _instance?.Stop();
+        }
+
+        public void Release()
+        {
+            _instance?.Dispose();
+            _instance = null;
+        }
+
+        private void Apply()
+        {
+            if (_instance == null || _instance.IsDisposed) return;
+            var (pan, gain) = Place(device.ListenerPosition, _position);
+            _instance.Volume = Math.Clamp(_volume * gain, 0f, 1f);
+            _instance.Pitch = OctavesOf(_pitch);
+            _instance.Pan = pan;
+        }
+    }
+}

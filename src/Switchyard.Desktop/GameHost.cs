@@ -1,0 +1,233 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Switchyard.Desktop.Audio;
+using Switchyard.Desktop.Input;
+using Switchyard.Desktop.Rendering;
+using Switchyard.Desktop.Text;
+using Switchyard.Engine;
+using Switchyard.Engine.Diagnostics;
+using Switchyard.Engine.Hosting;
+using Switchyard.Engine.Rendering;
+using Num = System.Numerics;
+
+namespace Switchyard.Desktop;
+
+/// <summary>
+/// The window: runs a game module's scenes on a <see cref="GameRuntime"/> with the real frame time,
+/// draws the world and then the UI, reads the hands, plays the sound, toggles fullscreen on F11,
+/// and in screenshot mode saves the picture after a number of frames and leaves.
+/// </summary>
+public sealed class GameHost : Microsoft.Xna.Framework.Game
+{
+    private readonly HostOptions _options;
+    private readonly IGameModule _module;
+    private readonly FontLibrary _fonts;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly string _dataDir;
+    private readonly Stopwatch _sinceStart;
+    private MonoGameInput _input = null!;
+    private MonoGameAudioDevice _audio = null!;
+    private GpuTextures _textures = null!;
+    private WorldRenderer _world = null!;
+    private UiRenderer _ui = null!;
+    private bool _quitAsked;
+    private int _framesDrawn;
+    private bool _f11Before;
+    private double _updateMs;
+
+    public GameHost(HostOptions options, IGameModule module, FontLibrary fonts, Stopwatch sinceStart)
+    {
+        _options = options;
+        _module = module;
+        _fonts = fonts;
+        _sinceStart = sinceStart;
+        _dataDir = DataFolders.Resolve(options.DataDirectory);
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            SynchronizeWithVerticalRetrace = !options.Bench,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferMultiSampling = false,
+            HardwareModeSwitch = false,
+            PreferredDepthStencilFormat = DepthFormat.Depth24,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = "Switchyard";
+        Window.AllowUserResizing = !options.Bench;
+    }
+
+    public GameRuntime Runtime { get; private set; } = null!;
+
+    /// <summary>Measurements of every frame while recording (the benchmark turns it on).</summary>
+    internal FrameStats Stats { get; } = new();
+
+    /// <summary>Seconds from the process start to the first frame on screen.</summary>
+    public double StartToFirstFrameSeconds { get; private set; }
+
+    /// <summary>Called after every drawn frame, with the number of frames drawn so far.</summary>
+    internal Action<GameHost, int>? AfterFrame { get; set; }
+
+    public int LastDrawCalls { get; private set; }
+
+    protected override void Initialize()
+    {
+        Window.ClientSizeChanged += (_, _) => MatchBackBufferToWindow();
+        Directory.CreateDirectory(_dataDir);
+        _input = new MonoGameInput(BackBufferSize, WindowSize) { HasFocus = () => IsActive || _options.ScreenshotPath != null };
+        _audio = new MonoGameAudioDevice();
+        Runtime = new GameRuntime(new RuntimeServices
+        {
+            Input = _input,
+            Audio = _audio,
+            Seed = _options.Seed,
+        });
+        var context = new HostContext
+        {
+            DataDirectory = _dataDir,
+            ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
+            ConfigFile = _options.ConfigFile,
+            DeveloperMode = _options.DeveloperMode,
+            Seed = _options.Seed,
+            Quit = () => _quitAsked = true,
+            OpenUrl = OpenInBrowser,
+        };
+        _module.Register(Runtime, context);
+        base.Initialize();
+        Runtime.LoadScene(_module.FirstScene);
+    }
+
+    protected override void LoadContent()
+    {
+        _textures = new GpuTextures(GraphicsDevice);
+        _world = new WorldRenderer(GraphicsDevice, _textures);
+        _ui = new UiRenderer(GraphicsDevice, _textures, _fonts);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var f11 = Keyboard.GetState().IsKeyDown(Keys.F11);
+        if (f11 && !_f11Before && IsActive) ToggleFullscreen();
+        _f11Before = f11;
+
+        // A screenshot run steps at an even 60 frames per second, so its picture is the same on any machine.
+        var dt = _options.ScreenshotPath != null ? 1f / 60f : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        var main = Camera.Main(Runtime);
+        if (main != null) _audio.ListenerPosition = main.transform.position;
+        Runtime.Frame(dt);
+        if (_quitAsked || Runtime.IsQuitting) Exit();
+        base.Update(gameTime);
+        _updateMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var pp = GraphicsDevice.PresentationParameters;
+        _world.BeginFrame();
+        GraphicsDevice.Clear(Color.Black);
+        _world.Draw(Runtime, null);
+        _ui.Draw(Runtime, pp.BackBufferWidth, pp.BackBufferHeight);
+        LastDrawCalls = _world.DrawCalls + _ui.DrawCalls;
+        base.Draw(gameTime);
+        var drawMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        Stats.Frame(_updateMs, drawMs, LastDrawCalls);
+    }
+
+    protected override void EndDraw()
+    {
+        _framesDrawn++;
+        if (_framesDrawn == 1) StartToFirstFrameSeconds = _sinceStart.Elapsed.TotalSeconds;
+        if (_options.ScreenshotPath != null && _framesDrawn == _options.Frames)
+        {
+            SaveScreenshot(_options.ScreenshotPath);
+            Exit();
+        }
+        base.EndDraw();
+        AfterFrame?.Invoke(this, _framesDrawn);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        Runtime?.Quit();
+        _audio?.StopAll();
+        base.OnExiting(sender, args);
+    }
+
+    /// <summary>Saves what the back buffer holds now as a PNG.</summary>
+    private void SaveScreenshot(string path)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var w = pp.BackBufferWidth;
+        var h = pp.BackBufferHeight;
+        var pixels = new Color[w * h];
+        GraphicsDevice.GetBackBufferData(pixels);
+        // The picture is opaque; a cleared alpha must not make the PNG see-through.
+        for (var i = 0; i < pixels.Length; i++) pixels[i].A = 255;
+        using var texture = new Texture2D(GraphicsDevice, w, h, false, SurfaceFormat.Color);
+        texture.SetData(pixels);
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        using (var stream = File.Create(full)) texture.SaveAsPng(stream, w, h);
+        Log.Info($"Screenshot of frame {_framesDrawn} saved to {full} ({w}x{h}, {LastDrawCalls} draw calls)");
+    }
+
+    private void ToggleFullscreen()
+    {
+        _graphics.IsFullScreen = !_graphics.IsFullScreen;
+        if (_graphics.IsFullScreen)
+        {
+            _graphics.PreferredBackBufferWidth = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Width;
+            _graphics.PreferredBackBufferHeight = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height;
+        }
+        else
+        {
+            _graphics.PreferredBackBufferWidth = _options.Width;
+            _graphics.PreferredBackBufferHeight = _options.Height;
+        }
+        _graphics.ApplyChanges();
+    }
+
+    private void MatchBackBufferToWindow()
+    {
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        if (b.Width == _graphics.PreferredBackBufferWidth && b.Height == _graphics.PreferredBackBufferHeight) return;
+        _graphics.PreferredBackBufferWidth = b.Width;
+        _graphics.PreferredBackBufferHeight = b.Height;
+        _graphics.ApplyChanges();
+    }
+
+    private Num.Vector2 BackBufferSize()
+    {
+        var pp = GraphicsDevice?.PresentationParameters;
+        return pp == null ? new Num.Vector2(_options.Width, _options.Height) : new Num.Vector2(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    private Num.Vector2 WindowSize()
+    {
+        var b = Window.ClientBounds;
+        return new Num.Vector2(b.Width, b.Height);
+    }
+
+    private static bool OpenInBrowser(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp)) return false;
+        try
+        {
+            var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+            using var p = Process.Start(new ProcessStartInfo(opener, [uri.AbsoluteUri]) { UseShellExecute = false });
+            return p != null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Could not open {uri.AbsoluteUri}: {e.Message}");
+            return false;
+        }
+    }
+}

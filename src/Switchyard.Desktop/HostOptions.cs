@@ -1,0 +1,134 @@
+using System.Globalization;
+
+namespace Switchyard.Desktop;
+
+/// <summary>The program's command line, read once at start-up.</summary>
+public sealed class HostOptions
+{
+    public const string Usage = """
+        Usage: Switchyard [options]
+
+          --data-dir DIR        keep saves, logs and analytics in DIR
+          --config FILE         read configuration overrides from FILE
+          --dev                 turn on the developer keys
+          --seed N              start every random source from the number N
+          --screenshot PATH     render, save a PNG of the window to PATH and quit
+          --frames N            frames to render before the screenshot (default 30)
+          --size WxH            open the window at W by H pixels (default 540x960)
+          --bench               measure frame times against a bare window and print them
+          --bench-bare          the bare window alone (the benchmark runs it)
+          --help                show this text
+        """;
+
+    public string? DataDirectory { get; private set; }
+
+    public string? ConfigFile { get; private set; }
+
+    public bool DeveloperMode { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public int Frames { get; private set; } = 30;
+
+    public int Width { get; private set; } = 540;
+
+    public int Height { get; private set; } = 960;
+
+    public bool Bench { get; private set; }
+
+    public bool BenchBare { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Reads the arguments; on a mistake returns false with a message naming it.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
+    {
+        options = new HostOptions();
+        error = "";
+        var framesGiven = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new OptionException($"{arg} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                switch (arg)
+                {
+                    case "--data-dir":
+                        options.DataDirectory = Value();
+                        break;
+                    case "--config":
+                        options.ConfigFile = Value();
+                        break;
+                    case "--dev":
+                        options.DeveloperMode = true;
+                        break;
+                    case "--seed":
+                        options.Seed = ParseInt(arg, Value(), int.MinValue);
+                        break;
+                    case "--screenshot":
+                        options.ScreenshotPath = Value();
+                        break;
+                    case "--frames":
+                        options.Frames = ParseInt(arg, Value(), 1);
+                        framesGiven = true;
+                        break;
+                    case "--size":
+                        ParseSize(Value(), options);
+                        break;
+                    case "--bench":
+                        options.Bench = true;
+                        break;
+                    case "--bench-bare":
+                        options.BenchBare = true;
+                        break;
+                    case "--help":
+                    case "-h":
+                        options.ShowHelp = true;
+                        break;
+                    default:
+                        throw new OptionException($"unknown option '{arg}'");
+                }
+            }
+            catch (OptionException e)
+            {
+                error = e.Message;
+                return false;
+            }
+        }
+        if (framesGiven && options.ScreenshotPath == null && !options.Bench && !options.BenchBare)
+        {
+            error = "--frames goes with --screenshot or --bench";
+            return false;
+        }
+        return true;
+    }
+
+    private static int ParseInt(string option, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
+            throw new OptionException(min == int.MinValue ? $"{option} needs a whole number, not '{text}'" : $"{option} needs a whole number of at least {min}, not '{text}'");
+        return v;
+    }
+
+    private static void ParseSize(string text, HostOptions options)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w < 64 || h < 64 || w > 8192 || h > 8192)
+            throw new OptionException($"--size needs WIDTHxHEIGHT between 64 and 8192, not '{text}'");
+        options.Width = w;
+        options.Height = h;
+    }
+
+    private sealed class OptionException(string message) : Exception(message);
+}

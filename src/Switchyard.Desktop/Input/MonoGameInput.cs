@@ -1,0 +1,222 @@
+using Vector2 = System.Numerics.Vector2;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using Switchyard.Engine.Input;
+using GamepadButton = Switchyard.Engine.Input.GamepadButton;
+using Key = Switchyard.Engine.Input.Key;
+
+namespace Switchyard.Desktop.Input;
+
+/// <summary>
+/// The player's hands as the desktop reports them: touches where the system has them, otherwise the
+/// left mouse button held down as one finger; deltas scaled to the 200-DPI reference screen; keys;
+/// Escape and the gamepad's Back or B as the back key; gamepad rumble for haptic pulses. Positions
+/// are back-buffer pixels with the origin at the lower left.
+/// </summary>
+public sealed class MonoGameInput : IInputSource
+{
+    private readonly Func<Vector2> _screenSize;
+    private readonly Func<Vector2> _windowSize;
+    private readonly List<Finger> _fingers = new(4);
+    private readonly Dictionary<int, (Vector2 Start, Vector2 Last, float Age)> _touches = [];
+    private readonly bool[] _keysNow = new bool[KeyMap.Pairs.Length];
+    private readonly bool[] _keysBefore = new bool[KeyMap.Pairs.Length];
+    private readonly Dictionary<Key, int> _keyIndex = [];
+    private GamePadState _padBefore;
+    private GamePadState _padNow;
+    private bool _mouseWasDown;
+    private Vector2 _mouseStart;
+    private Vector2 _mouseLast;
+    private float _mouseAge;
+    private float _rumbleLeft;
+
+    public MonoGameInput(Func<Vector2> screenSize, Func<Vector2> windowSize, float? dpi = null)
+    {
+        _screenSize = screenSize;
+        _windowSize = windowSize;
+        Dpi = dpi ?? DisplayDpi.Query();
+        for (var i = 0; i < KeyMap.Pairs.Length; i++) _keyIndex[KeyMap.Pairs[i].Key] = i;
+    }
+
+    /// <summary>False while the window has no focus: keys and buttons then read as released.</summary>
+    public Func<bool> HasFocus { get; set; } = static () => true;
+
+    public IReadOnlyList<Finger> Fingers => _fingers;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerDown { get; private set; }
+
+    public bool PointerUp { get; private set; }
+
+    public Vector2 ScreenSize => _screenSize();
+
+    public float Dpi { get; }
+
+    public bool GamepadConnected => _padNow.IsConnected;
+
+    public bool BackPressed => GetKeyDown(Key.Escape) || GetButtonDown(GamepadButton.Back) || GetButtonDown(GamepadButton.B);
+
+    public void Update(float unscaledDeltaTime)
+    {
+        var focused = HasFocus();
+        Array.Copy(_keysNow, _keysBefore, _keysNow.Length);
+        var keyboard = Keyboard.GetState();
+        for (var i = 0; i < KeyMap.Pairs.Length; i++) _keysNow[i] = focused && keyboard.IsKeyDown(KeyMap.Pairs[i].Xna);
+
+        _padBefore = _padNow;
+        _padNow = GamePad.GetState(PlayerIndex.One);
+        if (_rumbleLeft > 0f)
+        {
+            _rumbleLeft -= unscaledDeltaTime;
+            if (_rumbleLeft <= 0f) GamePad.SetVibration(PlayerIndex.One, 0f, 0f);
+        }
+
+        _fingers.Clear();
+        PointerDown = false;
+        PointerUp = false;
+        var mouse = Mouse.GetState();
+        PointerPosition = ToScreen(new Vector2(mouse.X, mouse.Y));
+        if (!ReadTouches(unscaledDeltaTime)) ReadMouse(mouse, focused, unscaledDeltaTime);
+    }
+
+    private bool ReadTouches(float dt)
+    {
+        TouchCollection touches;
+        try
+        {
+            touches = TouchPanel.GetState();
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+        if (touches.Count == 0 && _touches.Count == 0) return false;
+        var index = 0;
+        foreach (var t in touches)
+        {
+            var pos = ToScreenFromTouch(new Vector2(t.Position.X, t.Position.Y));
+            switch (t.State)
+            {
+                case TouchLocationState.Pressed:
+                    _touches[t.Id] = (pos, pos, 0f);
+                    _fingers.Add(new Finger(index, FingerPhase.Began, pos, pos, Vector2.Zero, Vector2.Zero, 0f));
+                    if (index == 0) PointerDown = true;
+                    break;
+                case TouchLocationState.Moved:
+                case TouchLocationState.Released:
+                    var known = _touches.TryGetValue(t.Id, out var s) ? s : (Start: pos, Last: pos, Age: 0f);
+                    var delta = pos - known.Last;
+                    var age = known.Age + dt;
+                    var released = t.State == TouchLocationState.Released;
+                    var phase = released ? FingerPhase.Ended : delta == Vector2.Zero ? FingerPhase.Stationary : FingerPhase.Moved;
+                    _fingers.Add(new Finger(index, phase, pos, known.Start, delta, Scale(delta), age));
+                    if (released)
+                    {
+                        _touches.Remove(t.Id);
+                        if (index == 0) PointerUp = true;
+                    }
+                    else
+                    {
+                        _touches[t.Id] = (known.Start, pos, age);
+                    }
+                    break;
+                default:
+                    continue;
+            }
+            if (index == 0)
+            {
+                PointerPosition = pos;
+                PointerPressed = !PointerUp;
+            }
+            index++;
+        }
+        return _fingers.Count > 0;
+    }
+
+    private void ReadMouse(MouseState mouse, bool focused, float dt)
+    {
+        var down = focused && mouse.LeftButton == ButtonState.Pressed;
+        var pos = PointerPosition;
+        if (down && !_mouseWasDown)
+        {
+            _mouseStart = pos;
+            _mouseLast = pos;
+            _mouseAge = 0f;
+            PointerDown = true;
+            _fingers.Add(new Finger(0, FingerPhase.Began, pos, pos, Vector2.Zero, Vector2.Zero, 0f));
+        }
+        else if (down)
+        {
+            _mouseAge += dt;
+            var delta = pos - _mouseLast;
+            _mouseLast = pos;
+            _fingers.Add(new Finger(0, delta == Vector2.Zero ? FingerPhase.Stationary : FingerPhase.Moved, pos, _mouseStart, delta, Scale(delta), _mouseAge));
+        }
+        else if (_mouseWasDown)
+        {
+            _mouseAge += dt;
+            var delta = pos - _mouseLast;
+            PointerUp = true;
+            _fingers.Add(new Finger(0, FingerPhase.Ended, pos, _mouseStart, delta, Scale(delta), _mouseAge));
+        }
+        PointerPressed = down;
+        _mouseWasDown = down;
+    }
+
+    private Vector2 Scale(Vector2 delta) => delta * (InputConstants.ReferenceDpi / Dpi);
+
+    /// <summary>Window pixels (origin top left) to back-buffer pixels with the origin at the lower left.</summary>
+    private Vector2 ToScreen(Vector2 window)
+    {
+        var screen = _screenSize();
+        var win = _windowSize();
+        var sx = win.X > 0 ? screen.X / win.X : 1f;
+        var sy = win.Y > 0 ? screen.Y / win.Y : 1f;
+        return new Vector2(window.X * sx, screen.Y - window.Y * sy);
+    }
+
+    private Vector2 ToScreenFromTouch(Vector2 p)
+    {
+        // The touch panel reports in its display size, which MonoGame keeps equal to the back buffer.
+        var screen = _screenSize();
+        return new Vector2(p.X, screen.Y - p.Y);
+    }
+
+    public bool GetKey(Key key) => _keyIndex.TryGetValue(key, out var i) && _keysNow[i];
+
+    public bool GetKeyDown(Key key) => _keyIndex.TryGetValue(key, out var i) && _keysNow[i] && !_keysBefore[i];
+
+    public bool GetKeyUp(Key key) => _keyIndex.TryGetValue(key, out var i) && !_keysNow[i] && _keysBefore[i];
+
+    public bool GetButtonDown(GamepadButton button) => Pressed(_padNow, button) && !Pressed(_padBefore, button);
+
+    private static bool Pressed(GamePadState s, GamepadButton b)
+    {
+        if (!s.IsConnected) return false;
+        return b switch
+        {
+            GamepadButton.DPadLeft => s.DPad.Left == ButtonState.Pressed,
+            GamepadButton.DPadRight => s.DPad.Right == ButtonState.Pressed,
+            GamepadButton.DPadUp => s.DPad.Up == ButtonState.Pressed,
+            GamepadButton.DPadDown => s.DPad.Down == ButtonState.Pressed,
+            GamepadButton.A => s.Buttons.A == ButtonState.Pressed,
+            GamepadButton.B => s.Buttons.B == ButtonState.Pressed,
+            GamepadButton.X => s.Buttons.X == ButtonState.Pressed,
+            GamepadButton.Y => s.Buttons.Y == ButtonState.Pressed,
+            GamepadButton.Back => s.Buttons.Back == ButtonState.Pressed,
+            GamepadButton.Start => s.Buttons.Start == ButtonState.Pressed,
+            _ => false,
+        };
+    }
+
+    public void Rumble(float strength, float seconds)
+    {
+        if (!_padNow.IsConnected) return;
+        var s = Math.Clamp(strength, 0f, 1f);
+        if (GamePad.SetVibration(PlayerIndex.One, s, s)) _rumbleLeft = MathF.Max(_rumbleLeft, seconds);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Switchyard.Game.Core;
+
+public sealed partial class Gem
+{
+    private void PlayShine()
+    {
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Switchyard.Game.Core;
+
+public sealed partial class Key
+{
+    /// <summary>The rise of 1 unit before the flight.</summary>
+    private void Rise()
+    {
+        transform.localPosition += Vector3.UnitY;
+        flying = true;
+    }
+
+    /// <summary>The centre of the keys counter in the world; none while the counter is not on screen.</summary>
+    private bool TryGetFlightTarget(out Vector3 target)
+    {
+        target = default;
+        return false;
+    }
+
+    private void KeyReachedCounter()
+    {
+    }
+}

@@ -1,0 +1,83 @@
+namespace Switchyard.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read_with_its_value()
+    {
+        Assert.True(HostOptions.TryParse(
+            ["--data-dir", "d", "--config", "c.json", "--dev", "--seed", "-7", "--screenshot", "s.png", "--frames", "12", "--size", "300x400"],
+            out var o, out var error), error);
+
+        Assert.Equal("d", o.DataDirectory);
+        Assert.Equal("c.json", o.ConfigFile);
+        Assert.True(o.DeveloperMode);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal("s.png", o.ScreenshotPath);
+        Assert.Equal(12, o.Frames);
+        Assert.Equal((300, 400), (o.Width, o.Height));
+    }
+
+    [Fact]
+    public void Without_options_the_window_is_portrait_540_by_960()
+    {
+        Assert.True(HostOptions.TryParse([], out var o, out _));
+
+        Assert.Equal((540, 960), (o.Width, o.Height));
+        Assert.Null(o.ScreenshotPath);
+        Assert.False(o.DeveloperMode);
+    }
+
+    [Theory]
+    [InlineData("--fly", "unknown option '--fly'")]
+    [InlineData("--seed", "--seed needs a value")]
+    [InlineData("--seed x", "--seed needs a whole number, not 'x'")]
+    [InlineData("--screenshot a.png --frames 0", "--frames needs a whole number of at least 1, not '0'")]
+    [InlineData("--frames 5", "--frames goes with --screenshot or --bench")]
+    [InlineData("--data-dir --dev", "--data-dir needs a value")]
+    [InlineData("--size 10x10", "--size needs WIDTHxHEIGHT between 64 and 8192, not '10x10'")]
+    public void A_mistake_on_the_command_line_is_named(string line, string message)
+    {
+        Assert.False(HostOptions.TryParse(line.Split(' '), out _, out var error));
+        Assert.Equal(message, error);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_succeeds()
+    {
+        var (exit, output, _) = ProgramRunner.Run(["--help"], onVirtualScreen: false);
+
+        Assert.Equal(0, exit);
+        Assert.Contains("--screenshot PATH", output);
+        Assert.Contains("--data-dir DIR", output);
+    }
+
+    [Fact]
+    public void An_unknown_option_prints_the_usage_and_exits_with_status_2()
+    {
+        var (exit, _, errors) = ProgramRunner.Run(["--warp-speed"], onVirtualScreen: false);
+
+        Assert.Equal(2, exit);
+        Assert.Contains("unknown option '--warp-speed'", errors);
+        Assert.Contains("Usage: Switchyard", errors);
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_in_one_line_and_exits_with_status_1()
+    {
+        var data = Directory.CreateTempSubdirectory("switchyard-nodisplay");
+        try
+        {
+            var (exit, _, errors) = ProgramRunner.Run(["--data-dir", data.FullName], onVirtualScreen: false,
+                env: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
+
+            Assert.Equal(1, exit);
+            Assert.Contains("cannot open a window", errors);
+            Assert.DoesNotContain("   at ", errors);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
+}
