@@ -76,8 +76,8 @@ public static class LevelCheck
         var notes = new List<string>();
         if (solved.Solved)
         {
-            if (solved.ChoiceCount < FewChoices) notes.Add($"only {solved.ChoiceCount} choice{(solved.ChoiceCount == 1 ? "" : "s")} to make");
-            if (solved.FinalWagons < FewWagons) notes.Add($"the chain ends with only {solved.FinalWagons} wagon{(solved.FinalWagons == 1 ? "" : "s")}");
+            if (solved.ChoiceCount < FewChoices) notes.Add($"only {Count(solved.ChoiceCount, "choice")} to make");
+            if (solved.FinalWagons < FewWagons) notes.Add($"the chain ends with only {Count(solved.FinalWagons, "wagon")}");
             if (LevelSolver.Play(template, entry.Type, s => LevelSolver.LegalChoices(s)[0], maxChoices: 60).Won)
                 notes.Add("always taking the first branch wins");
             if (LevelSolver.Play(template, entry.Type, s => LevelSolver.LegalChoices(s)[^1], maxChoices: 60).Won)
@@ -99,8 +99,8 @@ public static class LevelCheck
         var head = $"{result.Entry.Path}: \"{level.name}\" v{level.version} ({result.Entry.Type.ToString().ToLowerInvariant()})";
         if (solver.Solved)
         {
-            yield return $"{head}: solved with {solver.ChoiceCount} choices {solver.ChoiceLetters}, "
-                         + $"{solver.TotalCollectibles} collectibles, {solver.FinalWagons} wagons at the end ({solver.NodesExplored} stops searched)";
+            yield return $"{head}: solved with {Count(solver.ChoiceCount, "choice")} {solver.ChoiceLetters}, "
+                         + $"{Count(solver.TotalCollectibles, "collectible")}, {Count(solver.FinalWagons, "wagon")} at the end ({solver.NodesExplored} stops searched)";
         }
         else
         {
@@ -108,6 +108,8 @@ public static class LevelCheck
         }
         foreach (var note in result.Notes) yield return $"  note: {note}";
     }
+
+    private static string Count(int n, string noun) => n == 1 ? $"1 {noun}" : $"{n} {noun}s";
 
     // A level file is played as the kind of the first manifest in its folder that lists it.
     private static LevelLayout.Type TypeBeside(string path)
