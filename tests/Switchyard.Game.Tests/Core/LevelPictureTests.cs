@@ -282,3 +282,176 @@ public class LevelPictureTests
         }
     }
 }
+
+/// <summary>The level tool's commands run in-process, on level files in a folder of their own.</summary>
+public sealed class LevelToolTests : IDisposable
+{
+    private const string Good = """
+        name: Round Trip
+        version: 2
+        map:
+        ╔═╦═╗
+        ║.║.║
+        ╚═╩═╝
+        marks:
+        .S.^.
+        .....
+        .v.v.
+        """;
+
+    /// <summary>Coins on both loops, for the lists without passengers.</summary>
+    private const string Coins = """
+        name: Coin Loop
+        version: 1
+        map:
+        ╔═╦═╗
+        ║.║.║
+        ╚═╩═╝
+        marks:
+        .S...
+        C...C
+        """;
+
+    /// <summary>The fifth line draws a piece that does not exist.</summary>
+    private const string Broken = "name: Broken\nversion: 1\nmap:\n╔═╗\n╚x╝\nmarks:\nS..\n";
+
+    /// <summary>The coin lies on a loop that no rail leads to.</summary>
+    private const string Island = """
+        name: Island
+        version: 1
+        map:
+        ╔═╦═╗╔╗
+        ║.║.║║║
+        ╚═╩═╝╚╝
+        marks:
+        .S.....
+        ......c
+        """;
+
+    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("leveltool");
+
+    public void Dispose() => _dir.Delete(recursive: true);
+
+    private string Write(string name, string text)
+    {
+        var path = Path.Combine(_dir.FullName, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    private static (int Code, string Output, string Error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = Switchyard.LevelTool.Program.Run(args, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void Check_reports_a_malformed_level_with_its_file_and_line_and_fails()
+    {
+        var path = Write("broken.level", Broken);
+        var (code, output, _) = Run("check", path);
+        Assert.Equal(1, code);
+        Assert.Contains($"{path}:5: column 2: \"x\" is not a rail piece", output);
+        Assert.Contains("1 levels checked: 0 solved, 1 failed", output);
+    }
+
+    [Fact]
+    public void Check_prints_the_solvers_route_and_passes_a_winnable_level()
+    {
+        var path = Write("good.level", Good);
+        var (code, output, _) = Run("check", path);
+        Assert.Equal(0, code);
+        var level = LevelBuilder.Build(LevelFileParser.Parse(Good, path));
+        var solved = LevelSolver.Solve(level, LevelLayout.Type.Regular);
+        Assert.Contains($"{path}: \"Round Trip\" v2 (regular): solved with {solved.ChoiceCount} choices {solved.ChoiceLetters}, "
+                        + $"{solved.TotalCollectibles} collectibles", output);
+        Assert.Contains("1 levels checked: 1 solved", output);
+    }
+
+    [Fact]
+    public void Check_fails_a_level_that_cannot_be_won()
+    {
+        var (code, output, _) = Run("check", Write("island.level", Island));
+        Assert.Equal(1, code);
+        Assert.Contains("\"Island\" v1 (regular): NOT SOLVED: no route picks up everything", output);
+    }
+
+    [Fact]
+    public void Check_walks_a_manifest_reporting_each_level_and_each_missing_file_by_its_line()
+    {
+        Write("coins.level", Coins);
+        Write("broken.level", Broken);
+        var manifest = Write("bonus.levels", "# the list\ncoins.level\n\nmissing.level\nbroken.level\n");
+        var (code, output, _) = Run("check", manifest);
+        Assert.Equal(1, code);
+        Assert.Contains("\"Coin Loop\" v1 (bonus): solved", output);
+        Assert.Contains($"{manifest}:4: no level file \"missing.level\"", output);
+        Assert.Contains(":5: column 2:", output);
+        Assert.Contains("3 levels checked: 1 solved, 2 failed", output);
+    }
+
+    [Fact]
+    public void A_lone_level_is_checked_as_the_kind_of_the_manifest_beside_it_unless_told_otherwise()
+    {
+        var path = Write("coins.level", Coins);
+        Write("epic.levels", "coins.level\n");
+        Assert.Contains("\"Coin Loop\" v1 (epic): solved", Run("check", path).Output);
+        Assert.Contains("\"Coin Loop\" v1 (regular): solved", Run("check", path, "--type", "regular").Output);
+    }
+
+    [Fact]
+    public void Render_writes_a_png_of_the_level_at_the_asked_scale()
+    {
+        var level = Write("good.level", Good);
+        var png = Path.Combine(_dir.FullName, "out", "good.png");
+        var (code, output, _) = Run("render", level, png, "--scale", "40", "--no-sleepers");
+        Assert.Equal(0, code);
+        var decoded = LevelPictureTests.Decoded.From(File.ReadAllBytes(png));
+        var expected = LevelPicture.Render(LevelFileParser.Parse(Good, level), new LevelPictureOptions { Scale = 40, Sleepers = false });
+        Assert.Equal((expected.Canvas.Width, expected.Canvas.Height), (decoded.Width, decoded.Height));
+        Assert.Equal(expected.Canvas.Pixels.ToArray(), decoded.Rgb);
+        Assert.Contains($"{decoded.Width}x{decoded.Height}", output);
+    }
+
+    [Fact]
+    public void Render_of_a_malformed_level_reports_file_and_line_and_writes_nothing()
+    {
+        var level = Write("broken.level", Broken);
+        var png = Path.Combine(_dir.FullName, "broken.png");
+        var (code, _, error) = Run("render", level, png);
+        Assert.Equal(1, code);
+        Assert.Contains($"{level}:5:", error);
+        Assert.False(File.Exists(png));
+    }
+
+    [Fact]
+    public void Render_all_draws_every_level_of_every_manifest_in_the_folder()
+    {
+        Write("good.level", Good);
+        Write("island.level", Island);
+        Write("main.levels", "good.level\n");
+        Write("epic.levels", "island.level\n");
+        var outDir = Path.Combine(_dir.FullName, "pictures");
+        var (code, output, _) = Run("render-all", _dir.FullName, outDir);
+        Assert.Equal(0, code);
+        Assert.Equal(["good.png", "island.png"], Directory.GetFiles(outDir).Select(Path.GetFileName).Order());
+        Assert.Contains("2 pictures written", output);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("draw a.level")]
+    [InlineData("render a.level")]
+    [InlineData("render a.level a.png --scale 8")]
+    [InlineData("render a.level a.png --scale")]
+    [InlineData("check a.level --type hard")]
+    [InlineData("check a.level --fast")]
+    public void A_command_line_it_cannot_read_is_a_usage_error(string commandLine)
+    {
+        var (code, _, error) = Run(commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(2, code);
+        Assert.Contains("Usage:", error);
+    }
+}
