@@ -35,6 +35,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private bool _quitAsked;
     private int _framesDrawn;
     private bool _f11Before;
+    private bool _fullscreen;
+    private Rectangle _windowedBounds;
     private double _updateMs;
 
     public GameHost(HostOptions options, IGameModule module, FontLibrary fonts, Stopwatch sinceStart)
@@ -76,6 +78,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         Window.ClientSizeChanged += (_, _) => MatchBackBufferToWindow();
+        ClickLatch.Install();
         Directory.CreateDirectory(_dataDir);
         _input = new MonoGameInput(BackBufferSize, WindowSize) { HasFocus = () => IsActive || _options.ScreenshotPath != null };
         _audio = new MonoGameAudioDevice();
@@ -114,6 +117,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         var f11 = Keyboard.GetState().IsKeyDown(Keys.F11);
         if (f11 && !_f11Before && IsActive) ToggleFullscreen();
         _f11Before = f11;
+        MatchBackBufferToWindow();
 
         // A screenshot run steps at an even 60 frames per second, so its picture is the same on any machine.
         var dt = _options.ScreenshotPath != null ? 1f / 60f : (float)gameTime.ElapsedGameTime.TotalSeconds;
@@ -178,30 +182,53 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         Log.Info($"Screenshot of frame {_framesDrawn} saved to {full} ({w}x{h}, {LastDrawCalls} draw calls)");
     }
 
+    /// <summary>
+    /// Fullscreen is a borderless window over the whole display: it needs no mode switch, and every
+    /// window system (including one without a window manager, where a fullscreen request is never
+    /// granted) honours it. Leaving it puts the window back where and as large as it was.
+    /// </summary>
     private void ToggleFullscreen()
     {
-        _graphics.IsFullScreen = !_graphics.IsFullScreen;
-        if (_graphics.IsFullScreen)
+        if (!_fullscreen)
         {
-            _graphics.PreferredBackBufferWidth = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Width;
-            _graphics.PreferredBackBufferHeight = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height;
+            _windowedBounds = Window.ClientBounds;
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            Window.IsBorderless = true;
+            Window.Position = Point.Zero;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+            _graphics.ApplyChanges();
+            Window.Position = Point.Zero;
         }
         else
         {
-            _graphics.PreferredBackBufferWidth = _options.Width;
-            _graphics.PreferredBackBufferHeight = _options.Height;
+            Window.IsBorderless = false;
+            _graphics.PreferredBackBufferWidth = _windowedBounds.Width > 0 ? _windowedBounds.Width : _options.Width;
+            _graphics.PreferredBackBufferHeight = _windowedBounds.Height > 0 ? _windowedBounds.Height : _options.Height;
+            _graphics.ApplyChanges();
+            if (_windowedBounds.Width > 0) Window.Position = _windowedBounds.Location;
         }
-        _graphics.ApplyChanges();
+        _fullscreen = !_fullscreen;
+        Log.Info(_fullscreen ? "Fullscreen" : "Windowed");
     }
 
+    /// <summary>
+    /// Keeps the back buffer the size of the window's drawing area. The window system decides the
+    /// window's size (a fullscreen request may be granted, refused or granted at another size, and
+    /// not always with a resize event), and a back buffer of another size draws a cropped or
+    /// offset picture; so every frame the two are compared and the back buffer follows the window.
+    /// The canvases re-fit on their own, since they follow the screen size.
+    /// </summary>
     private void MatchBackBufferToWindow()
     {
         var b = Window.ClientBounds;
-        if (b.Width <= 0 || b.Height <= 0) return;
-        if (b.Width == _graphics.PreferredBackBufferWidth && b.Height == _graphics.PreferredBackBufferHeight) return;
+        if (b.Width <= 0 || b.Height <= 0 || GraphicsDevice == null) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (b.Width == pp.BackBufferWidth && b.Height == pp.BackBufferHeight) return;
         _graphics.PreferredBackBufferWidth = b.Width;
         _graphics.PreferredBackBufferHeight = b.Height;
         _graphics.ApplyChanges();
+        Log.Info($"The picture follows the window: {b.Width}x{b.Height}");
     }
 
     private Num.Vector2 BackBufferSize()
