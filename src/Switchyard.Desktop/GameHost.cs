@@ -38,6 +38,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private bool _fullscreen;
     private Rectangle _windowedBounds;
     private double _updateMs;
+    private SoundCheck? _soundCheck;
 
     public GameHost(HostOptions options, IGameModule module, FontLibrary fonts, Stopwatch sinceStart)
     {
@@ -74,6 +75,9 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     internal Action<GameHost, int>? AfterFrame { get; set; }
 
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>What the program should end with: 1 when a sound check found no sound device.</summary>
+    public int ExitCode { get; private set; }
 
     protected override void Initialize()
     {
@@ -124,6 +128,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         var main = Camera.Main(Runtime);
         if (main != null) _audio.ListenerPosition = main.transform.position;
         Runtime.Frame(dt);
+        if (_options.SoundCheck) StepSoundCheck();
         if (_quitAsked || Runtime.IsQuitting) Exit();
         base.Update(gameTime);
         _updateMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -161,6 +166,23 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         Runtime?.Quit();
         _audio?.StopAll();
         base.OnExiting(sender, args);
+    }
+
+    private void StepSoundCheck()
+    {
+        _soundCheck ??= new SoundCheck();
+        var done = _soundCheck.Step(_audio);
+        if (!_audio.IsAvailable)
+        {
+            Console.Error.WriteLine("Switchyard: sound check failed: no sound device could be opened");
+            ExitCode = 1;
+            Exit();
+        }
+        else if (done)
+        {
+            Log.Info($"Sound check: played {SoundCheck.Frequency:0} Hz for {SoundCheck.Seconds:0.00} s");
+            Exit();
+        }
     }
 
     /// <summary>Saves what the back buffer holds now as a PNG.</summary>
