@@ -58,7 +58,7 @@ public static class Program
             if (options.Bench) return Bench.Run(options, fonts, sinceStart);
             using var host = new GameHost(options, CreateModule(), fonts, sinceStart);
             host.Run();
-            return 0;
+            return host.ExitCode;
         }
         catch (FontNotFoundException e)
         {
