@@ -1,0 +1,19 @@
+using Switchyard.Game.Flow;
+using Switchyard.Game.UI;
+
+namespace Switchyard.Game.Meta;
+
+/// <summary>
+/// The chest room as the level transition opens it. Its chests, keys and rewards build on it;
+/// closing it takes the player to the main menu like a completed level.
+/// </summary>
+public sealed class ChestsPanel : UIPanel
+{
+    public override void Show(bool withAnimation)
+    {
+        base.Show(withAnimation);
+        FlowCalls.SetOpenChestsUI(false);
+    }
+
+    public void Close() => FlowCalls.LoadMainMenuAfterGame(true);
+}
