@@ -84,6 +84,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             Input = _input,
             Audio = _audio,
             Seed = _options.Seed,
+            TextMeasurer = new FontTextMeasurer(_fonts),
         });
         var context = new HostContext
         {

@@ -9,6 +9,7 @@ public static class Program
     private static readonly (string Name, Action Run)[] Benchmarks =
     [
         ("scene-step", SceneStepBenchmark.Run),
+        ("driving-step", DrivingStepBenchmark.Run),
         ("sound-bank", SoundBankBenchmark.Run),
         ("tweens", TweenBenchmark.Run),
         ("ui-frame", UIFrameBenchmark.Run),

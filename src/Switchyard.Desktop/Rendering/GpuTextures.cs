@@ -12,6 +12,7 @@ namespace Switchyard.Desktop.Rendering;
 /// </summary>
 internal sealed class GpuTextures(GraphicsDevice device)
 {
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture, Upload> _greys = new();
     private XnaColor[] _scratch = [];
 
     public Texture2D White { get; } = Solid(device, XnaColor.White);
@@ -35,6 +36,32 @@ internal sealed class GpuTextures(GraphicsDevice device)
         }
         gpu.SetData(_scratch, 0, n);
         texture.DeviceData = new Upload(gpu, texture.Version);
+        return gpu;
+    }
+
+    /// <summary>
+    /// The texture with every colour replaced by its luminance grey (alpha kept), made on the CPU
+    /// the first time it is asked for and again after the pixels change; null for a render texture,
+    /// whose pixels live on the GPU only.
+    /// </summary>
+    public Texture2D? GreyOf(Texture texture)
+    {
+        if (texture.IsRenderTarget) return null;
+        if (_greys.TryGetValue(texture, out var up) && up.Version == texture.Version && !up.Gpu.IsDisposed) return up.Gpu;
+        var gpu = up != null && up.Gpu.Width == texture.width && up.Gpu.Height == texture.height && !up.Gpu.IsDisposed
+            ? up.Gpu
+            : new Texture2D(device, texture.width, texture.height, false, SurfaceFormat.Color);
+        var n = texture.width * texture.height;
+        if (_scratch.Length < n) _scratch = new XnaColor[n];
+        var pixels = texture.Pixels;
+        for (var y = 0; y < texture.height; y++)
+        {
+            var src = (texture.height - 1 - y) * texture.width;
+            var dst = y * texture.width;
+            for (var x = 0; x < texture.width; x++) _scratch[dst + x] = Colors.ToXna(MaterialEffects.Grey(pixels[src + x], 1f));
+        }
+        gpu.SetData(_scratch, 0, n);
+        _greys.AddOrUpdate(texture, new Upload(gpu, texture.Version));
         return gpu;
     }
 

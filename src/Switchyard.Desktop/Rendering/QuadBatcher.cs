@@ -15,6 +15,17 @@ internal sealed class QuadBatcher : IFontStashRenderer2
     private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private static readonly RasterizerState Plain = new() { CullMode = CullMode.None };
 
+    /// <summary>Adds the source, weighted by its alpha, to what is there; leaves the alpha as it was.</summary>
+    private static readonly BlendState AddWeighted = new()
+    {
+        ColorSourceBlend = Blend.SourceAlpha,
+        ColorDestinationBlend = Blend.One,
+        ColorBlendFunction = BlendFunction.Add,
+        AlphaSourceBlend = Blend.Zero,
+        AlphaDestinationBlend = Blend.One,
+        AlphaBlendFunction = BlendFunction.Add,
+    };
+
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxQuads * 4];
@@ -23,6 +34,8 @@ internal sealed class QuadBatcher : IFontStashRenderer2
     private int _quads;
     private bool _clip;
     private Rectangle _clipRect;
+    private bool _additive;
+    private int _screenWidth;
     private int _screenHeight;
 
     // Glyph placement: glyph (x, y) with y down lands at Origin + x·Right + y·Down.
@@ -52,6 +65,7 @@ internal sealed class QuadBatcher : IFontStashRenderer2
     public void Begin(int width, int height)
     {
         DrawCalls = 0;
+        _screenWidth = width;
         _screenHeight = height;
         _effect.World = Matrix.Identity;
         _effect.View = Matrix.Identity;
@@ -61,27 +75,45 @@ internal sealed class QuadBatcher : IFontStashRenderer2
         _device.SamplerStates[0] = SamplerState.LinearClamp;
         _device.RasterizerState = Plain;
         _clip = false;
+        _additive = false;
     }
 
     /// <summary>Limits drawing to a rectangle (screen pixels, origin bottom left), or lifts the limit.</summary>
     public void SetClip(bool clip, float x, float y, float w, float h)
     {
-        var rect = new Rectangle((int)MathF.Floor(x), (int)MathF.Floor(_screenHeight - y - h), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
+        var rect = clip ? ScissorFor(x, y, w, h, _screenWidth, _screenHeight) : default;
         if (clip == _clip && (!clip || rect == _clipRect)) return;
         Flush();
         _clip = clip;
         _clipRect = rect;
     }
 
-    /// <summary>A quad with corners lower left, upper left, upper right, lower right.</summary>
-    public void Quad(Texture2D texture, SamplerState sampler, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
-        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color)
+    /// <summary>
+    /// The scissor rectangle (top-left origin, y down, whole pixels covering the area) of a clip
+    /// rectangle given with its lower-left corner in y-up screen pixels, kept on the screen.
+    /// </summary>
+    public static Rectangle ScissorFor(float x, float y, float w, float h, int screenWidth, int screenHeight)
     {
-        if (!ReferenceEquals(texture, _texture) || _quads == MaxQuads || !ReferenceEquals(_device.SamplerStates[0], sampler))
+        var left = Math.Clamp((int)MathF.Floor(x), 0, screenWidth);
+        var right = Math.Clamp((int)MathF.Ceiling(x + w), 0, screenWidth);
+        var top = Math.Clamp((int)MathF.Floor(screenHeight - (y + h)), 0, screenHeight);
+        var bottom = Math.Clamp((int)MathF.Ceiling(screenHeight - y), 0, screenHeight);
+        return new Rectangle(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+    }
+
+    /// <summary>
+    /// A quad with corners lower left, upper left, upper right, lower right. An additive quad adds
+    /// its colour times its alpha to the picture (the second half of a partial grey-out).
+    /// </summary>
+    public void Quad(Texture2D texture, SamplerState sampler, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, bool additive = false)
+    {
+        if (!ReferenceEquals(texture, _texture) || _quads == MaxQuads || !ReferenceEquals(_device.SamplerStates[0], sampler) || additive != _additive)
         {
             Flush();
             _texture = texture;
             _device.SamplerStates[0] = sampler;
+            _additive = additive;
         }
         var v = _quads * 4;
         _vertices[v] = new VertexPositionColorTexture(new Vector3(p0, 0f), color, uv0);
@@ -117,8 +149,14 @@ internal sealed class QuadBatcher : IFontStashRenderer2
             _quads = 0;
             return;
         }
+        if (_clip && (_clipRect.Width == 0 || _clipRect.Height == 0))
+        {
+            _quads = 0;
+            return;
+        }
         _device.RasterizerState = _clip ? Scissored : Plain;
         if (_clip) _device.ScissorRectangle = _clipRect;
+        _device.BlendState = _additive ? AddWeighted : BlendState.NonPremultiplied;
         _effect.Texture = _texture;
         foreach (var pass in _effect.CurrentTechnique.Passes)
         {

@@ -1,17 +1,18 @@
-using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Switchyard.Desktop.Text;
 using Switchyard.Engine;
 using Switchyard.Engine.Rendering;
+using Switchyard.Engine.UI;
 using EngineColor = Switchyard.Engine.Mathematics.Color;
 
 namespace Switchyard.Desktop.Rendering;
 
 /// <summary>
 /// The UI pass, over the world: the canvases' draw items (textured and plain quads, 9-slice pieces
-/// and fills already cut, lines of text with their shadow or outline), then any full-screen fill
-/// the game asked for this frame (the fade), in screen pixels with y up.
+/// and fills already cut, lines of text with their shadow or outline, each clipped when its mask
+/// says so), then any full-screen fill the game asked for this frame (the fade), in screen pixels
+/// with y up. One draw list is kept and refilled every frame.
 /// </summary>
 internal sealed partial class UiRenderer
 {
@@ -19,6 +20,7 @@ internal sealed partial class UiRenderer
     private readonly GpuTextures _textures;
     private readonly QuadBatcher _batch;
     private readonly FontLibrary _fonts;
+    private readonly UIDrawList _list = new();
 
     public UiRenderer(GraphicsDevice device, GpuTextures textures, FontLibrary fonts)
     {
@@ -30,8 +32,12 @@ internal sealed partial class UiRenderer
 
     public int DrawCalls => _batch.DrawCalls;
 
+    /// <summary>Draw items of the last frame.</summary>
+    public int Items => _list.Count;
+
     public void Draw(GameRuntime runtime, int width, int height)
     {
+        _device.SetRenderTarget(null);
         _device.Viewport = new Viewport(0, 0, width, height);
         _batch.Begin(width, height);
         DrawCanvases(runtime);
@@ -56,21 +62,25 @@ internal sealed partial class UiRenderer
 
     /// <summary>
     /// One line of text whose box's top-left corner is at <paramref name="topLeft"/>, the baseline
-    /// running along <paramref name="direction"/>, rasterised at <paramref name="size"/> pixels and scaled by <paramref name="scale"/>.
+    /// running along <paramref name="direction"/>, at an em size of <paramref name="size"/> pixels
+    /// times <paramref name="scale"/>, stretched along the line to <paramref name="width"/> when
+    /// rounding made it a little longer or shorter (0: as it comes).
     /// </summary>
-    public void Text(string text, Vector2 topLeft, Vector2 direction, float size, float scale, bool bold, EngineColor color)
+    public void Text(string text, System.Numerics.Vector2 topLeft, System.Numerics.Vector2 direction, float size, float scale, float width, bool bold, EngineColor color)
     {
-        if (string.IsNullOrEmpty(text) || color.a <= 0f) return;
-        var font = _fonts.Get(size, bold);
-        var right = direction * scale;
-        var down = new Vector2(direction.Y, -direction.X) * scale;
-        _batch.PlaceText(topLeft, right, down);
-        font.DrawText(_batch, text, Vector2.Zero, Colors.ToXna(color));
-    }
-
-    public Vector2 MeasureText(string text, float size, bool bold)
-    {
-        var m = _fonts.Get(size, bold).MeasureString(text);
-        return new Vector2(m.X, m.Y);
+        if (string.IsNullOrEmpty(text) || color.a <= 0f || size <= 0f) return;
+        var sized = _fonts.Get(size, bold);
+        var raster = sized.Font.MeasureString(text).X + sized.BoldOffset;
+        var (along, across) = UiGeometry.TextScales(raster, width, sized.Scale * scale);
+        var (right, down) = UiGeometry.TextAxes(direction, along, across);
+        var origin = new Vector2(topLeft.X, topLeft.Y);
+        var xna = Colors.ToXna(color);
+        _batch.PlaceText(origin, right, down);
+        sized.Font.DrawText(_batch, text, Vector2.Zero, xna);
+        if (sized.BoldOffset > 0f)
+        {
+            _batch.PlaceText(origin + right * sized.BoldOffset, right, down);
+            sized.Font.DrawText(_batch, text, Vector2.Zero, xna);
+        }
     }
 }

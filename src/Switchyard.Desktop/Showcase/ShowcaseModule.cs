@@ -9,7 +9,7 @@ namespace Switchyard.Desktop.Showcase;
 
 /// <summary>
 /// A small scene that shows what the host can do while the game's own scenes are not plugged in:
-/// a lit procedural engine shed turning slowly on a coloured ground, a loop of rail, smoke.
+/// a lit procedural engine shed turning slowly on a coloured ground, a loop of rail, smoke, and a screen of UI over it (see <see cref="ShowcaseUi"/>).
 /// </summary>
 public sealed class ShowcaseModule : IGameModule
 {
@@ -82,6 +82,8 @@ public sealed class ShowcaseModule : IGameModule
         ps.shapeAngle = 12f;
         ps.startColor = new ParticleColor(ParticleGradientMode.TwoColors, Color.ParseHex("#B8B8B8"), Color.ParseHex("#F4F4F4"));
         ps.bursts.Add(new ParticleBurst(0f, 10));
+
+        ShowcaseUi.Build(runtime, shedObject.transform);
     }
 
     private static GameObject Place(GameRuntime runtime, string name, Mesh mesh, Material material)

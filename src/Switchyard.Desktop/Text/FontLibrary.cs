@@ -1,8 +1,16 @@
+using System.Buffers.Binary;
 using FontStashSharp;
 
 namespace Switchyard.Desktop.Text;
 
-/// <summary>The game's two typefaces (regular and bold), rasterised by FontStashSharp at any size.</summary>
+/// <summary>
+/// The game's two typefaces (regular and bold), rasterised by FontStashSharp. Sizes given here are
+/// em sizes, as the labels mean them: a 40-unit label has an em of 40 pixels, and its lines are
+/// the face's ascent plus descent apart. FontStashSharp sizes a font by that line height instead,
+/// so every size is turned into the face's line height, rasterised at the nearest whole pixel and
+/// scaled by what rounding took away. When the machine has no bold face, bold text is drawn twice
+/// side by side (a synthetic bold).
+/// </summary>
 public sealed class FontLibrary : IDisposable
 {
     private readonly FontSystem _regular;
@@ -12,21 +20,86 @@ public sealed class FontLibrary : IDisposable
     {
         RegularFile = regularFile;
         BoldFile = boldFile;
-        _regular = Load(regularFile);
-        _bold = boldFile == regularFile ? _regular : Load(boldFile);
+        var regularBytes = File.ReadAllBytes(regularFile);
+        _regular = Load(regularBytes);
+        RegularLineHeight = LineHeightPerEm(regularBytes);
+        if (boldFile == regularFile)
+        {
+            _bold = _regular;
+            BoldLineHeight = RegularLineHeight;
+        }
+        else
+        {
+            var boldBytes = File.ReadAllBytes(boldFile);
+            _bold = Load(boldBytes);
+            BoldLineHeight = LineHeightPerEm(boldBytes);
+        }
     }
 
     public string RegularFile { get; }
 
     public string BoldFile { get; }
 
-    /// <summary>The font at <paramref name="size"/> pixels, rounded to whole pixels so sizes are shared.</summary>
-    public SpriteFontBase Get(float size, bool bold) => (bold ? _bold : _regular).GetFont(MathF.Max(1f, MathF.Round(size)));
+    /// <summary>No bold face was found: bold is the regular face drawn twice.</summary>
+    public bool SyntheticBold => BoldFile == RegularFile;
 
-    private static FontSystem Load(string file)
+    /// <summary>Line height (ascent + descent) of the regular face per em.</summary>
+    public float RegularLineHeight { get; }
+
+    public float BoldLineHeight { get; }
+
+    /// <summary>The face for an em size, the pixel height it is rasterised at, and the scale that brings it to the exact size.</summary>
+    public SizedFont Get(float emSize, bool bold)
+    {
+        var lineHeight = LineHeight(emSize, bold);
+        var pixels = MathF.Max(1f, MathF.Round(lineHeight));
+        var font = (bold ? _bold : _regular).GetFont(pixels);
+        var extra = bold && SyntheticBold ? SyntheticBoldOffset(pixels) : 0f;
+        return new SizedFont(font, lineHeight > 0f ? lineHeight / pixels : 1f, extra);
+    }
+
+    /// <summary>The distance between lines of text at an em size.</summary>
+    public float LineHeight(float emSize, bool bold) => MathF.Max(0f, emSize) * (bold ? BoldLineHeight : RegularLineHeight);
+
+    /// <summary>How far the second copy of a synthetic bold is moved along the line, in rasterised pixels.</summary>
+    public static float SyntheticBoldOffset(float pixelHeight) => MathF.Max(1f, MathF.Round(pixelHeight / 22f));
+
+    /// <summary>
+    /// (ascent − descent) / units per em, from the face's "hhea" and "head" tables (the first face of
+    /// a collection); 1 when the tables cannot be read.
+    /// </summary>
+    public static float LineHeightPerEm(ReadOnlySpan<byte> font)
+    {
+        try
+        {
+            var offset = 0;
+            if (font.Length >= 16 && font[..4].SequenceEqual("ttcf"u8)) offset = (int)BinaryPrimitives.ReadUInt32BigEndian(font[12..]);
+            var tables = BinaryPrimitives.ReadUInt16BigEndian(font[(offset + 4)..]);
+            int head = -1, hhea = -1;
+            for (var i = 0; i < tables; i++)
+            {
+                var record = font.Slice(offset + 12 + i * 16, 16);
+                var at = (int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+                if (record[..4].SequenceEqual("head"u8)) head = at;
+                else if (record[..4].SequenceEqual("hhea"u8)) hhea = at;
+            }
+            if (head < 0 || hhea < 0) return 1f;
+            var unitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(font[(head + 18)..]);
+            var ascent = BinaryPrimitives.ReadInt16BigEndian(font[(hhea + 4)..]);
+            var descent = BinaryPrimitives.ReadInt16BigEndian(font[(hhea + 6)..]);
+            if (unitsPerEm == 0 || ascent - descent <= 0) return 1f;
+            return (ascent - descent) / (float)unitsPerEm;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return 1f;
+        }
+    }
+
+    private static FontSystem Load(byte[] bytes)
     {
         var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = false, FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
-        system.AddFont(File.ReadAllBytes(file));
+        system.AddFont(bytes);
         return system;
     }
 
@@ -36,3 +109,9 @@ public sealed class FontLibrary : IDisposable
         if (_bold != _regular) _bold.Dispose();
     }
 }
+
+/// <summary>
+/// A face at a rasterised pixel size: draw it scaled by <see cref="Scale"/> to get the size asked
+/// for; <see cref="BoldOffset"/> (rasterised pixels) is non-zero for a synthetic bold.
+/// </summary>
+public readonly record struct SizedFont(SpriteFontBase Font, float Scale, float BoldOffset);

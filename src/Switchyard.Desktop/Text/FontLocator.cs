@@ -58,10 +58,12 @@ public sealed class FontLocator
     /// <summary>The regular and the bold font files; the bold one is the regular when no bold exists.</summary>
     public (string Regular, string Bold) Find()
     {
-        var regular = FromFontconfig("sans-serif") ?? FromFolders(PreferredFiles) ?? FromFolders(null);
+        var regular = FromFontconfig("sans-serif", minWeight: 0) ?? FromFolders(PreferredFiles) ?? FromFolders(null);
         if (regular == null) throw new FontNotFoundException(Describe());
-        var bold = FromFontconfig("sans-serif:bold") ?? FromFolders(PreferredBoldFiles) ?? regular;
-        return (regular, bold);
+        // fontconfig answers a bold query with the nearest face, which may be the regular one: only a
+        // real bold counts, otherwise bold text is drawn as a synthetic bold of the regular face.
+        var bold = FromFontconfig("sans-serif:bold", BoldWeight) ?? FromFolders(PreferredBoldFiles) ?? regular;
+        return (regular, bold == regular ? regular : bold);
     }
 
     /// <summary>What was searched, in words, for the error message.</summary>
@@ -71,12 +73,15 @@ public sealed class FontLocator
         return $"No TrueType font found. Looked through {fc}the folders {string.Join(", ", Folders)} for {string.Join(", ", PreferredFiles)} or any other .ttf/.otf file. Install a font (for example the package fonts-dejavu-core) and start again.";
     }
 
-    private string? FromFontconfig(string pattern)
+    /// <summary>fontconfig's weight of a semi-bold face; anything lighter is not taken for bold.</summary>
+    public const int BoldWeight = 180;
+
+    private string? FromFontconfig(string pattern, int minWeight)
     {
         if (FcMatch == null) return null;
         try
         {
-            using var p = Process.Start(new ProcessStartInfo(FcMatch, ["-f", "%{file}", pattern])
+            using var p = Process.Start(new ProcessStartInfo(FcMatch, ["-f", "%{weight}|%{file}", pattern])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -84,13 +89,34 @@ public sealed class FontLocator
             });
             if (p == null) return null;
             var output = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(5000)) return null;
-            return p.ExitCode == 0 && IsUsable(output) ? output : null;
+            if (!p.WaitForExit(5000) || p.ExitCode != 0) return null;
+            return ParseFcMatch(output, minWeight) is { } file && IsUsable(file) ? file : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             return null;
         }
+    }
+
+    /// <summary>
+    /// The file of an <c>fc-match -f "%{weight}|%{file}"</c> answer, or null when its weight is below
+    /// <paramref name="minWeight"/>. A face with several weights reports them as "[80 200]"; its
+    /// heaviest counts.
+    /// </summary>
+    internal static string? ParseFcMatch(string output, int minWeight)
+    {
+        var bar = output.IndexOf('|');
+        if (bar < 0) return null;
+        var file = output[(bar + 1)..].Trim();
+        if (file.Length == 0) return null;
+        if (minWeight <= 0) return file;
+        var weight = -1.0;
+        foreach (var part in output[..bar].Split([' ', '[', ']'], StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (double.TryParse(part, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var w))
+                weight = Math.Max(weight, w);
+        }
+        return weight >= minWeight ? file : null;
     }
 
     private string? FromFolders(string[]? names)
