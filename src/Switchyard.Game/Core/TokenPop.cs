@@ -1,5 +1,6 @@
 using System.Numerics;
 using Switchyard.Engine.Scenes;
+using Switchyard.Engine.Tweening;
 
 namespace Switchyard.Game.Core;
 
@@ -8,8 +9,10 @@ internal static class TokenPop
 {
     public static void Play(Transform visual, float finalScale, float popScale, Action onComplete)
     {
-        _ = popScale;
-        visual.localScale = new Vector3(finalScale);
-        onComplete();
+        visual.localScale = Vector3.Zero;
+        visual.Runtime.Tweens.Sequence()
+            .Append(visual.TweenScale(popScale, 0.1f).SetEase(Ease.InQuart))
+            .Append(visual.TweenScale(finalScale, 0.3f).SetEase(Ease.OutQuart))
+            .OnComplete(onComplete);
     }
 }

@@ -227,15 +227,15 @@ public sealed class WagonController : Component
         DelayedEnableParticles(0.05f);
     }
 
-    private void DelayedTrigger(Engine.Animation.Animator animator, float delay)
-    {
-        animator.SetTrigger("synchronized_trigger");
-        _ = delay;
-    }
+    private void DelayedTrigger(Engine.Animation.Animator animator, float delay) =>
+        Tweens.DelayedCall(delay, () =>
+        {
+            if (!animator.IsDestroyed) animator.SetTrigger("synchronized_trigger");
+        });
 
-    private void DelayedEnableParticles(float delay)
-    {
-        foreach (var wagon in wagons) wagon.EnableParticles();
-        _ = delay;
-    }
+    private void DelayedEnableParticles(float delay) =>
+        Tweens.DelayedCall(delay, () =>
+        {
+            foreach (var wagon in wagons) wagon.EnableParticles();
+        });
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Switchyard.Engine.Tweening;
 
 namespace Switchyard.Game.Core;
 
@@ -6,12 +7,11 @@ namespace Switchyard.Game.Core;
 public sealed partial class beamRotationHelper
 #pragma warning restore IDE1006
 {
-    private bool _spinning;
-
-    private void StartSpinning() => _spinning = true;
-
-    protected override void Update()
+    private void StartSpinning()
     {
-        if (_spinning) transform.Rotate(new Vector3(0f, 0f, -360f / TurnSeconds * Time.deltaTime));
+        transform.KillTweens();
+        transform.TweenBlendableLocalRotateBy(new Vector3(0f, 0f, -360f), TurnSeconds)
+            .SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Incremental);
     }
 }
