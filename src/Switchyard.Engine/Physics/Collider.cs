@@ -22,4 +22,11 @@ public abstract class Collider : Component
     internal abstract void GetWorldBounds(out Vector3 min, out Vector3 max);
 
     internal abstract WorldShape GetWorldShape();
+
+    /// <summary>The point of the collider's world bounding box nearest to <paramref name="position"/>.</summary>
+    public Vector3 ClosestPointOnBounds(Vector3 position)
+    {
+        GetWorldBounds(out var min, out var max);
+        return Vector3.Clamp(position, min, max);
+    }
 }

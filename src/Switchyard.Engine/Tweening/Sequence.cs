@@ -222,7 +222,7 @@ public sealed class Sequence : Tween
                     continue;
                 }
                 var tween = item.Tween!;
-                if (item.End < from && tween.startupDone) continue;
+                if (item.End < from && tween.startupDone || TargetGone(tween)) continue;
                 tween.GotoNested(to - item.Start, mode, backward: false);
             }
             if (from <= 0f) _zeroCallbacksPending = false;
@@ -238,11 +238,21 @@ public sealed class Sequence : Tween
                     continue;
                 }
                 var tween = item.Tween!;
-                if (!tween.startupDone || item.Start > from || item.End < to) continue;
+                if (!tween.startupDone || item.Start > from || item.End < to || TargetGone(tween)) continue;
                 tween.GotoNested(to - item.Start, mode, backward: true);
             }
             if (to <= 0f) _zeroCallbacksPending = !fire;
         }
+    }
+
+    /// <summary>An item whose target was destroyed is dropped (with a warning) and the rest plays on.</summary>
+    private static bool TargetGone(Tween tween)
+    {
+        if (!tween.isActive) return true;
+        if (tween.target == null || !tween.TargetIsDestroyed()) return false;
+        Log.Warning("A tween inside a sequence lost its target (destroyed); that tween was dropped");
+        tween.Deactivate();
+        return true;
     }
 
     private bool CanAdd(Tween? tween)

@@ -75,6 +75,10 @@ public static class TransformTweens
     public static Tweener<Vector3> TweenBlendableScaleBy(this Transform t, Vector3 by, float duration) =>
         Bind(t.Runtime.Tweens.By(() => t.localScale, v => t.localScale = v, by, duration), t);
 
+    /// <summary>A blendable turn of the rotation by Euler angles in degrees, on the world axes.</summary>
+    public static Tweener<Vector3> TweenBlendableRotateBy(this Transform t, Vector3 byEuler, float duration) =>
+        Bind(t.Runtime.Tweens.RotateBy(() => t.rotation, q => t.rotation = q, byEuler, duration, worldAxes: true), t);
+
     /// <summary>A blendable turn of the local rotation by Euler angles in degrees.</summary>
     public static Tweener<Vector3> TweenBlendableLocalRotateBy(this Transform t, Vector3 byEuler, float duration) =>
         Bind(t.Runtime.Tweens.RotateBy(() => t.localRotation, q => t.localRotation = q, byEuler, duration), t);

@@ -353,6 +353,11 @@ public abstract class Tween
             elapsedDelay = 0f;
             delayComplete = delay <= 0f;
         }
+        else
+        {
+            elapsedDelay = delay;
+            delayComplete = true;
+        }
     }
 
     /// <summary>Marks this tween (and anything it drives) as killed, without callbacks.</summary>

@@ -42,15 +42,18 @@ public sealed partial class TweenEngine
     public Tweener<Color> By(Func<Color> getter, Action<Color> setter, Color amount, float duration) =>
         Value<Color, ColorOps>(getter, setter, amount, duration, blendable: true);
 
-    /// <summary>A blendable turn by Euler angles (degrees), applied on the rotation's own axes.</summary>
-    public Tweener<Vector3> RotateBy(Func<Quaternion> getter, Action<Quaternion> setter, Vector3 eulerAmount, float duration)
+    /// <summary>
+    /// A blendable turn by Euler angles (degrees), applied on the rotation's own axes (or the world
+    /// axes when <paramref name="worldAxes"/>); several on one rotation add up.
+    /// </summary>
+    public Tweener<Vector3> RotateBy(Func<Quaternion> getter, Action<Quaternion> setter, Vector3 eulerAmount, float duration, bool worldAxes = false)
     {
         var applied = Vector3.Zero;
         return By(() => applied, v =>
         {
-            var step = v - applied;
+            var step = Rotations.Euler(v - applied);
             applied = v;
-            setter(Quaternion.Normalize(getter() * Rotations.Euler(step)));
+            setter(Quaternion.Normalize(worldAxes ? step * getter() : getter() * step));
         }, eulerAmount, duration);
     }
 

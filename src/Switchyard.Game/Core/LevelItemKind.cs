@@ -1,0 +1,8 @@
+namespace Switchyard.Game.Core;
+
+public enum LevelItemKind
+{
+    Coin,
+    Gem,
+    Platform,
+}
