@@ -9,8 +9,8 @@ namespace Switchyard.Desktop;
 
 public static class Program
 {
-    /// <summary>The game the window runs. The game's own module takes the showcase's place once its scenes exist.</summary>
-    public static IGameModule CreateModule() => new ShowcaseModule();
+    /// <summary>The game the window runs.</summary>
+    public static IGameModule CreateModule() => new Switchyard.Game.Scene.SwitchyardModule();
 
     public static int Main(string[] args)
     {

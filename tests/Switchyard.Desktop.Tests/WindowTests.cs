@@ -56,13 +56,12 @@ public sealed class WindowTests(ITestOutputHelper output)
             }
             Assert.True(colours.Count >= 12, $"only {colours.Count} colour groups: the picture is nearly blank");
 
-            // Sky at the top, lit ground near the bottom, something else (the lit shed) in the middle.
-            var sky = At(img, img.W / 2, 20);
-            var ground = At(img, img.W / 2, img.H - 40);
-            var middle = At(img, img.W / 2, img.H * 6 / 10);
-            Assert.True(sky.B > sky.R && sky.B > 150, $"the top is {sky}, not sky");
-            Assert.True(ground.G > ground.R && ground.G > ground.B && ground.G > 120, $"the bottom is {ground}, not lit ground");
-            Assert.NotEqual(ground, middle);
+            // A first start: the loading screen with the consent dialog over it, a dimmed blue
+            // backdrop at the top and the dialog in the middle.
+            var top = At(img, img.W / 2, 20);
+            var middle = At(img, img.W / 2, img.H / 2);
+            Assert.True(top.B > top.R, $"the top is {top}, not the loading screen's blue");
+            Assert.NotEqual(top, middle);
             Assert.Contains("Screenshot of frame 20", stderr);
         }
         finally
