@@ -9,8 +9,8 @@ namespace Switchyard.Desktop;
 
 public static class Program
 {
-    /// <summary>The game the window runs.</summary>
-    public static IGameModule CreateModule() => new Switchyard.Game.Scene.SwitchyardModule();
+    /// <summary>The game the window runs (or the art gallery, when the environment asks for it).</summary>
+    public static IGameModule CreateModule() => Switchyard.Game.Art.ArtGallery.FromEnvironment() ?? new Switchyard.Game.Scene.SwitchyardModule();
 
     public static int Main(string[] args)
     {
@@ -58,7 +58,7 @@ public static class Program
             if (options.Bench) return Bench.Run(options, fonts, sinceStart);
             using var host = new GameHost(options, CreateModule(), fonts, sinceStart);
             host.Run();
-            return 0;
+            return host.ExitCode;
         }
         catch (FontNotFoundException e)
         {

@@ -55,14 +55,14 @@ public static class GameSceneBuilder
         var visuals = runtime.CreateObject("VisualController").AddComponent<VisualController>();
         if (content.Presets != null) visuals.UseLibrary(content.Presets);
         visuals.backgroundCamera = camera;
-        visuals.currentLevelType = () => levels.currentLevel == null ? null : (int)levels.currentLevel.type;
+        visuals.currentLevelType = () => levels.currentLevel?.type;
         levels.OnLevelLoaded += () =>
         {
             var level = levels.currentLevel;
             if (level == null) return;
-            visuals.LevelLoaded((int)level.type, level.name, content.Presets?.FindEnvironment(level.environment?.name));
+            visuals.LevelLoaded(level.type, level.name, content.Presets?.FindEnvironment(level.environment?.name));
         };
-        game.OnLevelCompleted += () => visuals.LevelCompleted((int)(levels.currentLevel?.type ?? LevelLayout.Type.Regular));
+        game.OnLevelCompleted += () => visuals.LevelCompleted(levels.currentLevel?.type ?? LevelLayout.Type.Regular);
 
         runtime.CreateObject("TrainUnlockSystem").AddComponent<TrainUnlockSystem>();
         runtime.CreateObject("MissionController").AddComponent<MissionController>();
