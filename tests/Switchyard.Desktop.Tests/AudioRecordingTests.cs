@@ -19,7 +19,7 @@ public sealed class AudioRecordingTests(ITestOutputHelper output)
             var wav = Path.Combine(dir.FullName, "out.wav");
             var conf = Path.Combine(dir.FullName, "alsoft.conf");
             File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={wav}\n");
-            var (exit, stdout, stderr) = ProgramRunner.Run(["--sound-check", "--data-dir", dir.FullName], onVirtualScreen: true,
+            var (exit, stdout, stderr) = ProgramRunner.Run(["--showcase", "--sound-check", "--data-dir", dir.FullName], onVirtualScreen: true,
                 env: new Dictionary<string, string?> { ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = null });
             output.WriteLine(stdout + stderr);
 

@@ -39,7 +39,7 @@ public sealed class WindowTests(ITestOutputHelper output)
         {
             var png = Path.Combine(dir.FullName, "frame.png");
             // Past the fade-in, so the picture shows the scene's own colours.
-            var (exit, stdout, stderr) = ProgramRunner.Run(["--screenshot", png, "--frames", "45", "--data-dir", dir.FullName], onVirtualScreen: true);
+            var (exit, stdout, stderr) = ProgramRunner.Run(["--showcase", "--screenshot", png, "--frames", "45", "--data-dir", dir.FullName], onVirtualScreen: true);
             output.WriteLine(stdout + stderr);
 
             Assert.Equal(0, exit);
@@ -100,7 +100,7 @@ public sealed class WindowTests(ITestOutputHelper output)
         try
         {
             var png = Path.Combine(dir.FullName, "ui.png");
-            var (exit, stdout, stderr) = ProgramRunner.Run(["--screenshot", png, "--frames", "45", "--size", $"{width}x{height}", "--data-dir", dir.FullName], onVirtualScreen: true);
+            var (exit, stdout, stderr) = ProgramRunner.Run(["--showcase", "--screenshot", png, "--frames", "45", "--size", $"{width}x{height}", "--data-dir", dir.FullName], onVirtualScreen: true);
             output.WriteLine(stdout + stderr);
             Assert.Equal(0, exit);
             var img = ReadPng(png);
@@ -159,7 +159,7 @@ public sealed class WindowTests(ITestOutputHelper output)
             var x = 270;
             var y = 960 - (int)(Showcase.ShowcaseUi.ButtonPosition.Y * 0.5f);
             var script = $"""
-                dotnet "$1" --data-dir "$2" & pid=$!
+                dotnet "$1" --showcase --data-dir "$2" & pid=$!
                 win=$(xdotool search --sync --onlyvisible --pid $pid | tail -n 1)
                 sleep 1.5
                 xdotool mousemove --window $win {x} {y} click 1
@@ -183,6 +183,34 @@ public sealed class WindowTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
+    public void The_game_starts_on_the_loading_screen_with_the_consent_dialog_on_a_first_start()
+    {
+        var skip = SkipReason();
+        Skip.If(skip != null, skip);
+        var dir = Directory.CreateTempSubdirectory("switchyard-first-start");
+        try
+        {
+            var png = Path.Combine(dir.FullName, "frame.png");
+            var (exit, stdout, stderr) = ProgramRunner.Run(["--screenshot", png, "--frames", "20", "--data-dir", dir.FullName], onVirtualScreen: true);
+            output.WriteLine(stdout + stderr);
+
+            Assert.Equal(0, exit);
+            var img = ReadPng(png);
+            Assert.Equal((540, 960), (img.W, img.H));
+            // A dimmed blue backdrop at the top and the dialog in the middle.
+            var top = At(img, img.W / 2, 20);
+            var middle = At(img, img.W / 2, img.H / 2);
+            Assert.True(top.B > top.R, $"the top is {top}, not the loading screen's blue");
+            Assert.NotEqual(top, middle);
+            Assert.Contains("Screenshot of frame 20", stderr);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [SkippableFact]
     public void A_window_of_another_size_is_rendered_and_saved_at_that_size()
     {
         var skip = SkipReason();
@@ -191,7 +219,7 @@ public sealed class WindowTests(ITestOutputHelper output)
         try
         {
             var png = Path.Combine(dir.FullName, "wide.png");
-            var (exit, _, stderr) = ProgramRunner.Run(["--screenshot", png, "--frames", "3", "--size", "400x300", "--data-dir", dir.FullName], onVirtualScreen: true);
+            var (exit, _, stderr) = ProgramRunner.Run(["--showcase", "--screenshot", png, "--frames", "3", "--size", "400x300", "--data-dir", dir.FullName], onVirtualScreen: true);
 
             Assert.True(exit == 0, stderr);
             var img = ReadPng(png);

@@ -9,65 +9,58 @@ namespace Switchyard.Game.Flow;
 /// </summary>
 internal static class FlowCalls
 {
-    [ThreadStatic] private static bool _openChestsUI;
-    [ThreadStatic] private static int _continuesAvailable;
+    public static bool OpenChestsUI() => StaticHelper.gameController?.openChestsUI ?? false;
 
-    public static bool OpenChestsUI() => _openChestsUI;
-
-    public static void SetOpenChestsUI(bool open) => _openChestsUI = open;
+    public static void SetOpenChestsUI(bool open)
+    {
+        var game = StaticHelper.gameController;
+        if (game != null) game.openChestsUI = open;
+    }
 
     public static int ContinuesAvailable
     {
-        get => _continuesAvailable;
-        set => _continuesAvailable = value;
+        get => StaticHelper.gameController?.continuesAvailable ?? 0;
+        set
+        {
+            var game = StaticHelper.gameController;
+            if (game != null) game.continuesAvailable = value;
+        }
     }
 
     public static int LevelIndex => StaticHelper.levelController?.data.levelIndex ?? 0;
 
-    public static void AddCoins(int amount, bool updateUI)
+    public static void AddCoins(int amount, bool updateUI) => StaticHelper.gameController?.AddCoins(amount, updateUI);
+
+    public static void AddGems(int amount, bool updateUI) => StaticHelper.gameController?.AddGems(amount, updateUI);
+
+    public static void SpawnUICoins(int amount, int maxVisualCoins, float zPos) =>
+        StaticHelper.gameController?.SpawnUICoins(amount, maxVisualCoins, zPos);
+
+    public static void SpawnUIGems(int amount, int maxVisualCoins, float zPos) =>
+        StaticHelper.gameController?.SpawnUIGems(amount, maxVisualCoins, zPos);
+
+    public static void LoadLevelFromData() => StaticHelper.levelController?.LoadLevelFromData();
+
+    public static void LoadMainMenuAfterGame(bool levelCompleted)
     {
         var game = StaticHelper.gameController;
-        if (game == null) return;
-        game.data.coins += amount;
-        if (updateUI) Director()?.GetHeader<CoinsHeader>()?.SetAmount(game.data.coins);
-        game.SaveData();
+        if (game != null) game.LoadMainMenuAfterGame(levelCompleted);
+        else StaticHelper.uiDirector?.EnterPanel<MainMenu>(false);
     }
 
-    public static void AddGems(int amount, bool updateUI)
-    {
-        var game = StaticHelper.gameController;
-        if (game == null) return;
-        game.data.gems += amount;
-        if (updateUI) Director()?.GetHeader<GemsHeader>()?.SetAmount(game.data.gems);
-        game.SaveData();
-    }
+    public static bool HaveReachedEpicLevel() => StaticHelper.levelController?.HaveReachedEpicLevel() ?? false;
 
-    public static void SpawnUICoins(int amount, int maxVisualCoins, float zPos)
-    {
-    }
+    public static bool IsEpicLevelEnabled() => StaticHelper.levelController?.IsEpicLevelEnabled() ?? VormaConfigAccess.Config.epic_levels_enabled == 1;
 
-    public static void SpawnUIGems(int amount, int maxVisualCoins, float zPos)
-    {
-    }
+    public static bool HaveReachedBonusLevel() => StaticHelper.levelController?.HaveReachedBonusLevel() ?? false;
 
-    public static void LoadLevelFromData()
-    {
-    }
-
-    public static void LoadMainMenuAfterGame(bool levelCompleted) => Director()?.EnterPanel<MainMenu>(false);
-
-    public static bool HaveReachedEpicLevel() => false;
-
-    public static bool IsEpicLevelEnabled() => VormaConfigAccess.Config.epic_levels_enabled == 1;
-
-    public static bool HaveReachedBonusLevel() => false;
-
-    public static bool IsBonusLevelEnabled() => VormaConfigAccess.Config.bonus_levels_enabled == 1;
+    public static bool IsBonusLevelEnabled() => StaticHelper.levelController?.IsBonusLevelEnabled() ?? VormaConfigAccess.Config.bonus_levels_enabled == 1;
 
     /// <summary>The quit confirmation over the menu, unless it is up already.</summary>
     public static void ShowQuitConfirmation(UIDirector director)
     {
+        var quit = director.GetPanel<QuitGame>();
+        if (quit == null || quit.IsVisible()) return;
+        quit.Show(true);
     }
-
-    private static UIDirector? Director() => StaticHelper.gameController?.FindObjectOfType<UIDirector>(true);
 }

@@ -19,17 +19,13 @@ public static class GameInterfaceBuilder
 {
     public static UIDirector Build(GameRuntime runtime)
     {
-        var canvasObject = runtime.CreateObject<RectTransform>("Canvas");
-        canvasObject.layer = Layers.UI;
-        canvasObject.AddComponent<Canvas>();
-        var root = (RectTransform)canvasObject.transform;
-        var director = runtime.CreateObject("UIDirector").AddComponent<UIDirector>();
-
-        var menu = Screen<MainMenu>(runtime, root, "MainMenu");
-        director.panels.Add(menu);
-
-        director.panels.Add(BuildChestRoom(runtime, root));
-        director.panels.Add(BuildQuitGame(runtime, root));
+        var ui = UiSceneBuilder.BuildUserInterface(runtime);
+        ui.Canvas.gameObject.layer = Layers.UI;
+        var root = ui.Canvas.rectTransform!;
+        var director = ui.Director;
+        if (director.GetPanel<MainMenu>() == null) director.panels.Add(Screen<MainMenu>(runtime, root, "MainMenu"));
+        if (director.GetPanel<ChestsPanel>() == null) director.panels.Add(BuildChestRoom(runtime, root));
+        if (director.GetPanel<QuitGame>() == null) director.panels.Add(BuildQuitGame(runtime, root));
         return director;
     }
 
