@@ -12,8 +12,8 @@ public sealed class ChestsPanel : UIPanel
     public override void Show(bool withAnimation)
     {
         base.Show(withAnimation);
-        FlowCalls.SetOpenChestsUI(false);
+        if (StaticHelper.gameController != null) StaticHelper.gameController.openChestsUI = false;
     }
 
-    public void Close() => FlowCalls.LoadMainMenuAfterGame(true);
+    public void Close() => StaticHelper.gameController?.LoadMainMenuAfterGame(true);
 }

@@ -1,14 +1,23 @@
 using Switchyard.Engine.Scenes;
+using Switchyard.Game.Flow;
 
 namespace Switchyard.Game.Trains;
 
 /// <summary>
-/// The train catalogue as the screens ask it: whether the next unlock of a page is affordable, the
-/// gem page, and the mission trains waiting to be announced. This holds only what the menus and the
-/// level-end screens call; the catalogue itself (pages, prices, unlocking) builds on it.
+/// The train selection as the level flow sees it: which train is selected and whether it may be
+/// driven. Until the catalogue arrives only the starter train exists, and it is always unlocked.
 /// </summary>
 public sealed class TrainUnlockSystem : Component
 {
+    public const string LAST_SELECTED_TRAIN = "LAST_SELECTED_TRAIN";
+    public const string StarterTrain = "Starter";
+
+    public string selectedTrain = StarterTrain;
+
+    public readonly List<string> unlockedTrains = [StarterTrain];
+
+    public event Action? OnDataChanged;
+
     public enum UnlockType
     {
         Coins = 0,
@@ -26,10 +35,7 @@ public sealed class TrainUnlockSystem : Component
     /// <summary>Raised when a mission train was unlocked.</summary>
     public event Action? OnMissionCompleted;
 
-    /// <summary>Raised whenever the unlocked trains or the selection change.</summary>
-    public event Action? OnDataChanged;
-
-    /// <summary>No page has trains to buy yet.</summary>
+    /// <summary>No page has trains to buy until the catalogue arrives.</summary>
     public bool IsUnlockAvailable(int page) => false;
 
     /// <summary>The first page unlocked by <paramref name="type"/>; -1 without pages.</summary>
@@ -45,5 +51,27 @@ public sealed class TrainUnlockSystem : Component
 
     public void RaiseMissionCompleted() => OnMissionCompleted?.Invoke();
 
-    public void RaiseDataChanged() => OnDataChanged?.Invoke();
+    public bool IsTrainUnlocked(string train) => unlockedTrains.Contains(train);
+
+    public bool IsTrainSelected(string train) => selectedTrain == train;
+
+    /// <summary>Whether the selected train may be driven.</summary>
+    public bool IsSelectedTrainUnlocked() => IsTrainUnlocked(selectedTrain);
+
+    public void SetTrainSelected(string train, bool emit, bool allowLocked)
+    {
+        if (!allowLocked && !IsTrainUnlocked(train)) return;
+        PersistentData.Store.SetString(LAST_SELECTED_TRAIN, selectedTrain);
+        selectedTrain = train;
+        if (emit) OnDataChanged?.Invoke();
+    }
+
+    public void ResetToLastUnlockedTrain() => SetTrainSelected(unlockedTrains[^1], true, false);
+
+    public void ResetToLastSelectedTrain()
+    {
+        var last = PersistentData.Store.GetString(LAST_SELECTED_TRAIN, "");
+        if (last.Length == 0 || !IsTrainUnlocked(last)) ResetToLastUnlockedTrain();
+        else SetTrainSelected(last, true, false);
+    }
 }
