@@ -15,6 +15,7 @@ public sealed class HostOptions
           --screenshot PATH     render, save a PNG of the window to PATH and quit
           --frames N            frames to render before the screenshot (default 30)
           --size WxH            open the window at W by H pixels (default 540x960)
+          --sound-check         play a 440 Hz tone for half a second, then quit
           --bench               measure frame times against a bare window and print them
           --bench-bare          the bare window alone (the benchmark runs it)
           --help                show this text
@@ -37,6 +38,8 @@ public sealed class HostOptions
     public int Height { get; private set; } = 960;
 
     public bool Bench { get; private set; }
+
+    public bool SoundCheck { get; private set; }
 
     public bool BenchBare { get; private set; }
 
@@ -85,6 +88,9 @@ public sealed class HostOptions
                         break;
                     case "--bench":
                         options.Bench = true;
+                        break;
+                    case "--sound-check":
+                        options.SoundCheck = true;
                         break;
                     case "--bench-bare":
                         options.BenchBare = true;

@@ -10,7 +10,7 @@ namespace Switchyard.Desktop;
 public static class Program
 {
     /// <summary>The game the window runs. The game's own module takes the showcase's place once its scenes exist.</summary>
-    public static IGameModule CreateModule() => new ShowcaseModule();
+    public static IGameModule CreateModule() => Switchyard.Game.Art.ArtGallery.FromEnvironment() ?? new ShowcaseModule();
 
     public static int Main(string[] args)
     {
@@ -58,7 +58,7 @@ public static class Program
             if (options.Bench) return Bench.Run(options, fonts, sinceStart);
             using var host = new GameHost(options, CreateModule(), fonts, sinceStart);
             host.Run();
-            return 0;
+            return host.ExitCode;
         }
         catch (FontNotFoundException e)
         {

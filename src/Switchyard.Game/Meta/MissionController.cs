@@ -4,9 +4,9 @@ using Switchyard.Game.Flow;
 namespace Switchyard.Game.Meta;
 
 /// <summary>
-/// The mission counters, as far as the level flow raises them: one stored counter per mission type
-/// and the progress event. The missions themselves and the trains they unlock come with the
-/// catalogue.
+/// The mission counters as far as the level flow raises them (one stored counter per mission type
+/// and the progress event) and the missions as the main menu asks for them. The missions' goals
+/// and the trains they unlock come with the catalogue.
 /// </summary>
 public sealed class MissionController : Component
 {
@@ -22,7 +22,6 @@ public sealed class MissionController : Component
 
     public event Action? OnMissionProgressChanged;
 
-    /// <summary>The mission list; the main menu looks a completed mission up by its id.</summary>
     public readonly List<Mission> missions = [];
 
     public Mission? GetMission(int id) => missions.Find(m => m.id == id);

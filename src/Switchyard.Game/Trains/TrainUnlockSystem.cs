@@ -4,20 +4,13 @@ using Switchyard.Game.Flow;
 namespace Switchyard.Game.Trains;
 
 /// <summary>
-/// The train selection as the level flow sees it: which train is selected and whether it may be
-/// driven. Until the catalogue arrives only the starter train exists, and it is always unlocked.
+/// The train catalogue as the screens ask it: whether the next unlock of a page is affordable, the
+/// gem page, and the mission trains waiting to be announced. This holds only what the menus and the
+/// level-end screens call, and the selection the game controller restores after a run (only the
+/// starter train exists until the catalogue arrives); the catalogue itself builds on it.
 /// </summary>
 public sealed class TrainUnlockSystem : Component
 {
-    public const string LAST_SELECTED_TRAIN = "LAST_SELECTED_TRAIN";
-    public const string StarterTrain = "Starter";
-
-    public string selectedTrain = StarterTrain;
-
-    public readonly List<string> unlockedTrains = [StarterTrain];
-
-    public event Action? OnDataChanged;
-
     public enum UnlockType
     {
         Coins = 0,
@@ -35,7 +28,10 @@ public sealed class TrainUnlockSystem : Component
     /// <summary>Raised when a mission train was unlocked.</summary>
     public event Action? OnMissionCompleted;
 
-    /// <summary>No page has trains to buy until the catalogue arrives.</summary>
+    /// <summary>Raised whenever the unlocked trains or the selection change.</summary>
+    public event Action? OnDataChanged;
+
+    /// <summary>No page has trains to buy yet.</summary>
     public bool IsUnlockAvailable(int page) => false;
 
     /// <summary>The first page unlocked by <paramref name="type"/>; -1 without pages.</summary>
@@ -51,6 +47,15 @@ public sealed class TrainUnlockSystem : Component
 
     public void RaiseMissionCompleted() => OnMissionCompleted?.Invoke();
 
+    public void RaiseDataChanged() => OnDataChanged?.Invoke();
+
+    public const string LAST_SELECTED_TRAIN = "LAST_SELECTED_TRAIN";
+    public const string StarterTrain = "Starter";
+
+    public string selectedTrain = StarterTrain;
+
+    public readonly List<string> unlockedTrains = [StarterTrain];
+
     public bool IsTrainUnlocked(string train) => unlockedTrains.Contains(train);
 
     public bool IsTrainSelected(string train) => selectedTrain == train;
@@ -63,7 +68,7 @@ public sealed class TrainUnlockSystem : Component
         if (!allowLocked && !IsTrainUnlocked(train)) return;
         PersistentData.Store.SetString(LAST_SELECTED_TRAIN, selectedTrain);
         selectedTrain = train;
-        if (emit) OnDataChanged?.Invoke();
+        if (emit) RaiseDataChanged();
     }
 
     public void ResetToLastUnlockedTrain() => SetTrainSelected(unlockedTrains[^1], true, false);
