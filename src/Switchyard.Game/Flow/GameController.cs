@@ -76,14 +76,14 @@ public sealed class GameController : Component
     public void AddCoins(int amount, bool updateUI)
     {
         data.coins += amount;
-        if (updateUI) ScreenHooks.SetCoinsDisplay(data.coins);
+        if (updateUI) GameScreens.SetCoinsDisplay(data.coins);
         SaveData();
     }
 
     public void AddGems(int amount, bool updateUI)
     {
         data.gems += amount;
-        if (updateUI) ScreenHooks.SetGemsDisplay(data.gems);
+        if (updateUI) GameScreens.SetGemsDisplay(data.gems);
         SaveData();
     }
 
@@ -92,7 +92,7 @@ public sealed class GameController : Component
     {
         if (data.coins < amount) return;
         data.coins -= amount;
-        ScreenHooks.SetCoinsDisplay(data.coins);
+        GameScreens.SetCoinsDisplay(data.coins);
         SaveData();
     }
 
@@ -100,7 +100,7 @@ public sealed class GameController : Component
     {
         if (data.gems < amount) return;
         data.gems -= amount;
-        ScreenHooks.SetGemsDisplay(data.gems);
+        GameScreens.SetGemsDisplay(data.gems);
         SaveData();
     }
 
@@ -128,23 +128,23 @@ public sealed class GameController : Component
     /// <summary>Every swipe on the board: the first one on the main menu starts the level.</summary>
     public void OnSwipe()
     {
-        ScreenHooks.KillTutorialShow();
-        if (!ScreenHooks.IsMainMenuInteractable()) return;
-        ScreenHooks.HideMainMenu();
+        GameScreens.KillTutorialShow();
+        if (!GameScreens.IsMainMenuInteractable()) return;
+        GameScreens.HideMainMenu();
         var levels = StaticHelper.levelController;
         var level = levels?.currentLevel;
         if (level == null) return;
         switch (level.type)
         {
             case LevelLayout.Type.Epic:
-                ScreenHooks.PlayEpicHeaderAppear();
+                GameScreens.PlayEpicHeaderAppear();
                 break;
             case LevelLayout.Type.Bonus:
-                ScreenHooks.PlayBonusHeaderAppear();
+                GameScreens.PlayBonusHeaderAppear();
                 break;
             default:
                 VormaTracker.LevelStarted(levels!.data.levelIndex + 1);
-                ScreenHooks.ShowKeysHeaderIfUnlocked();
+                GameScreens.ShowKeysHeaderIfUnlocked();
                 break;
         }
         level.OnSwipeFromMainMenu();
@@ -153,7 +153,7 @@ public sealed class GameController : Component
     /// <summary>The train crashed on a regular level: the crash screen follows shortly.</summary>
     public void OnTrainCrashed()
     {
-        Tweens.DelayedCall(CRASH_SCREEN_DELAY, ScreenHooks.EnterGameOver);
+        Tweens.DelayedCall(CRASH_SCREEN_DELAY, GameScreens.EnterGameOver);
     }
 
     /// <summary>The level's last collectible was picked up: the level is complete and its end screen follows.</summary>
@@ -176,17 +176,17 @@ public sealed class GameController : Component
         switch (type)
         {
             case LevelLayout.Type.Bonus:
-                ScreenHooks.EnterBonusWin();
+                GameScreens.EnterBonusWin();
                 audio?.bonusLevelComplete.Play();
                 missions?.ProgressMissionByType(MissionController.MissionType.COMPLETE_GOLD_MINES, 1, true);
                 break;
             case LevelLayout.Type.Epic:
-                ScreenHooks.EnterEpicWin();
+                GameScreens.EnterEpicWin();
                 audio?.epicLevelComplete.Play();
                 missions?.ProgressMissionByType(MissionController.MissionType.COMPLETE_GEM_WORLDS, 1, true);
                 break;
             default:
-                ScreenHooks.EnterGameWin();
+                GameScreens.EnterGameWin();
                 SetMainCameraChildActive("ConfettiRain", true);
                 audio?.levelComplete.Play();
                 missions?.ProgressMissionByType(MissionController.MissionType.COMPLETE_LEVELS, 1, true);
@@ -207,10 +207,10 @@ public sealed class GameController : Component
         if (levelIndex != r && regular)
             Vorma.showInterstitial(levelCompleted ? InterstitialLevelCompleted : InterstitialLevelFailed);
         if (levelIndex >= r && Vorma.showCustomRateAppPopup())
-            Tweens.DelayedCall(RATE_PANEL_DELAY, ScreenHooks.ShowRatePanel);
+            Tweens.DelayedCall(RATE_PANEL_DELAY, GameScreens.ShowRatePanel);
         if (!levelCompleted && regular) VormaTracker.LevelFailed(levelIndex + 1, 0);
         RefreshContinueCount();
-        ScreenHooks.EnterMainMenu();
+        GameScreens.EnterMainMenu();
         var trains = StaticHelper.trainUnlockSystem;
         if (trains != null && !trains.IsSelectedTrainUnlocked()) trains.ResetToLastSelectedTrain();
     }
@@ -322,7 +322,7 @@ public sealed class GameController : Component
             var train = StaticHelper.train;
             train?.OnTrainCrashed(train.transform.position);
         }
-        if (Input.GetKeyDown(InputKey.T)) ScreenHooks.ShowRatePanel();
+        if (Input.GetKeyDown(InputKey.T)) GameScreens.ShowRatePanel();
         if (Input.GetKeyDown(InputKey.N))
         {
             AddCoins(25, false);
@@ -333,7 +333,7 @@ public sealed class GameController : Component
             AddGems(25, false);
             SpawnUIGems(25, 100, 18f);
         }
-        if (Input.GetKeyDown(InputKey.B)) ScreenHooks.EnterChestRoom();
+        if (Input.GetKeyDown(InputKey.B)) GameScreens.EnterChestRoom();
     }
 
     private void SetMainCameraChildActive(string child, bool active)

@@ -434,13 +434,17 @@ public sealed class LevelController : Component
         return null;
     }
 
-    // Hooks to the level headers; filled in with the headers.
-    private void OnLevelTextChanged()
-    {
-    }
+    /// <summary>The regular level header shows the level number, for special levels too.</summary>
+    private void OnLevelTextChanged() => StaticHelper.uiDirector?.GetHeader<LevelHeader>()?.SetLevelText(data.levelIndex);
 
+    /// <summary>All three level headers follow the count, whatever the level's type.</summary>
     private void OnCollectibleCountChanged()
     {
+        var director = StaticHelper.uiDirector;
+        if (director == null) return;
+        director.GetHeader<LevelHeader>()?.OnCollectiblePickedUp();
+        director.GetHeader<BonusLevelHeader>()?.OnCollectiblePickedUp();
+        director.GetHeader<EpicLevelHeader>()?.OnCollectiblePickedUp();
     }
 
     /// <summary>The saved level progression.</summary>

@@ -23,7 +23,7 @@ public sealed class QuitGame : UIPanel
 
     public void OnBackButton()
     {
-        if (ScreenHooks.IsRatePanelInteractable()) return;
+        if (GameScreens.IsRatePanelInteractable()) return;
         OnNoButton();
     }
 

@@ -3,8 +3,8 @@ using Switchyard.Game.UI;
 
 namespace Switchyard.Game.Flow;
 
-/// <summary>What the flow asks of the screens, in one place: each call reaches the director's screen of that class.</summary>
-internal static class ScreenHooks
+/// <summary>The screens the game controller opens and updates, reached through the director.</summary>
+internal static class GameScreens
 {
     private static UIDirector? Director => StaticHelper.uiDirector;
 
@@ -23,13 +23,13 @@ internal static class ScreenHooks
     public static void ShowKeysHeaderIfUnlocked()
     {
         var director = Director;
-        if (director?.GetHeader<KeysHeader>()?.IsUnlocked() == true)
+        if (director?.GetHeader<KeysHeader>() is { } keys && keys.IsUnlocked())
             director.EnterHeader<KeysHeader>(UIDirector.HeaderLocation.LEFT, false, true);
     }
 
-    public static void SetCoinsDisplay(int coins) => Director?.GetHeader<CoinsHeader>()?.SetAmount(coins);
+    public static void SetCoinsDisplay(int coins) => Exactly<CoinsHeader>()?.SetAmount(coins);
 
-    public static void SetGemsDisplay(int gems) => Director?.GetHeader<GemsHeader>()?.SetAmount(gems);
+    public static void SetGemsDisplay(int gems) => Exactly<GemsHeader>()?.SetAmount(gems);
 
     public static void EnterGameOver() => Director?.EnterPanel<GameOver>(false);
 
@@ -44,4 +44,19 @@ internal static class ScreenHooks
     public static void EnterChestRoom() => Director?.EnterPanel<ChestsPanel>(false);
 
     public static bool IsRatePanelInteractable() => Director?.GetPanel<AndroidRate>()?.IsInteractable() ?? false;
+
+    /// <summary>The header of exactly this class (the gems header is a kind of coins header).</summary>
+    private static T? Exactly<T>() where T : UIHeader
+    {
+        var director = Director;
+        if (director == null) return null;
+        foreach (var list in new[] { director.headersLeft, director.headersRight, director.headersCenter })
+        {
+            foreach (var h in list)
+            {
+                if (h.GetType() == typeof(T)) return (T)h;
+            }
+        }
+        return null;
+    }
 }
