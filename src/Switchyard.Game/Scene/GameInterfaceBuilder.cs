@@ -17,21 +17,7 @@ namespace Switchyard.Game.Scene;
 /// </summary>
 public static class GameInterfaceBuilder
 {
-    public static UIDirector Build(GameRuntime runtime)
-    {
-        var canvasObject = runtime.CreateObject<RectTransform>("Canvas");
-        canvasObject.layer = Layers.UI;
-        canvasObject.AddComponent<Canvas>();
-        var root = (RectTransform)canvasObject.transform;
-        var director = runtime.CreateObject("UIDirector").AddComponent<UIDirector>();
-
-        var menu = Screen<MainMenu>(runtime, root, "MainMenu");
-        director.panels.Add(menu);
-
-        director.panels.Add(BuildChestRoom(runtime, root));
-        director.panels.Add(BuildQuitGame(runtime, root));
-        return director;
-    }
+    public static UIDirector Build(GameRuntime runtime) => UiSceneBuilder.BuildUserInterface(runtime).Director;
 
     private static T Screen<T>(GameRuntime runtime, RectTransform root, string name) where T : Component, new()
     {
