@@ -67,8 +67,8 @@ public sealed class BonusWin : ClaimScreen
 
     protected override void Pay(int amount)
     {
-        FlowCalls.AddCoins(amount, false);
-        FlowCalls.SpawnUICoins(amount, 100, 18);
+        StaticHelper.gameController?.AddCoins(amount, false);
+        StaticHelper.gameController?.SpawnUICoins(amount, 100, 18);
     }
 
     protected override void CoinArtworkStep() => AnimateCoinVisuals();

@@ -304,5 +304,5 @@ public abstract class ClaimScreen : UIPanel
         ButtonFeedback.Click();
     }
 
-    protected TrainUnlockSystem? Trains() => FindObjectOfType<TrainUnlockSystem>(true);
+    protected TrainUnlockSystem? Trains() => StaticHelper.trainUnlockSystem;
 }

@@ -67,8 +67,8 @@ public sealed class EpicWin : ClaimScreen
 
     protected override void Pay(int amount)
     {
-        FlowCalls.AddGems(amount, false);
-        FlowCalls.SpawnUIGems(amount, 100, 18);
+        StaticHelper.gameController?.AddGems(amount, false);
+        StaticHelper.gameController?.SpawnUIGems(amount, 100, 18);
     }
 
     /// <summary>The gem artwork appears with the special wagon.</summary>

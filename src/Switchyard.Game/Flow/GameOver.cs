@@ -30,7 +30,7 @@ public sealed class GameOver : UIPanel
 
     public bool ShouldShowContinue()
     {
-        if (FlowCalls.ContinuesAvailable <= 0) return false;
+        if ((StaticHelper.gameController?.continuesAvailable ?? 0) <= 0) return false;
         var moves = StaticHelper.train?.numMoves ?? 0;
         if (moves < VormaConfigAccess.Config.continue_min_moves_required) return false;
         return Vorma.isRewardedAvailable(CONTINUE_PLACE);
@@ -53,7 +53,7 @@ public sealed class GameOver : UIPanel
             continueGroup.blocksRaycasts = available;
         }
         continueTimer = available ? CONTINUE_SECONDS : -1f;
-        FlowCalls.ContinuesAvailable -= 1;
+        if (StaticHelper.gameController is { } game) game.continuesAvailable -= 1;
 
         if (trains != null)
         {

@@ -38,7 +38,7 @@ public sealed class GameWin : UIPanel
         if (levelText != null)
         {
             levelText.text = string.Format(CultureInfo.InvariantCulture,
-                VormaLocalizedUIText.SafeGetText("level_n", "LEVEL {0}"), FlowCalls.LevelIndex);
+                VormaLocalizedUIText.SafeGetText("level_n", "LEVEL {0}"), LevelIndex());
         }
         foreach (var b in Buttons())
         {
@@ -98,7 +98,7 @@ public sealed class GameWin : UIPanel
         if (config.win_new_train_instant_video == 1 && !Vorma.isRewardedAvailable(CUSTOMIZE_UNLOCK_PLACE)) return false;
         if (Random.value >= Math.Clamp(config.win_new_train_button_chance, 0f, 1f)) return false;
         if (!HasEnoughTimePassedForWinNewTrainButton()) return false;
-        return FlowCalls.LevelIndex >= Math.Clamp(config.win_new_train_min_level, 1, 100);
+        return LevelIndex() >= Math.Clamp(config.win_new_train_min_level, 1, 100);
     }
 
     /// <summary>The customize screen's video lock never ran, or enough of it has passed.</summary>
@@ -171,5 +171,7 @@ public sealed class GameWin : UIPanel
 
     private void StartNextLevel() => FindObjectOfType<LevelTransitionAnimator>(true)?.StartLevelTransition(true);
 
-    private TrainUnlockSystem? Trains() => FindObjectOfType<TrainUnlockSystem>(true);
+    private TrainUnlockSystem? Trains() => StaticHelper.trainUnlockSystem;
+
+    private static int LevelIndex() => StaticHelper.levelController?.data.levelIndex ?? 0;
 }

@@ -39,7 +39,7 @@ public sealed class LevelTransitionAnimator : Component
         var level = StaticHelper.levelController?.currentLevel;
         if (advanceLevel && game != null && level != null && level.IsRegular() && game.data.keys > 2)
         {
-            FlowCalls.SetOpenChestsUI(true);
+            game.openChestsUI = true;
             game.data.keys = 0;
             game.SaveData();
         }
@@ -60,16 +60,16 @@ public sealed class LevelTransitionAnimator : Component
 
     private void WhileCovered(bool advanceLevel)
     {
-        FlowCalls.LoadLevelFromData();
-        var director = FindObjectOfType<UIDirector>(true);
-        if (FlowCalls.OpenChestsUI())
+        StaticHelper.levelController?.LoadLevelFromData();
+        var director = StaticHelper.uiDirector;
+        if (StaticHelper.gameController?.openChestsUI == true)
         {
             director?.GetHeader<KeysHeader>()?.UpdateAmount();
             director?.EnterPanel<ChestsPanel>(false);
         }
         else
         {
-            FlowCalls.LoadMainMenuAfterGame(advanceLevel);
+            StaticHelper.gameController?.LoadMainMenuAfterGame(advanceLevel);
         }
         var camera = Camera.Main(Runtime);
         camera?.transform.Find("ConfettiRain")?.gameObject.SetActive(false);

@@ -2,8 +2,8 @@ using Switchyard.Game.Flow;
 
 namespace Switchyard.Game.Meta;
 
-/// <summary>The gem counter of the top bar; it counts like the coin counter, with the saved gems.</summary>
-public sealed class GemsHeader : CoinsHeader
+/// <summary>The gem counter of the top bar.</summary>
+public sealed class GemsHeader : CurrencyHeader
 {
     protected override int SavedTotal() => StaticHelper.gameController?.data.gems ?? 0;
 

@@ -41,7 +41,7 @@ public class MainMenu : UIPanel
     protected override void OnSetup()
     {
         base.OnSetup();
-        _trains = FindObjectOfType<TrainUnlockSystem>(true);
+        _trains = StaticHelper.trainUnlockSystem;
         if (_trains != null) _trains.OnMissionCompleted += TrainUnlockNotification;
     }
 
@@ -68,7 +68,7 @@ public class MainMenu : UIPanel
         owner.ExitAllLeftHeaders(withAnimation);
         owner.EnterHeader<MultiCurrencyHeader>(UIDirector.HeaderLocation.RIGHT, false, false);
 
-        var levelIndex = FlowCalls.LevelIndex;
+        var levelIndex = LevelIndex();
         var first = levelIndex == 0;
         tutorial?.gameObject.SetActive(first);
         gemMachineButton?.gameObject.SetActive(!first);
@@ -102,14 +102,16 @@ public class MainMenu : UIPanel
     {
         var level = StaticHelper.levelController?.currentLevel;
         if (level != null && level.type == Core.LevelLayout.Type.Epic) return true;
-        return FlowCalls.HaveReachedEpicLevel() && FlowCalls.IsEpicLevelEnabled();
+        var levels = StaticHelper.levelController;
+        return levels != null && levels.HaveReachedEpicLevel() && levels.IsEpicLevelEnabled();
     }
 
     public bool ShouldShowBonusHeader()
     {
         var level = StaticHelper.levelController?.currentLevel;
         if (level != null && level.type == Core.LevelLayout.Type.Bonus) return true;
-        return FlowCalls.HaveReachedBonusLevel() && FlowCalls.IsBonusLevelEnabled();
+        var levels = StaticHelper.levelController;
+        return levels != null && levels.HaveReachedBonusLevel() && levels.IsBonusLevelEnabled();
     }
 
     /// <summary>Picks the gem machine button's look: locked, ready to collect, counting down, or idle.</summary>
@@ -122,7 +124,7 @@ public class MainMenu : UIPanel
         stateGemMachinePickup?.SetActive(false);
         stateGemMachineLocked?.SetActive(false);
         stateGemMachineWait?.SetActive(false);
-        gemMachineInteractable = FlowCalls.LevelIndex + 1 >= unlock;
+        gemMachineInteractable = LevelIndex() + 1 >= unlock;
         if (gemMachineInteractable)
         {
             if (pickup)
@@ -184,7 +186,7 @@ public class MainMenu : UIPanel
         if (!IsInteractable()) return;
         Hide(true);
         owner.EnterHeader<MultiCurrencyHeader>(UIDirector.HeaderLocation.RIGHT, false, false);
-        var levelIndex = FlowCalls.LevelIndex;
+        var levelIndex = LevelIndex();
         if (levelIndex > 0) owner.GetPanel<TutorialPanel>()?.Show(false);
         var level = StaticHelper.levelController?.currentLevel;
         if (level != null)
@@ -221,7 +223,11 @@ public class MainMenu : UIPanel
         OnBackButton();
     }
 
-    public void OnBackButton() => FlowCalls.ShowQuitConfirmation(owner);
+    public void OnBackButton()
+    {
+        var quit = owner.GetPanel<QuitGame>();
+        if (quit != null && !quit.IsVisible()) quit.Show(true);
+    }
 
     /// <summary>Turns the first pending mission train into the mission-completed popup.</summary>
     public void TrainUnlockNotification()
@@ -233,7 +239,7 @@ public class MainMenu : UIPanel
         if (data == null) return;
         var id = _trains.GetTrainValue(trainName);
         if (id == -1) return;
-        var missions = FindObjectOfType<MissionController>(true);
+        var missions = StaticHelper.missionController;
         owner.GetPopup<MissionCompletedPopup>()?.SetMissionCompleted(missions?.GetMission(id), data);
         owner.AppendPopup<MissionCompletedPopup>(true);
         _trains.RemoveMissionTrainUnlockNotification(trainName);
@@ -243,4 +249,6 @@ public class MainMenu : UIPanel
     public void OnGemMachineTimerUp()
     {
     }
+
+    private static int LevelIndex() => StaticHelper.levelController?.data.levelIndex ?? 0;
 }

@@ -62,8 +62,8 @@ public sealed class SocialButton : Component
         var amount = reward;
         Tweens.DelayedCall(0.1f, () =>
         {
-            FlowCalls.AddCoins(amount, false);
-            FlowCalls.SpawnUICoins(amount, 100, 16);
+            StaticHelper.gameController?.AddCoins(amount, false);
+            StaticHelper.gameController?.SpawnUICoins(amount, 100, 16);
         }, ignoreTimeScale: true);
         if (IsNoAvailable())
         {

@@ -17,17 +17,7 @@ namespace Switchyard.Game.Scene;
 /// </summary>
 public static class GameInterfaceBuilder
 {
-    public static UIDirector Build(GameRuntime runtime)
-    {
-        var ui = UiSceneBuilder.BuildUserInterface(runtime);
-        ui.Canvas.gameObject.layer = Layers.UI;
-        var root = ui.Canvas.rectTransform!;
-        var director = ui.Director;
-        if (director.GetPanel<MainMenu>() == null) director.panels.Add(Screen<MainMenu>(runtime, root, "MainMenu"));
-        if (director.GetPanel<ChestsPanel>() == null) director.panels.Add(BuildChestRoom(runtime, root));
-        if (director.GetPanel<QuitGame>() == null) director.panels.Add(BuildQuitGame(runtime, root));
-        return director;
-    }
+    public static UIDirector Build(GameRuntime runtime) => UiSceneBuilder.BuildUserInterface(runtime).Director;
 
     private static T Screen<T>(GameRuntime runtime, RectTransform root, string name) where T : Component, new()
     {
