@@ -211,6 +211,8 @@ public sealed class SettingsAndRatingTests
         for (var i = 0; i < 5; i++)
             Assert.Same(i < 3 ? rate.starFull : rate.starEmpty, stars.GetChild(i).GetComponent<Image>()!.sprite);
         Assert.True(rate.rateButton!.interactable);
+        rig.RunFor(0.3f);
+        Assert.Equal(rate.rateColorEnabled, rate.rateButton.GetComponent<Switchyard.Game.UI.Skin.UiButton>()!.face.color);
 
         rig.Click((RectTransform)rate.rateButton.transform);
         var opened = Assert.Single(rig.Links.Opened);
