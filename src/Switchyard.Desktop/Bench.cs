@@ -20,7 +20,7 @@ internal static class Bench
         FrameStats.Summary game;
         double firstFrame;
         int gen0, gen1, gen2;
-        using (var host = new GameHost(options, Program.CreateModule(), fonts, sinceStart))
+        using (var host = new GameHost(options, Program.CreateModule(options), fonts, sinceStart))
         {
             host.AfterFrame = (h, n) =>
             {

@@ -35,7 +35,10 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private bool _quitAsked;
     private int _framesDrawn;
     private bool _f11Before;
+    private bool _fullscreen;
+    private Rectangle _windowedBounds;
     private double _updateMs;
+    private SoundCheck? _soundCheck;
 
     public GameHost(HostOptions options, IGameModule module, FontLibrary fonts, Stopwatch sinceStart)
     {
@@ -73,9 +76,13 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
 
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>What the program should end with: 1 when a sound check found no sound device.</summary>
+    public int ExitCode { get; private set; }
+
     protected override void Initialize()
     {
         Window.ClientSizeChanged += (_, _) => MatchBackBufferToWindow();
+        ClickLatch.Install();
         Directory.CreateDirectory(_dataDir);
         _input = new MonoGameInput(BackBufferSize, WindowSize) { HasFocus = () => IsActive || _options.ScreenshotPath != null };
         _audio = new MonoGameAudioDevice();
@@ -114,12 +121,14 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         var f11 = Keyboard.GetState().IsKeyDown(Keys.F11);
         if (f11 && !_f11Before && IsActive) ToggleFullscreen();
         _f11Before = f11;
+        MatchBackBufferToWindow();
 
         // A screenshot run steps at an even 60 frames per second, so its picture is the same on any machine.
         var dt = _options.ScreenshotPath != null ? 1f / 60f : (float)gameTime.ElapsedGameTime.TotalSeconds;
         var main = Camera.Main(Runtime);
         if (main != null) _audio.ListenerPosition = main.transform.position;
         Runtime.Frame(dt);
+        if (_options.SoundCheck) StepSoundCheck();
         if (_quitAsked || Runtime.IsQuitting) Exit();
         base.Update(gameTime);
         _updateMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -159,6 +168,23 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         base.OnExiting(sender, args);
     }
 
+    private void StepSoundCheck()
+    {
+        _soundCheck ??= new SoundCheck();
+        var done = _soundCheck.Step(_audio);
+        if (!_audio.IsAvailable)
+        {
+            Console.Error.WriteLine("Switchyard: sound check failed: no sound device could be opened");
+            ExitCode = 1;
+            Exit();
+        }
+        else if (done)
+        {
+            Log.Info($"Sound check: played {SoundCheck.Frequency:0} Hz for {SoundCheck.Seconds:0.00} s");
+            Exit();
+        }
+    }
+
     /// <summary>Saves what the back buffer holds now as a PNG.</summary>
     private void SaveScreenshot(string path)
     {
@@ -178,30 +204,53 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         Log.Info($"Screenshot of frame {_framesDrawn} saved to {full} ({w}x{h}, {LastDrawCalls} draw calls)");
     }
 
+    /// <summary>
+    /// Fullscreen is a borderless window over the whole display: it needs no mode switch, and every
+    /// window system (including one without a window manager, where a fullscreen request is never
+    /// granted) honours it. Leaving it puts the window back where and as large as it was.
+    /// </summary>
     private void ToggleFullscreen()
     {
-        _graphics.IsFullScreen = !_graphics.IsFullScreen;
-        if (_graphics.IsFullScreen)
+        if (!_fullscreen)
         {
-            _graphics.PreferredBackBufferWidth = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Width;
-            _graphics.PreferredBackBufferHeight = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height;
+            _windowedBounds = Window.ClientBounds;
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            Window.IsBorderless = true;
+            Window.Position = Point.Zero;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+            _graphics.ApplyChanges();
+            Window.Position = Point.Zero;
         }
         else
         {
-            _graphics.PreferredBackBufferWidth = _options.Width;
-            _graphics.PreferredBackBufferHeight = _options.Height;
+            Window.IsBorderless = false;
+            _graphics.PreferredBackBufferWidth = _windowedBounds.Width > 0 ? _windowedBounds.Width : _options.Width;
+            _graphics.PreferredBackBufferHeight = _windowedBounds.Height > 0 ? _windowedBounds.Height : _options.Height;
+            _graphics.ApplyChanges();
+            if (_windowedBounds.Width > 0) Window.Position = _windowedBounds.Location;
         }
-        _graphics.ApplyChanges();
+        _fullscreen = !_fullscreen;
+        Log.Info(_fullscreen ? "Fullscreen" : "Windowed");
     }
 
+    /// <summary>
+    /// Keeps the back buffer the size of the window's drawing area. The window system decides the
+    /// window's size (a fullscreen request may be granted, refused or granted at another size, and
+    /// not always with a resize event), and a back buffer of another size draws a cropped or
+    /// offset picture; so every frame the two are compared and the back buffer follows the window.
+    /// The canvases re-fit on their own, since they follow the screen size.
+    /// </summary>
     private void MatchBackBufferToWindow()
     {
         var b = Window.ClientBounds;
-        if (b.Width <= 0 || b.Height <= 0) return;
-        if (b.Width == _graphics.PreferredBackBufferWidth && b.Height == _graphics.PreferredBackBufferHeight) return;
+        if (b.Width <= 0 || b.Height <= 0 || GraphicsDevice == null) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (b.Width == pp.BackBufferWidth && b.Height == pp.BackBufferHeight) return;
         _graphics.PreferredBackBufferWidth = b.Width;
         _graphics.PreferredBackBufferHeight = b.Height;
         _graphics.ApplyChanges();
+        Log.Info($"The picture follows the window: {b.Width}x{b.Height}");
     }
 
     private Num.Vector2 BackBufferSize()

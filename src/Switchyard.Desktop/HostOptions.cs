@@ -15,6 +15,8 @@ public sealed class HostOptions
           --screenshot PATH     render, save a PNG of the window to PATH and quit
           --frames N            frames to render before the screenshot (default 30)
           --size WxH            open the window at W by H pixels (default 540x960)
+          --sound-check         play a 440 Hz tone for half a second, then quit
+          --showcase            show the engine's showcase scene instead of the game
           --bench               measure frame times against a bare window and print them
           --bench-bare          the bare window alone (the benchmark runs it)
           --help                show this text
@@ -37,6 +39,11 @@ public sealed class HostOptions
     public int Height { get; private set; } = 960;
 
     public bool Bench { get; private set; }
+
+    public bool SoundCheck { get; private set; }
+
+    /// <summary>Start on the engine's showcase scene rather than the game (the window tests use it).</summary>
+    public bool Showcase { get; private set; }
 
     public bool BenchBare { get; private set; }
 
@@ -70,6 +77,9 @@ public sealed class HostOptions
                     case "--dev":
                         options.DeveloperMode = true;
                         break;
+                    case "--showcase":
+                        options.Showcase = true;
+                        break;
                     case "--seed":
                         options.Seed = ParseInt(arg, Value(), int.MinValue);
                         break;
@@ -85,6 +95,9 @@ public sealed class HostOptions
                         break;
                     case "--bench":
                         options.Bench = true;
+                        break;
+                    case "--sound-check":
+                        options.SoundCheck = true;
                         break;
                     case "--bench-bare":
                         options.BenchBare = true;

@@ -9,8 +9,11 @@ namespace Switchyard.Desktop;
 
 public static class Program
 {
-    /// <summary>The game the window runs. The game's own module takes the showcase's place once its scenes exist.</summary>
-    public static IGameModule CreateModule() => new ShowcaseModule();
+    /// <summary>The game the window runs: the showcase when asked, the art gallery when the environment asks for it, else the game.</summary>
+    public static IGameModule CreateModule(HostOptions options) =>
+        options.Showcase
+            ? new ShowcaseModule()
+            : Switchyard.Game.Art.ArtGallery.FromEnvironment() ?? new Switchyard.Game.Scene.SwitchyardModule();
 
     public static int Main(string[] args)
     {
@@ -56,9 +59,9 @@ public static class Program
             var (regular, bold) = FontLocator.ForThisMachine().Find();
             using var fonts = new FontLibrary(regular, bold);
             if (options.Bench) return Bench.Run(options, fonts, sinceStart);
-            using var host = new GameHost(options, CreateModule(), fonts, sinceStart);
+            using var host = new GameHost(options, CreateModule(options), fonts, sinceStart);
             host.Run();
-            return 0;
+            return host.ExitCode;
         }
         catch (FontNotFoundException e)
         {

@@ -71,6 +71,12 @@ public sealed partial class GameRuntime
 
     public bool IsQuitting { get; private set; }
 
+    /// <summary>The frame rate the game asks the host for; -1 leaves it to the host (the window follows the display).</summary>
+    public int targetFrameRate { get; set; } = -1;
+
+    /// <summary>Whether more than one finger is reported; the game may switch it off, a host with one pointer ignores it.</summary>
+    public bool multiTouchEnabled { get; set; } = true;
+
     /// <summary>Exceptions that component steps threw; each was logged and the step skipped.</summary>
     public IReadOnlyList<Exception> Errors => _errors;
 

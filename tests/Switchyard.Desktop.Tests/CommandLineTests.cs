@@ -6,7 +6,7 @@ public sealed class CommandLineTests
     public void Every_option_is_read_with_its_value()
     {
         Assert.True(HostOptions.TryParse(
-            ["--data-dir", "d", "--config", "c.json", "--dev", "--seed", "-7", "--screenshot", "s.png", "--frames", "12", "--size", "300x400"],
+            ["--data-dir", "d", "--config", "c.json", "--dev", "--seed", "-7", "--screenshot", "s.png", "--frames", "12", "--size", "300x400", "--sound-check"],
             out var o, out var error), error);
 
         Assert.Equal("d", o.DataDirectory);
@@ -16,6 +16,7 @@ public sealed class CommandLineTests
         Assert.Equal("s.png", o.ScreenshotPath);
         Assert.Equal(12, o.Frames);
         Assert.Equal((300, 400), (o.Width, o.Height));
+        Assert.True(o.SoundCheck);
     }
 
     [Fact]

@@ -17,14 +17,25 @@ internal static class ProgramRunner
     }
 
     /// <summary>The virtual-screen runner, or null when this machine has none.</summary>
-    public static string? XvfbRun()
+    public static string? XvfbRun() => OnPath("xvfb-run");
+
+    public static string? OnPath(string tool)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
         {
-            var p = Path.Combine(dir, "xvfb-run");
+            var p = Path.Combine(dir, tool);
             if (File.Exists(p)) return p;
         }
         return null;
+    }
+
+    /// <summary>Runs a shell script on a virtual screen, its arguments as $1, $2, ...</summary>
+    public static (int Exit, string Out, string Err) RunScript(string script, IEnumerable<string> args, int timeoutSeconds = 120)
+    {
+        var info = new ProcessStartInfo(XvfbRun() ?? throw new InvalidOperationException("no virtual screen"));
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", script, "script" }) info.ArgumentList.Add(a);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        return Collect(info, timeoutSeconds);
     }
 
     public static (int Exit, string Out, string Err) Run(IEnumerable<string> args, bool onVirtualScreen, int timeoutSeconds = 120, IDictionary<string, string?>? env = null)
@@ -41,9 +52,6 @@ internal static class ProgramRunner
             info.ArgumentList.Add(ProgramPath);
         }
         foreach (var a in args) info.ArgumentList.Add(a);
-        info.RedirectStandardOutput = true;
-        info.RedirectStandardError = true;
-        info.UseShellExecute = false;
         if (env != null)
         {
             foreach (var (k, v) in env)
@@ -52,6 +60,14 @@ internal static class ProgramRunner
                 else info.Environment[k] = v;
             }
         }
+        return Collect(info, timeoutSeconds);
+    }
+
+    private static (int Exit, string Out, string Err) Collect(ProcessStartInfo info, int timeoutSeconds)
+    {
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        info.UseShellExecute = false;
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

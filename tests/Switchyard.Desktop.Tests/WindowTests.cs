@@ -38,7 +38,8 @@ public sealed class WindowTests(ITestOutputHelper output)
         try
         {
             var png = Path.Combine(dir.FullName, "frame.png");
-            var (exit, stdout, stderr) = ProgramRunner.Run(["--screenshot", png, "--frames", "20", "--data-dir", dir.FullName], onVirtualScreen: true);
+            // Past the fade-in, so the picture shows the scene's own colours.
+            var (exit, stdout, stderr) = ProgramRunner.Run(["--showcase", "--screenshot", png, "--frames", "45", "--data-dir", dir.FullName], onVirtualScreen: true);
             output.WriteLine(stdout + stderr);
 
             Assert.Equal(0, exit);
@@ -57,12 +58,150 @@ public sealed class WindowTests(ITestOutputHelper output)
             Assert.True(colours.Count >= 12, $"only {colours.Count} colour groups: the picture is nearly blank");
 
             // Sky at the top, lit ground near the bottom, something else (the lit shed) in the middle.
-            var sky = At(img, img.W / 2, 20);
+            var sky = At(img, 20, 20);
             var ground = At(img, img.W / 2, img.H - 40);
             var middle = At(img, img.W / 2, img.H * 6 / 10);
             Assert.True(sky.B > sky.R && sky.B > 150, $"the top is {sky}, not sky");
             Assert.True(ground.G > ground.R && ground.G > ground.B && ground.G > 120, $"the bottom is {ground}, not lit ground");
             Assert.NotEqual(ground, middle);
+            Assert.Contains("Screenshot of frame 45", stderr);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    /// <summary>Pixels near <paramref name="want"/> (each channel within <paramref name="tolerance"/>) in a box.</summary>
+    private static int Count((int W, int H, byte[] Rgba) img, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> want)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, y0); y < Math.Min(img.H, y1); y++)
+        {
+            for (var x = Math.Max(0, x0); x < Math.Min(img.W, x1); x++)
+            {
+                if (want(At(img, x, y))) n++;
+            }
+        }
+        return n;
+    }
+
+    private static bool Near((byte R, byte G, byte B) c, (int R, int G, int B) want, int tolerance) =>
+        Math.Abs(c.R - want.R) <= tolerance && Math.Abs(c.G - want.G) <= tolerance && Math.Abs(c.B - want.B) <= tolerance;
+
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void The_UI_is_drawn_over_the_scene_where_the_canvas_puts_it(int width, int height)
+    {
+        var skip = SkipReason();
+        Skip.If(skip != null, skip);
+        var dir = Directory.CreateTempSubdirectory("switchyard-ui");
+        try
+        {
+            var png = Path.Combine(dir.FullName, "ui.png");
+            var (exit, stdout, stderr) = ProgramRunner.Run(["--showcase", "--screenshot", png, "--frames", "45", "--size", $"{width}x{height}", "--data-dir", dir.FullName], onVirtualScreen: true);
+            output.WriteLine(stdout + stderr);
+            Assert.Equal(0, exit);
+            var img = ReadPng(png);
+
+            // The canvas is 1080 x 1920 reference units scaled to fit; the button is anchored to the bottom centre.
+            var scale = Math.Min(width / 1080f, height / 1920f);
+            var bx = width / 2;
+            var by = height - (int)(Showcase.ShowcaseUi.ButtonPosition.Y * scale);
+            var halfW = (int)(Showcase.ShowcaseUi.ButtonSize.X * scale / 2);
+            var halfH = (int)(Showcase.ShowcaseUi.ButtonSize.Y * scale / 2);
+            var b = Showcase.ShowcaseUi.ButtonColor;
+            var orange = ((int)(b.r * 255), (int)(b.g * 255), (int)(b.b * 255));
+            output.WriteLine($"button centre ({bx}, {by}) is {At(img, bx, by)}, its left part {At(img, bx - halfW * 3 / 4, by)}");
+
+            // The button's own colour fills most of its box, and its white label sits on it.
+            var box = (halfW * 2) * (halfH * 2);
+            var buttonPixels = Count(img, bx - halfW, by - halfH, bx + halfW, by + halfH, c => Near(c, orange, 24));
+            var labelPixels = Count(img, bx - halfW, by - halfH, bx + halfW, by + halfH, c => c.R > 215 && c.G > 215 && c.B > 215);
+            output.WriteLine($"button box {box} pixels: {buttonPixels} in its colour, {labelPixels} light");
+            Assert.True(buttonPixels > box / 2, $"only {buttonPixels} of {box} pixels of the button's box are its colour");
+            Assert.True(labelPixels > box / 60, $"only {labelPixels} white label pixels on the button");
+            // Outside its rounded corners the scene shows through.
+            Assert.False(Near(At(img, bx - halfW + 1, by - halfH + 1), orange, 24), "the button's corner is square");
+
+            // The bold white title near the top, with its dark shadow beside it.
+            var titleTop = (int)(60 * scale);
+            var titleBottom = (int)(240 * scale);
+            var titleWhite = Count(img, bx - (int)(500 * scale), titleTop, bx + (int)(500 * scale), titleBottom, c => c.R > 240 && c.G > 240 && c.B > 240);
+            var titleShadow = Count(img, bx - (int)(500 * scale), titleTop, bx + (int)(500 * scale), titleBottom, c => c.B > c.R + 30 && c.B < 190 && c.R < 120);
+            Assert.True(titleWhite > 200 * scale, $"only {titleWhite} white title pixels");
+            Assert.True(titleShadow > 50 * scale, $"only {titleShadow} shadow pixels beside the title");
+
+            // The corner preview shows the second camera's picture (its warm background) inside its frame.
+            var px = width - (int)(180 * scale);
+            var py = (int)(480 * scale);
+            var half = (int)(130 * scale);
+            var warm = Count(img, px - half, py - half, px + half, py + half, c => Near(c, (0xFF, 0xE8, 0xA3), 30));
+            Assert.True(warm > half * half / 4, $"only {warm} pixels of the preview's background in the preview");
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [SkippableFact]
+    public void A_click_on_the_button_in_the_real_window_is_counted()
+    {
+        var skip = SkipReason();
+        Skip.If(skip != null, skip);
+        Skip.If(ProgramRunner.OnPath("xdotool") == null, "xdotool is not installed: nothing can click in the virtual screen");
+        var dir = Directory.CreateTempSubdirectory("switchyard-click");
+        try
+        {
+            // The button's centre in window pixels at 540 x 960 (canvas scale 0.5, y down).
+            var x = 270;
+            var y = 960 - (int)(Showcase.ShowcaseUi.ButtonPosition.Y * 0.5f);
+            var script = $"""
+                dotnet "$1" --showcase --data-dir "$2" & pid=$!
+                win=$(xdotool search --sync --onlyvisible --pid $pid | tail -n 1)
+                sleep 1.5
+                xdotool mousemove --window $win {x} {y} click 1
+                sleep 0.5
+                xdotool mousemove --window $win {x} {y} click 1
+                sleep 1
+                kill $pid
+                wait $pid
+                true
+                """;
+            var (_, stdout, stderr) = ProgramRunner.RunScript(script, [ProgramRunner.ProgramPath, dir.FullName]);
+            output.WriteLine(stdout + stderr);
+
+            Assert.Contains("Showcase button clicked 1 times", stderr);
+            Assert.Contains("Showcase button clicked 2 times", stderr);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [SkippableFact]
+    public void The_game_starts_on_the_loading_screen_with_the_consent_dialog_on_a_first_start()
+    {
+        var skip = SkipReason();
+        Skip.If(skip != null, skip);
+        var dir = Directory.CreateTempSubdirectory("switchyard-first-start");
+        try
+        {
+            var png = Path.Combine(dir.FullName, "frame.png");
+            var (exit, stdout, stderr) = ProgramRunner.Run(["--screenshot", png, "--frames", "20", "--data-dir", dir.FullName], onVirtualScreen: true);
+            output.WriteLine(stdout + stderr);
+
+            Assert.Equal(0, exit);
+            var img = ReadPng(png);
+            Assert.Equal((540, 960), (img.W, img.H));
+            // A dimmed blue backdrop at the top and the dialog in the middle.
+            var top = At(img, img.W / 2, 20);
+            var middle = At(img, img.W / 2, img.H / 2);
+            Assert.True(top.B > top.R, $"the top is {top}, not the loading screen's blue");
+            Assert.NotEqual(top, middle);
             Assert.Contains("Screenshot of frame 20", stderr);
         }
         finally
@@ -80,7 +219,7 @@ public sealed class WindowTests(ITestOutputHelper output)
         try
         {
             var png = Path.Combine(dir.FullName, "wide.png");
-            var (exit, _, stderr) = ProgramRunner.Run(["--screenshot", png, "--frames", "3", "--size", "400x300", "--data-dir", dir.FullName], onVirtualScreen: true);
+            var (exit, _, stderr) = ProgramRunner.Run(["--showcase", "--screenshot", png, "--frames", "3", "--size", "400x300", "--data-dir", dir.FullName], onVirtualScreen: true);
 
             Assert.True(exit == 0, stderr);
             var img = ReadPng(png);

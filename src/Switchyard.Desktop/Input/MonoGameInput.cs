@@ -30,6 +30,8 @@ public sealed class MonoGameInput : IInputSource
     private Vector2 _mouseLast;
     private float _mouseAge;
     private float _rumbleLeft;
+    private bool _releaseNext;
+    private int _pressesBetweenFrames;
 
     public MonoGameInput(Func<Vector2> screenSize, Func<Vector2> windowSize, float? dpi = null)
     {
@@ -41,6 +43,9 @@ public sealed class MonoGameInput : IInputSource
 
     /// <summary>False while the window has no focus: keys and buttons then read as released.</summary>
     public Func<bool> HasFocus { get; set; } = static () => true;
+
+    /// <summary>Presses of the left button the window system reported since the last frame.</summary>
+    public Func<int> TakePresses { get; set; } = ClickLatch.TakePresses;
 
     public IReadOnlyList<Finger> Fingers => _fingers;
 
@@ -79,8 +84,9 @@ public sealed class MonoGameInput : IInputSource
         PointerDown = false;
         PointerUp = false;
         var mouse = Mouse.GetState();
+        _pressesBetweenFrames = TakePresses();
         PointerPosition = ToScreen(new Vector2(mouse.X, mouse.Y));
-        if (!ReadTouches(unscaledDeltaTime)) ReadMouse(mouse, focused, unscaledDeltaTime);
+        if (!ReadTouches(unscaledDeltaTime)) ReadMouse(mouse.LeftButton == ButtonState.Pressed, focused, unscaledDeltaTime);
     }
 
     private bool ReadTouches(float dt)
@@ -137,9 +143,38 @@ public sealed class MonoGameInput : IInputSource
         return _fingers.Count > 0;
     }
 
-    private void ReadMouse(MouseState mouse, bool focused, float dt)
+    /// <summary>One frame of the mouse alone, as <see cref="Update"/> reads it (for checking the finger it makes).</summary>
+    internal void StepMouse(Vector2 position, bool buttonDown, int pressesBetweenFrames, bool focused, float dt)
     {
-        var down = focused && mouse.LeftButton == ButtonState.Pressed;
+        _fingers.Clear();
+        PointerDown = false;
+        PointerUp = false;
+        PointerPosition = position;
+        _pressesBetweenFrames = pressesBetweenFrames;
+        ReadMouse(buttonDown, focused, dt);
+    }
+
+    /// <summary>
+    /// The left button as one finger. A press that came and went between two frames is played as
+    /// down for this frame and up for the next, so a quick click is never lost.
+    /// </summary>
+    internal void ReadMouse(bool buttonDown, bool focused, float dt)
+    {
+        bool down;
+        if (_releaseNext)
+        {
+            down = false;
+            _releaseNext = false;
+        }
+        else if (focused && !buttonDown && !_mouseWasDown && _pressesBetweenFrames > 0)
+        {
+            down = true;
+            _releaseNext = true;
+        }
+        else
+        {
+            down = focused && buttonDown;
+        }
         var pos = PointerPosition;
         if (down && !_mouseWasDown)
         {

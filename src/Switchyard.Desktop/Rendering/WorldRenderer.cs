@@ -34,6 +34,9 @@ internal sealed class WorldRenderer
     private int _vertexCount;
     private int _indexCount;
     private static readonly RasterizerState CullNone = new() { CullMode = CullMode.None };
+    // Kept from frame to frame, so that culling and sorting allocate nothing.
+    private readonly BoundingFrustum _frustum = new(Matrix.Identity);
+    private readonly FarToNear _farToNear = new();
 
     public WorldRenderer(GraphicsDevice device, GpuTextures textures)
     {
@@ -101,7 +104,8 @@ internal sealed class WorldRenderer
         var projection = cam.orthographic
             ? Matrix.CreateOrthographic(cam.orthographicSize * 2f * aspect, cam.orthographicSize * 2f, cam.nearClipPlane, cam.farClipPlane)
             : Matrix.CreatePerspectiveFieldOfView(MathHelper.ToRadians(Math.Clamp(cam.fieldOfView, 1f, 179f)), aspect, cam.nearClipPlane, cam.farClipPlane);
-        var frustum = new BoundingFrustum(view * projection);
+        var frustum = _frustum;
+        frustum.Matrix = view * projection;
 
         SetUpLight(world);
         _lit.View = view;
@@ -114,8 +118,8 @@ internal sealed class WorldRenderer
         DrawRuns(_opaque);
         if (_transparent.Count > 0)
         {
-            var camPos = cam.transform.position;
-            _transparent.Sort((a, b) => Num.Vector3.DistanceSquared(b.Centre, camPos).CompareTo(Num.Vector3.DistanceSquared(a.Centre, camPos)));
+            _farToNear.Eye = cam.transform.position;
+            _transparent.Sort(_farToNear);
             _device.DepthStencilState = DepthStencilState.DepthRead;
             _device.BlendState = BlendState.NonPremultiplied;
             DrawRuns(_transparent);
@@ -138,8 +142,11 @@ internal sealed class WorldRenderer
     {
         _opaque.Clear();
         _transparent.Clear();
-        foreach (var r in world.Renderers)
+        // Index loops: a foreach over the read-only list interface would box its enumerator every frame.
+        var renderers = world.Renderers;
+        for (var ri = 0; ri < renderers.Count; ri++)
         {
+            var r = renderers[ri];
             if (!cam.DrawsLayer(r.gameObject.layer)) continue;
             var mesh = r.Mesh;
             var material = r.sharedMaterial;
@@ -276,8 +283,10 @@ internal sealed class WorldRenderer
         Matrix.Invert(ref view, out var cameraToRender);
         var right = new Vector3(cameraToRender.M11, cameraToRender.M12, cameraToRender.M13);
         var up = new Vector3(cameraToRender.M21, cameraToRender.M22, cameraToRender.M23);
-        foreach (var ps in world.ParticleSystems)
+        var systems = world.ParticleSystems;
+        for (var si = 0; si < systems.Count; si++)
         {
+            var ps = systems[si];
             if (ps.particleCount == 0 || !cam.DrawsLayer(ps.gameObject.layer)) continue;
             if (!any)
             {
@@ -364,6 +373,15 @@ internal sealed class WorldRenderer
         var t = new Texture2D(device, size, size);
         t.SetData(pixels);
         return t;
+    }
+
+    /// <summary>Orders transparent draws from the farthest from the eye to the nearest.</summary>
+    private sealed class FarToNear : IComparer<DrawItem>
+    {
+        public Num.Vector3 Eye;
+
+        public int Compare(DrawItem a, DrawItem b) =>
+            Num.Vector3.DistanceSquared(b.Centre, Eye).CompareTo(Num.Vector3.DistanceSquared(a.Centre, Eye));
     }
 
     private readonly record struct DrawItem(MeshRenderer Renderer, Mesh Mesh, Material Material, Texture? Texture, Num.Vector3 Centre);

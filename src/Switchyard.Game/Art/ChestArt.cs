@@ -28,6 +28,8 @@ public static class ChestArt
         {
             b.AddBox(new Vector3(x, BaseHeight * 0.5f, 0f), new Vector3(0.09f, BaseHeight + 0.01f, Depth + 0.02f), look.band);
         }
+        // The dark inside, seen when the lid stands open.
+        b.AddGround(new Vector3(0f, BaseHeight + 0.002f, 0f), new Vector2(Width - 0.12f, Depth - 0.12f), ArtColor.Shade(look.woodDark, 0.45f));
         b.AddBox(new Vector3(0f, BaseHeight - 0.08f, -Depth * 0.5f - 0.02f), new Vector3(0.16f, 0.18f, 0.04f), look.lockPlate);
         b.AddBox(new Vector3(0f, BaseHeight - 0.1f, -Depth * 0.5f - 0.045f), new Vector3(0.04f, 0.07f, 0.02f), ArtColor.Shade(look.woodDark, 0.5f));
         return b.ToMesh(name);

@@ -70,6 +70,6 @@ public static class GemArt
         }
         blob.vertices = v;
         blob.normals = n;
-        return MeshPaint.Tinted(blob, color.WithAlpha(0.55f), name);
+        return MeshPaint.Tinted(blob, color.WithAlpha(0.4f), name);
     }
 }

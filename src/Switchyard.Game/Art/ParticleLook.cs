@@ -29,6 +29,10 @@ public sealed record ParticleLook
     public bool fadeOut { get; init; } = true;
     public bool unscaledTime { get; init; }
 
+    /// <summary>
+    /// Puts the look on <paramref name="ps"/>. A look that does not play by itself also stops a
+    /// system that started when it was created, so the effect's next <c>Play</c> fires its bursts.
+    /// </summary>
     public void ApplyTo(ParticleSystem ps)
     {
         ps.looping = looping;
@@ -50,6 +54,7 @@ public sealed record ParticleLook
         ps.shapeRadius = radius;
         ps.fadeOut = fadeOut;
         ps.useUnscaledTime = unscaledTime;
+        if (!playOnAwake && ps.isPlaying) ps.Stop(withChildren: false, clear: true);
     }
 
     /// <summary>Particles this look sends out over one cycle: the bursts plus the steady rate.</summary>

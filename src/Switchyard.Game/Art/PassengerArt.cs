@@ -9,7 +9,7 @@ namespace Switchyard.Game.Art;
 /// in four body shapes and six kinds of headwear. Their colours come from a texture strip of
 /// <see cref="TextureCells"/> cells side by side; a mesh points each part at a column of one cell, and
 /// the material's "_TextureIndex" picks the cell, so one mesh dresses many ways. A figure stands on
-/// y = 0, faces +z, and is about 0.5 tall.
+/// y = 0, faces +z, and is about 0.6 tall.
 /// </summary>
 public static class PassengerArt
 {
@@ -21,6 +21,9 @@ public static class PassengerArt
     public const int HeadwearCount = 6;
     public const int MeshCount = BodyCount * HeadwearCount;
     public const int TextureCells = 16;
+
+    /// <summary>The figures are built a little larger than life so they read on the board.</summary>
+    public const float Scale = 1.2f;
 
     /// <summary>Columns of one cell of the clothes strip.</summary>
     public const int CellWidth = 8;
@@ -58,7 +61,7 @@ public static class PassengerArt
             BodyShape.Kid => (0.78f, 0.1f, 0.17f, 0.12f),
             _ => (1f, 0.1f, 0.19f, 0.125f),
         };
-        var m = new PaletteMesh { Transform = Matrix4x4.CreateScale(scale) };
+        var m = new PaletteMesh { Transform = Matrix4x4.CreateScale(scale * Scale) };
         var headR = 0.1f;
         var headH = 0.15f;
         var torsoY = legH;

@@ -17,7 +17,7 @@ public static class PresetPalette
         var p = new Dictionary<PaletteSlot, Color>(given);
         Color Get(PaletteSlot s, Func<Color> fallback) => p.TryGetValue(s, out var c) ? c : p[s] = fallback();
         var rail = Get(PaletteSlot.RailSide, () => ArtColor.Hex("#4A4E69"));
-        Get(PaletteSlot.RailTop, () => ArtColor.Tint(rail, 0.55f));
+        Get(PaletteSlot.RailTop, () => ArtColor.Tint(rail, 0.3f));
         var sleeper = Get(PaletteSlot.Sleeper, () => ArtColor.Hex("#8D6E63"));
         Get(PaletteSlot.SleeperSide, () => ArtColor.Shade(sleeper, 0.78f));
         Get(PaletteSlot.Ballast, () => ArtColor.Shade(ground, 0.85f));

@@ -8,7 +8,7 @@ namespace Switchyard.Game.Art;
 public sealed record RailStyle
 {
     public float Gauge { get; init; } = 0.6f;
-    public float RailWidth { get; init; } = 0.075f;
+    public float RailWidth { get; init; } = 0.09f;
     public float RailHeight { get; init; } = 0.07f;
     public float SleeperLength { get; init; } = 0.95f;
     public float SleeperWidth { get; init; } = 0.17f;

@@ -366,6 +366,8 @@ public static class TrainArt
                     foreach (var s in new[] { -1f, 1f }) SideWindow(b, s, HalfWidth - 0.02f, z, cy + 0.09f, 0.32f, 0.2f, look.windowColor);
                 }
                 foreach (var s in new[] { -1f, 1f }) SideWindow(b, s, HalfWidth - 0.015f, 0f, ChassisTop + 0.08f, len - 0.02f, 0.05f, look.accentColor);
+                // A raised clerestory along the roof, so the coach reads as one from above.
+                b.AddBox(new Vector3(0f, ChassisTop + h + 0.085f, 0f), new Vector3(0.4f, 0.05f, len - 0.36f), ArtColor.Shade(roof, 0.82f));
                 break;
             }
             case TrainLook.WagonShape.Box:

@@ -59,12 +59,12 @@ public sealed record TrainLook
     /// <summary>The wagons' body colour; the locomotive's when not given.</summary>
     public Color? wagonColor { get; init; }
 
-    /// <summary>The wagons' roof colour; the locomotive's roof when not given.</summary>
+    /// <summary>The wagons' roof colour; a light shade of the wagons' body when not given (a dark roof seen from above reads as a hole).</summary>
     public Color? wagonRoofColor { get; init; }
 
     public Color WagonBody => wagonColor ?? bodyColor;
 
-    public Color WagonRoof => wagonRoofColor ?? roofColor;
+    public Color WagonRoof => wagonRoofColor ?? ArtColor.Tint(WagonBody, 0.55f);
 
     public bool Has(Decoration d) => (decorations & d) == d;
 }

@@ -3,6 +3,7 @@ using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;
 using Switchyard.Game.Art;
+using Switchyard.Game.Core;
 
 namespace Switchyard.Game.Flow;
 
@@ -12,19 +13,14 @@ namespace Switchyard.Game.Flow;
 /// regular level, counted across runs), bonus levels draw from the bonus presets, epic levels from
 /// their environment's presets. It also dresses the train in the selected train's looks.
 /// <para>
-/// Levels are told apart by their type number: <see cref="LEVEL_REGULAR"/> 0, <see cref="LEVEL_BONUS"/>
-/// 1, <see cref="LEVEL_EPIC"/> 2. The level controller's "level loaded", the game controller's
-/// "level completed" and the catalogue's "data changed" reach <see cref="LevelLoaded"/>,
-/// <see cref="LevelCompleted"/> and <see cref="ApplyTrainVisual"/>.
+/// The level controller's "level loaded", the game controller's "level completed" and the
+/// catalogue's "data changed" reach <see cref="LevelLoaded"/>, <see cref="LevelCompleted"/> and
+/// <see cref="ApplyTrainVisual"/>. Epic levels name their presets; <see cref="presetsByName"/> finds them.
 /// </para>
 /// </summary>
 public sealed class VisualController : Component
 {
     public const string DATA_KEY = "VISUAL_DATA";
-
-    public const int LEVEL_REGULAR = 0;
-    public const int LEVEL_BONUS = 1;
-    public const int LEVEL_EPIC = 2;
 
     /// <summary>The saved rotation state.</summary>
     public sealed class Data
@@ -49,7 +45,10 @@ public sealed class VisualController : Component
 
     public VisualPreset[] bonusVisuals = [];
 
-    public PresetEnvironment? defaultEpicEnvironment;
+    public LevelEnvironment? defaultEpicEnvironment;
+
+    /// <summary>Every preset an environment may name.</summary>
+    public Dictionary<string, VisualPreset> presetsByName = new(StringComparer.Ordinal);
 
     public VisualPreset? currentVisual;
 
@@ -76,7 +75,7 @@ public sealed class VisualController : Component
     public List<ITrainVisualReceiver> trainVisualReceivers = [];
 
     /// <summary>The type of the level the level controller holds, or null when it holds none.</summary>
-    public Func<int?>? currentLevelType;
+    public Func<LevelLayout.Type?>? currentLevelType;
 
     /// <summary>Raised after every <see cref="ApplyVisual"/>.</summary>
     public event Action? OnVisualChanged;
@@ -100,7 +99,7 @@ public sealed class VisualController : Component
         if (!PresetsApplied) return;
         if (VormaConfigAccess.Config.environment_fixed_session_start_color != 1 || visuals.Length == 0) return;
         var type = currentLevelType?.Invoke();
-        if (type == null || type == LEVEL_REGULAR) ApplyVisual(visuals[Mod(VormaConfigAccess.Config.environment_color, visuals.Length)]);
+        if (type == null || type == LevelLayout.Type.Regular) ApplyVisual(visuals[Mod(VormaConfigAccess.Config.environment_color, visuals.Length)]);
     }
 
     /// <summary>Takes the regular, bonus and default epic presets of <paramref name="library"/>.</summary>
@@ -109,6 +108,7 @@ public sealed class VisualController : Component
         visuals = [.. library.regular];
         bonusVisuals = [.. library.bonus];
         defaultEpicEnvironment = library.defaultEpicEnvironment;
+        presetsByName = library.All.ToDictionary(p => p.name, StringComparer.Ordinal);
     }
 
     public void ApplyVisual(VisualPreset visual)
@@ -124,19 +124,19 @@ public sealed class VisualController : Component
     public void SaveData() => PersistentData.SaveJsonData(data, DATA_KEY);
 
     /// <summary>A level was completed: regular ones count towards the next rotation step (saved with that step).</summary>
-    public void LevelCompleted(int levelType)
+    public void LevelCompleted(LevelLayout.Type levelType)
     {
-        if (levelType == LEVEL_REGULAR) data.levelsWithoutEnvironmentChange++;
+        if (levelType == LevelLayout.Type.Regular) data.levelsWithoutEnvironmentChange++;
     }
 
     /// <summary>A level was loaded: picks and applies its preset.</summary>
-    public void LevelLoaded(int levelType, string levelName = "", PresetEnvironment? environment = null)
+    public void LevelLoaded(LevelLayout.Type levelType, string levelName = "", LevelEnvironment? environment = null)
     {
         if (!PresetsApplied) return;
         var preset = levelType switch
         {
-            LEVEL_BONUS => PickBonus(),
-            LEVEL_EPIC => PickEpic(levelName, environment),
+            LevelLayout.Type.Bonus => PickBonus(),
+            LevelLayout.Type.Epic => PickEpic(levelName, environment),
             _ => PickRegular(),
         };
         if (preset != null) ApplyVisual(preset);
@@ -184,7 +184,7 @@ public sealed class VisualController : Component
         return bonusVisuals[a];
     }
 
-    private VisualPreset? PickEpic(string levelName, PresetEnvironment? environment)
+    private VisualPreset? PickEpic(string levelName, LevelEnvironment? environment)
     {
         var e = environment;
         if (e == null)
@@ -197,7 +197,10 @@ public sealed class VisualController : Component
             Log.Warning($"VisualController: the environment '{e}' has no presets; the look stays as it is");
             return null;
         }
-        return e.visuals[Random.Range(0, e.visuals.Count)];
+        var name = e.visuals[Random.Range(0, e.visuals.Count)];
+        if (presetsByName.TryGetValue(name, out var preset)) return preset;
+        Log.Error($"VisualController: the environment '{e}' names the preset '{name}', which does not exist; the look stays as it is");
+        return null;
     }
 
     /// <summary>Dresses the train in <paramref name="trainData"/>'s looks and sounds, unless it wears them already.</summary>

@@ -1,6 +1,7 @@
 using Switchyard.Engine.Mathematics;
 using Switchyard.Game.Art;
 using Switchyard.Game.Art.Sound;
+using Switchyard.Game.Core;
 
 namespace Switchyard.Game.Flow;
 
@@ -50,12 +51,19 @@ public static class VisualPresetLoader
         var envNode = r.Required(root, "environments", "the document");
         r.ExpectObject(envNode, "'environments'");
         if (envNode.Members.Count == 0) throw r.Fail(envNode.Line, "'environments' holds no environment");
-        var environments = envNode.Members.Select(m => new PresetEnvironment(m.Name, PresetList(r, m.Value, $"the environment '{m.Name}'", names))).ToList();
+        var epic = new List<VisualPreset>();
+        var environments = new List<LevelEnvironment>();
+        foreach (var (envName, _, value) in envNode.Members)
+        {
+            var presets = PresetList(r, value, $"the environment '{envName}'", names);
+            epic.AddRange(presets);
+            environments.Add(new LevelEnvironment(envName, [.. presets.Select(p => p.name)]));
+        }
         var defaultNode = r.Required(root, "defaultEpicEnvironment", "the document");
         var defaultName = r.Text(defaultNode, "'defaultEpicEnvironment'");
         var fallback = environments.FirstOrDefault(e => e.name == defaultName)
             ?? throw r.Fail(defaultNode.Line, $"'defaultEpicEnvironment' is '{defaultName}', which is not one of the environments ({string.Join(", ", environments.Select(e => e.name))})");
-        return new PresetLibrary(regular, bonus, environments, fallback);
+        return new PresetLibrary(regular, bonus, epic, environments, fallback);
     }
 
     private static List<VisualPreset> PresetList(ContentReader r, SoundJsonNode node, string what, Dictionary<string, int> names)

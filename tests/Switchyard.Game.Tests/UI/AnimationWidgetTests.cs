@@ -1,4 +1,5 @@
 using System.Numerics;
+using Switchyard.Engine.Animation;
 using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.UI;
@@ -85,14 +86,17 @@ public sealed class UIButtonScaleAnimTests
     public void A_press_switches_the_attention_pulse_off_and_the_release_starts_it_over()
     {
         var pulse = _button.gameObject.AddComponent<PressMeAnimation>();
+        var animator = _button.gameObject.AddComponent<Animator>();
         _s.Frame();
 
         Hold(OnButton);
         Assert.False(pulse.enabled);
+        Assert.False(animator.enabled);
         _s.Input.Release();
         _s.Frame();
 
         Assert.True(pulse.enabled);
+        Assert.True(animator.enabled);
         Assert.Equal(1, _s.Runtime.Tweens.TweensById(PressMeAnimation.TWEEN_ID));
     }
 }

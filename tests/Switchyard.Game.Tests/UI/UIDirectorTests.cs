@@ -420,3 +420,53 @@ public sealed class UIDirectorPopupQueueTests
         Assert.Equal(new[] { false, true }, _a.shows);
     }
 }
+
+/// <summary>A screen that wants only the coins counter on the right.</summary>
+internal sealed class ShopPanel : UIPanel
+{
+    public override void Show(bool withAnimation)
+    {
+        base.Show(withAnimation);
+        owner.ExitAllLeftHeaders(withAnimation);
+        owner.ExitAllCenterHeaders(withAnimation);
+        owner.EnterHeader<CoinsStrip>(HeaderLocation.RIGHT, false, withAnimation);
+    }
+}
+
+/// <summary>A screen that shows the level in the middle and the gems on the right.</summary>
+internal sealed class PlayPanel : UIPanel
+{
+    public override void Show(bool withAnimation)
+    {
+        base.Show(withAnimation);
+        owner.ExitAllHeaders(withAnimation);
+        owner.EnterHeader<LevelStrip>(HeaderLocation.CENTER, false, withAnimation);
+        owner.EnterHeader<GemsStrip>(HeaderLocation.RIGHT, false, withAnimation);
+    }
+}
+
+public sealed class UIDirectorHeaderArrangementTests
+{
+    [Fact]
+    public void Each_entered_panel_arranges_the_headers_it_wants_and_the_next_one_rearranges_them()
+    {
+        var s = new UiScene();
+        s.Menu();
+        s.Panel<ShopPanel>("Shop", active: false);
+        s.Panel<PlayPanel>("Play", active: false);
+        var leftLevel = s.Header<LevelStrip>(HeaderLocation.LEFT, "LeftLevel");
+        var centerLevel = s.Header<LevelStrip>(HeaderLocation.CENTER, "CenterLevel");
+        var coins = s.Header<CoinsStrip>(HeaderLocation.RIGHT, "Coins", active: false);
+        var gems = s.Header<GemsStrip>(HeaderLocation.RIGHT, "Gems");
+        s.Frame();
+
+        s.Director.EnterPanel<ShopPanel>(false);
+        Assert.Equal((false, false, true, false), (leftLevel.IsVisible(), centerLevel.IsVisible(), coins.IsVisible(), gems.IsVisible()));
+
+        s.Director.EnterPanel<PlayPanel>(false);
+        Assert.Equal((false, true, false, true), (leftLevel.IsVisible(), centerLevel.IsVisible(), coins.IsVisible(), gems.IsVisible()));
+
+        s.Director.EnterPanel<MainMenu>(false);
+        Assert.Equal((false, true, false, true), (leftLevel.IsVisible(), centerLevel.IsVisible(), coins.IsVisible(), gems.IsVisible()));
+    }
+}

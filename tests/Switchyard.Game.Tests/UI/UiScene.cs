@@ -71,8 +71,8 @@ internal sealed class UiScene
         return h;
     }
 
-    /// <summary>A scene with the main menu and the given extra panels, started.</summary>
-    public MainMenu Menu() => Panel<MainMenu>("MainMenu");
+    /// <summary>The main menu as the director knows it, without the menu's own header and button arrangement.</summary>
+    public MainMenu Menu() => Panel<BareMenu>("MainMenu");
 
     public void Frame(float seconds = 1f / 60f) => Runtime.Frame(seconds);
 
@@ -110,6 +110,14 @@ internal class PanelA : UIPanel
     {
         hiddenCount++;
         base.OnHideFinished();
+    }
+}
+
+/// <summary>A main menu that only shows and hides, so the director's own behaviour can be seen alone.</summary>
+internal sealed class BareMenu : MainMenu
+{
+    protected override void ArrangeMenu(bool withAnimation)
+    {
     }
 }
 

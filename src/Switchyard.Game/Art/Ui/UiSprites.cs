@@ -7,7 +7,7 @@ namespace Switchyard.Game.Art.Ui;
 /// <summary>
 /// The UI's pictures, painted at start-up: rounded rectangles to be 9-sliced (a shaded face, a
 /// flat one and a soft shadow), circles and rings, the currency and chest icons in colour, and
-/// white glyphs (play, gear, arrow, check, cross, star, lock, video camera) that screens tint.
+/// white glyphs (play, gear, arrow, check, cross, plus, star, lock, video camera) that screens tint.
 /// Every picture is transparent at its corners; sizes are in texels, one texel per canvas unit.
 /// </summary>
 public static class UiSprites
@@ -175,6 +175,11 @@ public static class UiSprites
         Glyph("ui_close", p => Sdf.Union(
             Sdf.Capsule(p, new Vector2(34, 34), new Vector2(94, 94), 12f),
             Sdf.Capsule(p, new Vector2(34, 94), new Vector2(94, 34), 12f)));
+
+    public static Texture Plus() =>
+        Glyph("ui_plus", p => Sdf.Union(
+            Sdf.Capsule(p, new Vector2(64, 26), new Vector2(64, 102), 13f),
+            Sdf.Capsule(p, new Vector2(26, 64), new Vector2(102, 64), 13f)));
 
     public static Texture Star()
     {

@@ -39,10 +39,10 @@ public sealed class UiGalleryModule(bool withDialog = false) : IGameModule
         TopBar(root, skin);
 
         var title = UiFactory.Title(root, "Title", "LEVEL 12");
-        Place(title.rectTransform!, 0.5f, 1f, 0f, -300f);
+        Place(title.rectTransform!, 0.5f, 1f, 0f, -260f);
 
-        var panel = UiFactory.Panel(root, "Settings", new Vector2(860f, 560f));
-        Place(panel.rectTransform, 0.5f, 1f, 0f, -720f);
+        var panel = UiFactory.Panel(root, "Settings", new Vector2(860f, 520f));
+        Place(panel.rectTransform, 0.5f, 1f, 0f, -640f);
         var heading = UiFactory.Text(panel.content, "Heading", "SETTINGS", UiSkin.HeadingSize);
         heading.bold = true;
         Place(heading.rectTransform!, 0.5f, 1f, 0f, -80f);
@@ -51,24 +51,24 @@ public sealed class UiGalleryModule(bool withDialog = false) : IGameModule
         {
             var caption = UiFactory.Text(panel.content, names[i] + "Caption", names[i], UiSkin.BodySize, size: new Vector2(420f, 80f));
             caption.alignment = Alignment.MiddleLeft;
-            Place(caption.rectTransform!, 0.5f, 1f, -150f, -200f - i * 120f);
+            Place(caption.rectTransform!, 0.5f, 1f, -150f, -190f - i * 115f);
             var toggle = UiFactory.Toggle(panel.content, names[i], on: i != 1);
-            Place((RectTransform)toggle.transform, 0.5f, 1f, 250f, -200f - i * 120f);
+            Place((RectTransform)toggle.transform, 0.5f, 1f, 250f, -190f - i * 115f);
         }
 
         var play = UiFactory.Button(root, "Play", "PLAY", UiPalette.Green, new Vector2(560f, 180f), skin.Play);
-        Place(play.rectTransform, 0.5f, 0.5f, 0f, -120f);
+        Place(play.rectTransform, 0.5f, 1f, 0f, -1040f);
         play.gameObject.AddComponent<PressMeAnimation>();
 
         var blue = UiFactory.Button(root, "Next", "NEXT", UiPalette.Blue, UiSkin.SmallButtonSize);
-        Place(blue.rectTransform, 0.5f, 0.5f, -190f, -330f);
+        Place(blue.rectTransform, 0.5f, 1f, -190f, -1230f);
         var video = UiFactory.Button(root, "Video", "x5", UiPalette.Orange, UiSkin.SmallButtonSize, skin.VideoCamera);
-        Place(video.rectTransform, 0.5f, 0.5f, 190f, -330f);
+        Place(video.rectTransform, 0.5f, 1f, 190f, -1230f);
         var off = UiFactory.Button(root, "Locked", "LOCKED", UiPalette.Purple, UiSkin.SmallButtonSize, skin.Lock);
-        Place(off.rectTransform, 0.5f, 0.5f, -190f, -480f);
+        Place(off.rectTransform, 0.5f, 1f, -190f, -1380f);
         off.interactable = false;
         var red = UiFactory.Button(root, "NoThanks", "NO THANKS", UiPalette.Red, UiSkin.SmallButtonSize);
-        Place(red.rectTransform, 0.5f, 0.5f, 190f, -480f);
+        Place(red.rectTransform, 0.5f, 1f, 190f, -1380f);
 
         (Sprite Icon, Color Colour)[] icons =
         [
@@ -78,17 +78,17 @@ public sealed class UiGalleryModule(bool withDialog = false) : IGameModule
         for (var i = 0; i < icons.Length; i++)
         {
             var b = UiFactory.IconButton(root, "Icon" + i, icons[i].Icon, icons[i].Colour);
-            Place(b.rectTransform, 0.5f, 0f, -375f + i * 150f, 520f);
+            Place(b.rectTransform, 0.5f, 1f, -400f + i * 160f, -1550f);
         }
 
         var bar = UiFactory.ProgressBar(root, "Loading", new Vector2(760f, 64f), UiPalette.Yellow, 0.62f);
-        Place((RectTransform)bar.transform, 0.5f, 0f, 0f, 380f);
+        Place((RectTransform)bar.transform, 0.5f, 1f, 0f, -1690f);
 
         Sprite[] art = [skin.Coin, skin.Gem, skin.Key, skin.Chest, skin.Star, skin.Lock, skin.Circle, skin.Ring];
         for (var i = 0; i < art.Length; i++)
         {
             var icon = UiFactory.Icon(root, "Art" + i, art[i], 104f, i >= 4 ? UiPalette.Ink : null);
-            Place(icon.rectTransform!, 0.5f, 0f, -420f + i * 120f, 220f);
+            Place(icon.rectTransform!, 0.5f, 1f, -420f + i * 120f, -1830f);
         }
 
         if (withDialog)
@@ -104,12 +104,12 @@ public sealed class UiGalleryModule(bool withDialog = false) : IGameModule
 
     private static void TopBar(RectTransform root, UiSkin skin)
     {
-        var coins = UiFactory.CurrencyPill(root, "Coins", skin.Coin, 1250, plusButton: true);
-        Place(coins.rectTransform, 0f, 1f, 210f, -90f);
+        var coins = UiFactory.CurrencyPill(root, "Coins", skin.Coin, 1250, plusButton: true, size: new Vector2(360f, 92f));
+        Place(coins.rectTransform, 0f, 1f, 240f, -90f);
         var gems = UiFactory.CurrencyPill(root, "Gems", skin.Gem, 36);
-        Place(gems.rectTransform, 1f, 1f, -210f, -90f);
-        var keys = UiFactory.CurrencyPill(root, "Keys", skin.Key, 2, size: new Vector2(220f, 92f));
-        Place(keys.rectTransform, 0.5f, 1f, 0f, -90f);
+        Place(gems.rectTransform, 1f, 1f, -190f, -90f);
+        var keys = UiFactory.CurrencyPill(root, "Keys", skin.Key, 2, size: new Vector2(200f, 92f));
+        Place(keys.rectTransform, 0.5f, 1f, 60f, -90f);
     }
 
     private static void Place(RectTransform rt, float anchorX, float anchorY, float x, float y)

@@ -228,11 +228,10 @@ public static class UiFactory
         ((RectTransform)pill.amount.transform).Stretch(s.Y * 0.35f + iconSize / 2f + 4f, 0f, right, 0f);
         if (plusButton)
         {
-            var plus = Button(rt, "Plus", "+", UiPalette.Green, new Vector2(s.Y - 8f, s.Y - 8f));
+            var plus = Button(rt, "Plus", "", UiPalette.Green, new Vector2(s.Y - 8f, s.Y - 8f), Skin.Plus);
             var pr = plus.rectTransform;
             pr.anchorMin = pr.anchorMax = new Vector2(1f, 0.5f);
             pr.anchoredPosition = new Vector2(-s.Y / 2f + 2f, 0f);
-            if (plus.label != null) ((RectTransform)plus.label.transform).Stretch(0f, 4f, 0f, 4f);
             pill.plus = plus;
         }
         pill.SetAmount(amount);

@@ -50,6 +50,7 @@ public sealed class UiSkin
         Arrow = Sprite.Create(UiSprites.Arrow());
         Check = Sprite.Create(UiSprites.Check());
         Close = Sprite.Create(UiSprites.Close());
+        Plus = Sprite.Create(UiSprites.Plus());
         Star = Sprite.Create(UiSprites.Star());
         Lock = Sprite.Create(UiSprites.Lock());
         VideoCamera = Sprite.Create(UiSprites.VideoCamera());
@@ -90,6 +91,8 @@ public sealed class UiSkin
 
     public Sprite Close { get; }
 
+    public Sprite Plus { get; }
+
     public Sprite Star { get; }
 
     public Sprite Lock { get; }
@@ -98,6 +101,6 @@ public sealed class UiSkin
 
     /// <summary>Every texture of the skin, for a renderer that wants to upload them up front.</summary>
     public IEnumerable<Texture> Textures =>
-        new[] { Rounded, RoundedFlat, Shadow, CircleShadow, Circle, Ring, Coin, Gem, Key, Chest, Play, Gear, Arrow, Check, Close, Star, Lock, VideoCamera }
+        new[] { Rounded, RoundedFlat, Shadow, CircleShadow, Circle, Ring, Coin, Gem, Key, Chest, Play, Gear, Arrow, Check, Close, Plus, Star, Lock, VideoCamera }
             .Select(s => s.texture);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Switchyard.Engine.Animation;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.Tweening;
 using Switchyard.Engine.UI;
@@ -67,11 +68,12 @@ public sealed class UIButtonScaleAnim : Component, IPointerDownHandler, IPointer
         activeTween = transform.TweenScale(new Vector3(scale, scale, scale), scaleTime).SetEase(ease);
     }
 
+    /// <summary>Switches the object's animator and its tween-made attention animations off or on.</summary>
     private void SetAttentionAnimations(bool on)
     {
         foreach (var c in gameObject.GetComponents<Component>())
         {
-            if (c is IAttentionAnimation) c.enabled = on;
+            if (c is IAttentionAnimation or Animator) c.enabled = on;
         }
     }
 }

@@ -1,0 +1,72 @@
+using System.Runtime.InteropServices;
+using Switchyard.Engine.Diagnostics;
+
+namespace Switchyard.Desktop.Input;
+
+/// <summary>
+/// Counts presses of the left mouse button as the window system reports them. MonoGame only tells
+/// whether the button is down at the moment a frame asks, so a quick click (a touchpad tap) that goes
+/// down and up between two frames would be lost; SDL's event watch sees every press, and the input
+/// turns a press that was already over into a press for one frame and a release the next.
+/// </summary>
+internal static class ClickLatch
+{
+    private const uint MouseButtonDown = 0x401;
+    private const int LeftButton = 1;
+
+    private static readonly EventFilter Watch = OnEvent;
+    private static int _presses;
+    private static bool _installed;
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void AddEventWatch(EventFilter filter, IntPtr userData);
+
+    /// <summary>Whether presses are being counted (false when the window library could not be reached).</summary>
+    public static bool Installed => _installed;
+
+    /// <summary>Starts counting; call once the window exists. Without SDL it stays off and says so once.</summary>
+    public static void Install()
+    {
+        if (_installed) return;
+        if (FindSdl() is not { } sdl || !NativeLibrary.TryGetExport(sdl, "SDL_AddEventWatch", out var add))
+        {
+            Log.Info("Quick clicks between frames are not caught: the window library's event watch is not available");
+            return;
+        }
+        Marshal.GetDelegateForFunctionPointer<AddEventWatch>(add)(Watch, IntPtr.Zero);
+        _installed = true;
+    }
+
+    /// <summary>Presses of the left button since the last call.</summary>
+    public static int TakePresses() => Interlocked.Exchange(ref _presses, 0);
+
+    private static int OnEvent(IntPtr userData, IntPtr sdlEvent)
+    {
+        // SDL_MouseButtonEvent: type (u32) at 0, button (u8) at 16.
+        if ((uint)Marshal.ReadInt32(sdlEvent, 0) == MouseButtonDown && Marshal.ReadByte(sdlEvent, 16) == LeftButton)
+            Interlocked.Increment(ref _presses);
+        return 1;
+    }
+
+    /// <summary>The SDL that MonoGame loaded: the copy next to the program, then the system's.</summary>
+    private static IntPtr? FindSdl()
+    {
+        string[] names = OperatingSystem.IsWindows() ? ["SDL2.dll"]
+            : OperatingSystem.IsMacOS() ? ["libSDL2.dylib", "libSDL2-2.0.0.dylib"]
+            : ["libSDL2-2.0.so.0"];
+        var rid = OperatingSystem.IsWindows() ? "win-x64" : OperatingSystem.IsMacOS() ? "osx" : RuntimeInformation.OSArchitecture == Architecture.Arm64 ? "linux-arm64" : "linux-x64";
+        foreach (var name in names)
+        {
+            foreach (var dir in new[] { AppContext.BaseDirectory, Path.Combine(AppContext.BaseDirectory, "runtimes", rid, "native") })
+            {
+                var path = Path.Combine(dir, name);
+                if (File.Exists(path) && NativeLibrary.TryLoad(path, out var h)) return h;
+            }
+            if (NativeLibrary.TryLoad(name, out var system)) return system;
+        }
+        return null;
+    }
+}

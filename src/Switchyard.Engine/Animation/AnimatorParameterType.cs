@@ -1,0 +1,9 @@
+namespace Switchyard.Engine.Animation;
+
+public enum AnimatorParameterType
+{
+    Bool,
+    Float,
+    Int,
+    Trigger,
+}

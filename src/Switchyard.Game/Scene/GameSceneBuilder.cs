@@ -1,0 +1,116 @@
+using System.Numerics;
+using Switchyard.Engine;
+using Switchyard.Engine.Mathematics;
+using Switchyard.Engine.Rendering;
+using Switchyard.Engine.Scenes;
+using Switchyard.Engine.UI;
+using Switchyard.Game.Core;
+using Switchyard.Game.Flow;
+using Switchyard.Game.Meta;
+using Switchyard.Game.Meta.Sound;
+using Switchyard.Game.Trains;
+using Switchyard.Game.UI;
+
+namespace Switchyard.Game.Scene;
+
+/// <summary>
+/// The game scene: the start-up object first, then one object of every controller, the camera
+/// with the user-interface camera below it, the train, the sound registry, the effects and the
+/// user interface. Creation steps run in that order after the start-up object's; start steps
+/// load the pending level first and then enter the main menu.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public const string SceneName = "GameScene";
+
+    /// <summary>Vertical field of view of the board camera; the zoom distances frame a level with it.</summary>
+    public const float BOARD_FIELD_OF_VIEW = 22f;
+
+    public static SceneBuilder For(GameSceneContent content) => (runtime, _) => Build(runtime, content);
+
+    public static void Build(GameRuntime runtime, GameSceneContent content)
+    {
+        runtime.CreateObject("Runner").AddComponent<Runner>().disableMultitouch = true;
+
+        var camera = BuildCamera(runtime);
+
+        var sun = runtime.CreateObject("Directional Light");
+        sun.transform.rotation = Rotations.Euler(50f, -30f, 0f);
+        sun.AddComponent<Light>().intensity = 0.9f;
+
+        runtime.CreateObject("Effects").AddComponent<Effects>();
+
+        var game = runtime.CreateObject("GameController").AddComponent<GameController>();
+        game.coinTemplate = TrackTemplates.Coin;
+        game.uiGemTemplate = TrackTemplates.Gem;
+        game.keyTemplate = TrackTemplates.Key;
+
+        var levels = runtime.CreateObject("LevelController").AddComponent<LevelController>();
+        levels.tutorialLevels = content.Levels.Tutorial;
+        levels.mainLevels = content.Levels.Main;
+        levels.bonusLevels = content.Levels.Bonus;
+        levels.epicLevels = content.Levels.Epic;
+        levels.peepTemplate = TrackTemplates.Peep;
+
+        var visuals = runtime.CreateObject("VisualController").AddComponent<VisualController>();
+        if (content.Presets != null) visuals.UseLibrary(content.Presets);
+        visuals.backgroundCamera = camera;
+        visuals.currentLevelType = () => levels.currentLevel?.type;
+        levels.OnLevelLoaded += () =>
+        {
+            var level = levels.currentLevel;
+            if (level == null) return;
+            visuals.LevelLoaded(level.type, level.name, content.Presets?.FindEnvironment(level.environment?.name));
+        };
+        game.OnLevelCompleted += () => visuals.LevelCompleted(levels.currentLevel?.type ?? LevelLayout.Type.Regular);
+
+        runtime.CreateObject("TrainUnlockSystem").AddComponent<TrainUnlockSystem>();
+        runtime.CreateObject("MissionController").AddComponent<MissionController>();
+
+        runtime.Instantiate(TrackTemplates.Locomotive);
+
+        runtime.CreateObject("Audio").AddComponent<Audio>();
+
+        GameInterfaceBuilder.Build(runtime);
+
+        runtime.CreateObject("TimeScaleController").AddComponent<TimeScaleController>();
+    }
+
+    private static Camera BuildCamera(GameRuntime runtime)
+    {
+        var main = runtime.CreateObject("Main Camera");
+        main.tag = Camera.MainCameraTag;
+        var cam = main.AddComponent<Camera>();
+        cam.fieldOfView = BOARD_FIELD_OF_VIEW;
+        cam.backgroundColor = Color.ParseHex("#8FD3F4");
+        cam.cullingMask = ~(1 << Layers.UI);
+        main.transform.position = new Vector3(3f, 28f, -28f);
+        main.transform.rotation = Rotations.Euler(45f, 0f, 0f);
+        main.AddComponent<CameraZoom>();
+
+        var uiCameraObject = runtime.CreateObject("UICamera", main.transform);
+        var uiCamera = uiCameraObject.AddComponent<Camera>();
+        uiCamera.clearFlags = CameraClearFlags.Depth;
+        uiCamera.cullingMask = 1 << Layers.UI;
+        uiCamera.depth = 1f;
+        uiCamera.fieldOfView = 60f;
+
+        foreach (var name in new[] { "ConfettiRain", "ConfettiRainBonus" })
+        {
+            var confetti = runtime.CreateObject(name, main.transform);
+            confetti.transform.localPosition = new Vector3(0f, 6f, 14f);
+            var ps = confetti.AddComponent<ParticleSystem>();
+            ps.rateOverTime = 40f;
+            ps.startLifetimeMin = 2f;
+            ps.startLifetimeMax = 3f;
+            ps.startSpeedMin = 1f;
+            ps.startSpeedMax = 3f;
+            ps.startSizeMin = 0.15f;
+            ps.startSizeMax = 0.3f;
+            ps.startColor = new ParticleColor(ParticleGradientMode.TwoColors,
+                name == "ConfettiRain" ? Color.ParseHex("#FF5D8F") : Color.ParseHex("#FFD23F"), Color.ParseHex("#3FC1F0"));
+            confetti.SetActive(false);
+        }
+        return cam;
+    }
+}

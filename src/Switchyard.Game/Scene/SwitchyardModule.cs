@@ -1,0 +1,45 @@
+using Switchyard.Engine;
+using Switchyard.Engine.Hosting;
+using Switchyard.Game.Art.Sound;
+using Switchyard.Game.Core;
+using Switchyard.Game.Flow;
+using Switchyard.Game.Services;
+
+namespace Switchyard.Game.Scene;
+
+/// <summary>
+/// The game as a host runs it: the saved state in the player's data folder, the publisher service,
+/// the sounds, the developer switch, and the two scenes, opening on the loading scene. Headless
+/// games (tests, autoplay) pass options to keep their saves in memory and tune the service.
+/// </summary>
+public sealed class SwitchyardModule(SwitchyardModuleOptions? options = null) : IGameModule
+{
+    private readonly SwitchyardModuleOptions _options = options ?? new SwitchyardModuleOptions();
+
+    public string FirstScene => LoadingSceneBuilder.SceneName;
+
+    public GameSceneContent? Content { get; private set; }
+
+    public void Register(GameRuntime runtime, HostContext host)
+    {
+        DeveloperKeys.Enabled = host.DeveloperMode;
+        if (_options.UseDataFolderStore) PersistentData.InitializeInDataFolder(host.DataDirectory);
+        // A bad sounds file stops the start here, with its name and line.
+        _ = SoundBank.Default;
+        Content = _options.Content ?? GameSceneContent.Load(host.ContentDirectory);
+
+        var setup = _options.ServiceSetup?.Invoke(runtime, host) ?? new VormaSetup
+        {
+            Runtime = runtime,
+            DataFolder = host.DataDirectory,
+            ContentFolder = host.ContentDirectory,
+            ConfigPath = host.ConfigFile,
+            LinkOpener = new SystemLinkOpener(),
+        };
+        Vorma.Install(setup);
+        HapticFeedback.Attach(runtime.Input);
+
+        runtime.RegisterScene(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
+        runtime.RegisterScene(GameSceneBuilder.SceneName, GameSceneBuilder.For(Content));
+    }
+}

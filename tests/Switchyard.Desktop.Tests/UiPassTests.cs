@@ -1,0 +1,87 @@
+using Microsoft.Xna.Framework;
+using Switchyard.Desktop.Rendering;
+using Switchyard.Engine.Rendering;
+using EngineColor = Switchyard.Engine.Mathematics.Color;
+using Num = System.Numerics;
+
+namespace Switchyard.Desktop.Tests;
+
+public sealed class UiPassTests
+{
+    [Theory]
+    // A clip rectangle given from the lower left (y up) becomes a scissor from the top left (y down).
+    [InlineData(10f, 20f, 100f, 50f, 400, 300, 10, 230, 100, 50)]
+    // Fractions widen to the whole pixels that cover them.
+    [InlineData(10.5f, 20.25f, 99.2f, 49.5f, 400, 300, 10, 230, 100, 50)]
+    // What lies off the screen is cut away, never a negative or oversize scissor.
+    [InlineData(-50f, -40f, 100f, 100f, 400, 300, 0, 240, 50, 60)]
+    [InlineData(350f, 250f, 100f, 100f, 400, 300, 350, 0, 50, 50)]
+    [InlineData(500f, 10f, 20f, 20f, 400, 300, 400, 270, 0, 20)]
+    public void A_clip_rectangle_becomes_the_scissor_that_covers_it_on_screen(float x, float y, float w, float h, int sw, int sh, int ex, int ey, int ew, int eh)
+    {
+        Assert.Equal(new Rectangle(ex, ey, ew, eh), QuadBatcher.ScissorFor(x, y, w, h, sw, sh));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f)]
+    [InlineData(0.25f, 0.75f, 0.25f, 0.25f)]
+    [InlineData(1f, 1f, 1f, 0f)]
+    public void Texture_coordinates_from_the_lower_left_turn_into_the_GPUs_from_the_top_left(float u, float v, float eu, float ev)
+    {
+        Assert.Equal(new Vector2(eu, ev), UiGeometry.Uv(new Num.Vector2(u, v)));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void A_partial_grey_out_drawn_as_colour_plus_added_grey_sums_to_the_blend(float ratio)
+    {
+        var color = new EngineColor(0.9f, 0.6f, 0.2f, 0.8f);
+        var texel = new EngineColor(0.2f, 0.7f, 0.9f, 1f);
+        var greyTexel = MaterialEffects.Grey(texel, 1f);
+        var (colour, grey) = UiGeometry.GreySplit(color, ratio);
+
+        // What the two passes leave on black: texel·colour·alpha, plus the grey texel·grey colour·alpha.
+        var drawn = new Num.Vector3(texel.r * colour.r + greyTexel.r * grey.r, texel.g * colour.g + greyTexel.g * grey.g, texel.b * colour.b + greyTexel.b * grey.b);
+        var c = MaterialEffects.Grey(color, ratio);
+        var blend = new Num.Vector3(
+            (texel.r + (greyTexel.r - texel.r) * ratio) * c.r,
+            (texel.g + (greyTexel.g - texel.g) * ratio) * c.g,
+            (texel.b + (greyTexel.b - texel.b) * ratio) * c.b);
+
+        Assert.True(Num.Vector3.Distance(drawn, blend) < 1e-5f, $"drawn {drawn}, wanted {blend}");
+        Assert.Equal(color.a, colour.a);
+        Assert.Equal(color.a, grey.a);
+    }
+
+    [Fact]
+    public void A_line_a_little_off_its_measured_width_is_stretched_to_it_across_stays_at_the_size()
+    {
+        var (along, across) = UiGeometry.TextScales(rasterWidth: 100f, measuredWidth: 52f, size: 0.5f);
+
+        Assert.Equal(0.52f, along, 5);
+        Assert.Equal(0.5f, across);
+    }
+
+    [Theory]
+    [InlineData(100f, 80f)]
+    [InlineData(100f, 0f)]
+    [InlineData(0f, 50f)]
+    public void A_line_far_off_its_measured_width_or_without_one_keeps_its_shape(float raster, float measured)
+    {
+        Assert.Equal((1.5f, 1.5f), UiGeometry.TextScales(raster, measured, 1.5f));
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, 1f, 0f, 0f, -1f)]
+    [InlineData(0f, 1f, 0f, 1f, 1f, 0f)]
+    public void Glyphs_laid_out_with_y_down_run_along_the_baseline_and_hang_below_it(float dx, float dy, float rx, float ry, float downX, float downY)
+    {
+        var (right, down) = UiGeometry.TextAxes(new Num.Vector2(dx, dy), 2f, 3f);
+
+        Assert.Equal(new Vector2(rx, ry) * 2f, right);
+        Assert.Equal(new Vector2(downX, downY) * 3f, down);
+    }
+}
