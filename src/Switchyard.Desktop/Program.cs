@@ -10,7 +10,7 @@ namespace Switchyard.Desktop;
 public static class Program
 {
     /// <summary>The game the window runs. The game's own module takes the showcase's place once its scenes exist.</summary>
-    public static IGameModule CreateModule() => Switchyard.Game.Art.ArtGallery.FromEnvironment() ?? new ShowcaseModule();
+    public static IGameModule CreateModule() => Switchyard.Game.Art.ArtGallery.FromEnvironment() ?? Switchyard.Game.Art.BoardPreview.FromEnvironment() ?? new ShowcaseModule();
 
     public static int Main(string[] args)
     {
