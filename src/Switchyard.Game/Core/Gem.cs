@@ -1,6 +1,7 @@
 using System.Numerics;
 using Switchyard.Engine.Rendering;
 using Switchyard.Game.Flow;
+using Switchyard.Game.Meta;
 
 namespace Switchyard.Game.Core;
 
@@ -35,6 +36,8 @@ public sealed partial class Gem : Collectible
         targetFlyPosition = cam.ViewportToWorldPoint(new Vector3(0.92f, 0.96f, flyCamZDistance));
         if (!RewardFlight.Step(transform, visual, targetFlyPosition, originalScale, flyAcceleration, ref flySpeed, Time.deltaTime)) return;
         flying = false;
+        // The balance was credited when the reward was given; the counter catches up here.
+        StaticHelper.uiDirector?.GetHeader<GemsHeader>()?.AddAmount(rewardAmount);
         StaticHelper.audio?.gemCounter.Play();
         Destroy(gameObject);
     }

@@ -47,7 +47,11 @@ public static class StaticHelper
         audio = runtime.FindObjectOfType<Audio>(includeInactive: true);
         debugUI = null;
         effects = runtime.FindObjectOfType<Effects>(includeInactive: true);
-        uiCamera = Camera.Main(runtime)?.transform.Find("UICamera")?.GetComponent<Camera>();
+        // The registry fills before the cameras are enabled, so the main camera is found by its tag
+        // among all cameras, not among the enabled ones.
+        var main = Camera.Main(runtime)
+            ?? runtime.FindObjectsOfType<Camera>(includeInactive: true).Find(c => c.CompareTag(Camera.MainCameraTag));
+        uiCamera = main?.transform.Find("UICamera")?.GetComponent<Camera>();
     }
 
     /// <summary>Empties the registry (tests tear down with it).</summary>

@@ -5,6 +5,7 @@ using Switchyard.Engine.UI;
 using Switchyard.Game.Flow;
 using Switchyard.Game.Services;
 using Switchyard.Game.UI;
+using Switchyard.Game.UI.Skin;
 
 namespace Switchyard.Game.Meta;
 
@@ -77,9 +78,12 @@ public sealed class AndroidRate : UIPanel
     {
         if (rateButton == null || rateButton.interactable) return;
         rateButton.interactable = true;
-        var image = rateButton.GetComponent<Image>();
+        // A standard button carries its colour on its face and its shadow colour on the lip below it.
+        var skinned = rateButton.GetComponent<UiButton>();
+        var image = skinned?.face ?? rateButton.GetComponent<Image>();
         image?.TweenColor(rateColorEnabled, 0.2f);
-        rateButton.GetComponent<Shadow>()?.TweenColor(rateColorShadowEnabled, 0.2f);
+        if (skinned != null) skinned.lip.TweenColor(rateColorShadowEnabled, 0.2f);
+        else rateButton.GetComponent<Shadow>()?.TweenColor(rateColorShadowEnabled, 0.2f);
     }
 
     public void OnRateButton()

@@ -41,10 +41,10 @@ public static partial class UiSceneBuilder
 
     private static LevelHeader BuildLevelHeader(RectTransform topBar)
     {
-        var h = Header<LevelHeader>(topBar, "LevelHeader", new Vector2(560f, 190f), 0.5f, 0f, TOP_BAR_Y, active: false);
-        h.levelText = UiFactory.Title(h.transform, "LevelText", "LEVEL 1", 72f, size: new Vector2(560f, 90f));
+        var h = Header<LevelHeader>(topBar, "LevelHeader", new Vector2(400f, 190f), 0.5f, 0f, TOP_BAR_Y, active: false);
+        h.levelText = UiFactory.Title(h.transform, "LevelText", "LEVEL 1", 72f, size: new Vector2(400f, 90f));
         Place((RectTransform)h.levelText.transform, 0.5f, 0.5f, 0f, 46f);
-        var bar = CountBar(h.transform, new Vector2(420f, 58f), -40f, UiPalette.Orange, Skin.Circle);
+        var bar = CountBar(h.transform, new Vector2(320f, 58f), -40f, UiPalette.Orange, Skin.Circle);
         bar.Icon.color = UiPalette.Orange;
         h.fill = bar.Fill;
         h.peepText = bar.Text;
@@ -56,11 +56,11 @@ public static partial class UiSceneBuilder
 
     private static BonusLevelHeader BuildBonusLevelHeader(RectTransform topBar)
     {
-        var h = Header<BonusLevelHeader>(topBar, "BonusLevelHeader", new Vector2(600f, 200f), 0.5f, 0f, TOP_BAR_Y, active: false);
-        var title = Ribbon(h.transform, "Ribbon", T("gold_mine", "GOLD MINE"), UiPalette.Orange, new Vector2(440f, 96f));
+        var h = Header<BonusLevelHeader>(topBar, "BonusLevelHeader", new Vector2(420f, 200f), 0.5f, 0f, TOP_BAR_Y, active: false);
+        var title = Ribbon(h.transform, "Ribbon", T("gold_mine", "GOLD MINE"), UiPalette.Orange, new Vector2(380f, 96f));
         title.fontSize = title.maxFontSize = 60f;
         Place((RectTransform)title.transform.parent!.parent!, 0.5f, 0.5f, 0f, 52f);
-        var bar = CountBar(h.transform, new Vector2(440f, 58f), -48f, UiPalette.Gold, Skin.Coin);
+        var bar = CountBar(h.transform, new Vector2(340f, 58f), -48f, UiPalette.Gold, Skin.Coin);
         h.fill = bar.Fill;
         h.progressText = bar.Text;
         h.peepIcon = bar.Icon;
@@ -69,8 +69,8 @@ public static partial class UiSceneBuilder
 
     private static EpicLevelHeader BuildEpicLevelHeader(RectTransform topBar)
     {
-        var h = Header<EpicLevelHeader>(topBar, "EpicLevelHeader", new Vector2(600f, 200f), 0.5f, 0f, TOP_BAR_Y, active: false);
-        var title = Ribbon(h.transform, "Ribbon", T("gem_world", "GEM WORLD"), UiPalette.Purple, new Vector2(440f, 96f));
+        var h = Header<EpicLevelHeader>(topBar, "EpicLevelHeader", new Vector2(420f, 200f), 0.5f, 0f, TOP_BAR_Y, active: false);
+        var title = Ribbon(h.transform, "Ribbon", T("gem_world", "GEM WORLD"), UiPalette.Purple, new Vector2(380f, 96f));
         title.fontSize = title.maxFontSize = 60f;
         var ribbonRoot = (RectTransform)title.transform.parent!.parent!;
         Place(ribbonRoot, 0.5f, 0.5f, 0f, 52f);
@@ -80,7 +80,7 @@ public static partial class UiSceneBuilder
         shine.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
         Place((RectTransform)shine.transform, 0.5f, 0.5f, -600f, 0f);
         h.ribbonBlik = (RectTransform)shine.transform;
-        var bar = CountBar(h.transform, new Vector2(440f, 58f), -48f, UiPalette.GemBase, Skin.Gem);
+        var bar = CountBar(h.transform, new Vector2(340f, 58f), -48f, UiPalette.GemBase, Skin.Gem);
         h.fill = bar.Fill;
         h.progressText = bar.Text;
         h.peepIcon = bar.Icon;
@@ -90,8 +90,8 @@ public static partial class UiSceneBuilder
 
     private static T BuildCurrencyHeader<T>(RectTransform topBar, string name, Sprite icon) where T : CurrencyHeader, new()
     {
-        var size = UiSkin.PillSize;
-        var h = Header<T>(topBar, name, size, 1f, -size.X / 2f - 40f, -90f, active: false);
+        var size = new Vector2(260f, 92f);
+        var h = Header<T>(topBar, name, size, 1f, -size.X / 2f - 30f, -90f, active: false);
         var pill = UiFactory.CurrencyPill(h.transform, "Pill", icon);
         ((RectTransform)pill.transform).Stretch();
         h.text = pill.amount;
@@ -101,12 +101,12 @@ public static partial class UiSceneBuilder
 
     private static MultiCurrencyHeader BuildMultiCurrencyHeader(RectTransform topBar)
     {
-        var size = UiSkin.PillSize;
+        var size = new Vector2(260f, 92f);
         var h = Header<MultiCurrencyHeader>(topBar, "MultiCurrencyHeader", new Vector2(size.X, size.Y * 2f + 24f), 1f,
-            -size.X / 2f - 40f, -90f - size.Y / 2f - 12f, active: true);
-        var coins = UiFactory.CurrencyPill(h.transform, "Coins", Skin.Coin);
+            -size.X / 2f - 30f, -90f - size.Y / 2f - 12f, active: true);
+        var coins = UiFactory.CurrencyPill(h.transform, "Coins", Skin.Coin, size: size);
         Place(coins.rectTransform, 0.5f, 1f, 0f, -size.Y / 2f);
-        var gems = UiFactory.CurrencyPill(h.transform, "Gems", Skin.Gem);
+        var gems = UiFactory.CurrencyPill(h.transform, "Gems", Skin.Gem, size: size);
         Place(gems.rectTransform, 0.5f, 0f, 0f, size.Y / 2f);
         h.textCoins = coins.amount;
         h.iconCoins = coins.icon;
@@ -117,18 +117,18 @@ public static partial class UiSceneBuilder
 
     private static KeysHeader BuildKeysHeader(RectTransform topBar)
     {
-        var h = Header<KeysHeader>(topBar, "KeysHeader", new Vector2(360f, 110f), 0f, 220f, -100f, active: false);
+        var h = Header<KeysHeader>(topBar, "KeysHeader", new Vector2(300f, 100f), 0f, 190f, -100f, active: false);
         var trough = UiFactory.Image(h.transform, "Trough", Skin.RoundedFlat, Vector2.Zero, UiPalette.Trough);
         ((RectTransform)trough.transform).Stretch();
-        var row = UiFactory.Rect(h.transform, "Slots", new Vector2(300f, 100f));
+        var row = UiFactory.Rect(h.transform, "Slots", new Vector2(270f, 90f));
         Place(row, 0.5f, 0.5f, 0f, 0f);
         h.container = row;
         h.spriteFull = Skin.Key;
         h.spriteEmpty = UiArt.KeyEmpty;
         for (var i = 0; i < 3; i++)
         {
-            var slot = UiFactory.Icon(row, "Slot" + i, UiArt.KeyEmpty, 92f);
-            Place((RectTransform)slot.transform, 0.5f, 0.5f, (i - 1) * 100f, 0f);
+            var slot = UiFactory.Icon(row, "Slot" + i, UiArt.KeyEmpty, 80f);
+            Place((RectTransform)slot.transform, 0.5f, 0.5f, (i - 1) * 88f, 0f);
         }
         h.icon = (Image)row.GetChild(0).GetComponent<Image>()!;
         return h;

@@ -31,12 +31,12 @@ public static partial class UiSceneBuilder
         var logo = UiFactory.Image(root, "Logo", Skin.Rounded, new Vector2(860f, 250f), UiPalette.Blue);
         Place((RectTransform)logo.transform, 0.5f, 1f, 0f, -480f);
         UiFactory.DropShadow((RectTransform)logo.transform);
-        var logoText = UiFactory.Title(logo.transform, "Name", "SWITCHYARD", 128f, size: new Vector2(820f, 200f));
+        var logoText = UiFactory.Title(logo.transform, "Name", "SWITCHYARD", 124f, size: new Vector2(820f, 160f));
         logoText.effectDistance = new Vector2(7f, -7f);
-        Place((RectTransform)logoText.transform, 0.5f, 0.5f, 0f, 8f);
+        Place((RectTransform)logoText.transform, 0.5f, 0.5f, 0f, 28f);
         var tag = UiFactory.Title(logo.transform, "Tagline", T("logo_tagline", "SWIPE THE TRAIN HOME"), 44f, UiPalette.Yellow, new Vector2(800f, 60f));
         tag.bold = true;
-        Place((RectTransform)tag.transform, 0.5f, 0f, 0f, -40f);
+        Place((RectTransform)tag.transform, 0.5f, 0f, 0f, 52f);
         menu.logo = logo;
 
         // The steering hint of the very first level.

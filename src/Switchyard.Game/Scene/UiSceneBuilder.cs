@@ -26,7 +26,8 @@ public static partial class UiSceneBuilder
     private static UiSkin Skin => UiSkin.Shared;
 
     /// <summary>Some text of the screens, in the player's language, with the game's English as the fallback.</summary>
-    private static string T(string key, string fallback) => VormaLocalizedUIText.SafeGetText(key, fallback);
+    private static string T(string key, string fallback) =>
+        VormaLocalizedUIText.WithLineBreaks(VormaLocalizedUIText.SafeGetText(key, fallback));
 
     public static Result BuildUserInterface(GameRuntime runtime, Transform? parent = null)
     {
