@@ -113,6 +113,7 @@ public static class LevelFileParser
         CheckClosed(file, cells, rowLines);
         var (items, startRow, startColumn) = ReadMarks(file, cells, markRows, lastLine);
         CheckStart(file, cells, rowLines, startRow, startColumn);
+        CheckPlatformsApart(file, cells.GetLength(0), items);
 
         return new LevelFile
         {
@@ -302,6 +303,48 @@ public static class LevelFileParser
             throw new LevelFormatException(file, line, $"column {column + 1}: the start is not next to an intersection");
         if (intersections > 1)
             throw new LevelFormatException(file, line, $"column {column + 1}: the start lies between two intersections, so the train's first stop is unclear");
+    }
+
+    /// <summary>
+    /// Two platforms whose slabs overlap look like one platform with two rows of spots: facing
+    /// platforms in the same gap between parallel tracks ("&gt;&lt;" in a row, "v" above "^"), or
+    /// two that meet at a corner of a gap.
+    /// </summary>
+    private static void CheckPlatformsApart(string file, int rows, List<LevelItem> items)
+    {
+        var platforms = items.Where(i => i.Kind == LevelItemKind.Platform).ToList();
+        var slabs = platforms.Select(p => Slab(rows, p)).ToList();
+        for (var j = 1; j < platforms.Count; j++)
+        {
+            for (var i = 0; i < j; i++)
+            {
+                var (a, b) = (slabs[i], slabs[j]);
+                if (a.MinX >= b.MaxX || b.MinX >= a.MaxX || a.MinZ >= b.MaxZ || b.MinZ >= a.MaxZ) continue;
+                var (first, second) = (platforms[i], platforms[j]);
+                throw new LevelFormatException(file, second.Line,
+                    $"column {second.Column + 1}: the platform here and the one at line {first.Line} column {first.Column + 1} overlap; move one to a free side or another piece");
+            }
+        }
+    }
+
+    private static (float MinX, float MaxX, float MinZ, float MaxZ) Slab(int rows, LevelItem platform)
+    {
+        // The board's own space (see LevelBuilder.CellCenter), with the slab standing off the track.
+        var x = 2f * platform.Column;
+        var z = 2f * (rows - 1 - platform.Row) - (rows - 1);
+        var (nx, nz) = platform.Side switch
+        {
+            Connections.North => (0f, 1f),
+            Connections.East => (1f, 0f),
+            Connections.South => (0f, -1f),
+            _ => (-1f, 0f),
+        };
+        x += nx * LevelBuilder.PlatformOffset;
+        z += nz * LevelBuilder.PlatformOffset;
+        // Along the track the slab is long, across it shallow.
+        var halfX = (nx != 0 ? LevelBuilder.PlatformDepth : LevelBuilder.PlatformLength) / 2f;
+        var halfZ = (nz != 0 ? LevelBuilder.PlatformDepth : LevelBuilder.PlatformLength) / 2f;
+        return (x - halfX, x + halfX, z - halfZ, z + halfZ);
     }
 
     internal static bool IsIntersection(Connections con) => System.Numerics.BitOperations.PopCount((uint)con) > 2;
