@@ -26,7 +26,7 @@ public static class BoardMeshes
     private static readonly Lazy<IReadOnlyList<Mesh>> LazyPassengers = new(PassengerArt.BuildMeshes);
     private static readonly Lazy<Mesh> LazyBubble = new(() => IntersectionArt.BuildBubble());
     private static readonly Lazy<Mesh> LazyArrow = new(() => IntersectionArt.BuildArrow());
-    private static readonly Lazy<Mesh> LazyPlatform = new(() => PlatformArt.Build(LevelBuilder.PlatformLength, LevelBuilder.PlatformDepth));
+    private static readonly Lazy<Mesh> LazyPlatform = new(() => PlatformArt.Build(1.8f, 0.8f));
     private static readonly ConcurrentDictionary<string, Mesh> Tracks = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<(int, int), Mesh> Grounds = new();
     private static readonly ConcurrentDictionary<(float, float), Mesh> Shadows = new();

@@ -14,12 +14,6 @@ public static class LevelBuilder
     /// <summary>How far a platform's centre stands from the middle of its track.</summary>
     public const float PlatformOffset = 0.85f;
 
-    /// <summary>The platform slab's length along its track.</summary>
-    public const float PlatformLength = 1.8f;
-
-    /// <summary>The platform slab's depth away from its track.</summary>
-    public const float PlatformDepth = 0.8f;
-
     /// <summary>How far the waiting spots stand from the middle of the track.</summary>
     public const float SpawnPointOffset = 0.6f;
 

@@ -113,7 +113,7 @@ public static class LevelFileParser
         CheckClosed(file, cells, rowLines);
         var (items, startRow, startColumn) = ReadMarks(file, cells, markRows, lastLine);
         CheckStart(file, cells, rowLines, startRow, startColumn);
-        CheckPlatformsApart(file, cells.GetLength(0), items);
+        CheckPlatformsApart(file, items);
 
         return new LevelFile
         {
@@ -306,45 +306,27 @@ public static class LevelFileParser
     }
 
     /// <summary>
-    /// Two platforms whose slabs overlap look like one platform with two rows of spots: facing
-    /// platforms in the same gap between parallel tracks ("&gt;&lt;" in a row, "v" above "^"), or
-    /// two that meet at a corner of a gap.
+    /// Platforms on the facing sides of two neighbouring cells ("&gt;&lt;" in a row, "v" above "^")
+    /// stand in the same 2-unit gap between the tracks; their slabs overlap and look like one
+    /// platform with two rows of spots.
     /// </summary>
-    private static void CheckPlatformsApart(string file, int rows, List<LevelItem> items)
+    private static void CheckPlatformsApart(string file, List<LevelItem> items)
     {
         var platforms = items.Where(i => i.Kind == LevelItemKind.Platform).ToList();
-        var slabs = platforms.Select(p => Slab(rows, p)).ToList();
-        for (var j = 1; j < platforms.Count; j++)
+        foreach (var a in platforms)
         {
-            for (var i = 0; i < j; i++)
+            var (dr, dc, facing) = a.Side switch
             {
-                var (a, b) = (slabs[i], slabs[j]);
-                if (a.MinX >= b.MaxX || b.MinX >= a.MaxX || a.MinZ >= b.MaxZ || b.MinZ >= a.MaxZ) continue;
-                var (first, second) = (platforms[i], platforms[j]);
-                throw new LevelFormatException(file, second.Line,
-                    $"column {second.Column + 1}: the platform here and the one at line {first.Line} column {first.Column + 1} overlap; move one to a free side or another piece");
-            }
+                Connections.East => (0, 1, Connections.West),
+                Connections.South => (1, 0, Connections.North),
+                _ => (0, 0, Connections.None),
+            };
+            if (facing == Connections.None) continue;
+            var b = platforms.FirstOrDefault(p => p.Row == a.Row + dr && p.Column == a.Column + dc && p.Side == facing);
+            if (b == null) continue;
+            throw new LevelFormatException(file, b.Line,
+                $"column {b.Column + 1}: the platform here and the one at line {a.Line} column {a.Column + 1} stand in the same gap between the tracks and overlap; move one to a free side or another piece");
         }
-    }
-
-    private static (float MinX, float MaxX, float MinZ, float MaxZ) Slab(int rows, LevelItem platform)
-    {
-        // The board's own space (see LevelBuilder.CellCenter), with the slab standing off the track.
-        var x = 2f * platform.Column;
-        var z = 2f * (rows - 1 - platform.Row) - (rows - 1);
-        var (nx, nz) = platform.Side switch
-        {
-            Connections.North => (0f, 1f),
-            Connections.East => (1f, 0f),
-            Connections.South => (0f, -1f),
-            _ => (-1f, 0f),
-        };
-        x += nx * LevelBuilder.PlatformOffset;
-        z += nz * LevelBuilder.PlatformOffset;
-        // Along the track the slab is long, across it shallow.
-        var halfX = (nx != 0 ? LevelBuilder.PlatformDepth : LevelBuilder.PlatformLength) / 2f;
-        var halfZ = (nz != 0 ? LevelBuilder.PlatformDepth : LevelBuilder.PlatformLength) / 2f;
-        return (x - halfX, x + halfX, z - halfZ, z + halfZ);
     }
 
     internal static bool IsIntersection(Connections con) => System.Numerics.BitOperations.PopCount((uint)con) > 2;
