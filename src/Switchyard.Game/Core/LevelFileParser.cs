@@ -20,8 +20,8 @@ namespace Switchyard.Game.Core;
 /// per cell with box-drawing characters; a space or a dot is an empty cell. The marks grid lies over
 /// the map: <c>S</c> the start, <c>c</c>/<c>C</c> one or three coins, <c>g</c>/<c>G</c> one or three
 /// gems, <c>^ v &lt; &gt;</c> a platform on that side of a straight piece (two platforms may not face
-/// each other in one gap between tracks). Lines starting with
-/// <c>#</c> are comments. Every fault is reported with the file, the line and the reason.
+/// each other in one gap between tracks). Lines starting with <c>#</c> are comments. Every fault is
+/// reported with the file, the line and the reason.
 /// </summary>
 public static class LevelFileParser
 {
