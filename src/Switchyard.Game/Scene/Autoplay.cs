@@ -85,7 +85,14 @@ public sealed record AutoplayReport(
 /// </summary>
 public sealed class Autoplay : IDisposable
 {
-    public const float FrameSeconds = 1f / 60f;
+    /// <summary>
+    /// One frame of play: the physics step, so every frame moves the train once, as on the boards
+    /// the solver searches; passengers then jump into the train on the same steps there and here.
+    /// </summary>
+    public const float FrameSeconds = 0.02f;
+
+    /// <summary>Choices the player makes on its own when the route is used up and the level goes on, before the run is called stuck.</summary>
+    public const int MaxOffRouteChoices = 60;
 
     /// <summary>How long one thing the player waits for may take before the run is called stuck.</summary>
     public const float PatienceSeconds = 90f;
@@ -96,11 +103,13 @@ public sealed class Autoplay : IDisposable
     private readonly FilePreferenceStore _store;
     private readonly IDisposable _saves;
     private readonly Dictionary<string, SolverResult> _specialRoutes = new(StringComparer.Ordinal);
+    private readonly System.Random _dice;
     private float _played;
 
     public Autoplay(AutoplayOptions? options = null)
     {
         _options = options ?? new AutoplayOptions();
+        _dice = new System.Random(_options.Seed);
         _ownsDataFolder = _options.DataFolder == null;
         _dataFolder = _options.DataFolder ?? Directory.CreateTempSubdirectory("switchyard-autoplay-").FullName;
         Directory.CreateDirectory(_dataFolder);
@@ -190,24 +199,40 @@ public sealed class Autoplay : IDisposable
         var letters = route.ChoiceLetters;
         if (!route.Solved) letters = "";
 
-        var choices = route.Solved ? route.Choices : LevelSolver.Directions;
+        // The route as the solver found it; should the train still wait after it (the live chain
+        // grew a frame apart from the solver's somewhere), the player steers on at random.
         var made = 0;
-        var result = "";
-        foreach (var choice in choices)
+        var offRoute = 0;
+        var train = StaticHelper.train!;
+        while (true)
         {
-            var train = StaticHelper.train!;
-            WaitFor(() => !train.alive || train.stoppedOnWin || train.waitingAtIntersection && !IsTransitionRunning(), "the train waits for a swipe");
+            WaitFor(() => !train.alive || train.stoppedOnWin || train.waitingAtIntersection && !IsTransitionRunning(), "the train waits for a swipe", TrainState);
             if (!train.alive || train.stoppedOnWin) break;
+            Vector3 choice;
+            if (route.Solved && made < route.Choices.Count)
+            {
+                choice = route.Choices[made];
+            }
+            else
+            {
+                if (offRoute >= MaxOffRouteChoices) throw new AutoplayException($"{level.name} (level {index + 1}) is not over after {made} choices, {offRoute} of them off the route ({TrainState()})");
+                choice = AnyOpenBranch(train);
+                offRoute++;
+            }
             Swipe(choice);
             made++;
-            if (!route.Solved) break;
         }
-        var end = WaitForLevelEnd();
-        result = end switch
+        string end;
+        try
         {
-            nameof(GameOver) => $"crashed after {made} choices",
-            _ => route.Solved ? $"won with {made} choices" : "won",
-        };
+            end = WaitForLevelEnd();
+        }
+        catch (AutoplayException e)
+        {
+            throw new AutoplayException($"{level.name} (level {index + 1}, {type}) after the route {letters}: {e.Message}");
+        }
+        var result = end == nameof(GameOver) ? $"crashed after {made} choices" : $"won with {made} choices";
+        if (offRoute > 0) result += $", {offRoute} off the route";
         if (!route.Solved) result += $" (solver: {route.Reason})";
         PressThroughLevelEnd(number);
         var game = Game;
@@ -274,6 +299,15 @@ public sealed class Autoplay : IDisposable
             return go;
         });
         return new LevelTemplate(template.name, template.version, template.environment, placed, template.source);
+    }
+
+    /// <summary>One of the branches open where the train waits, picked by the player's own dice.</summary>
+    private Vector3 AnyOpenBranch(Train train)
+    {
+        var rail = train.currentPath.rail;
+        if (rail == null) return LevelSolver.Directions[0];
+        var open = LevelSolver.Directions.Where(d => rail.GetPathForIntersection(train.transform.position, d).HasRail).ToArray();
+        return open.Length == 0 ? LevelSolver.Directions[0] : open[_dice.Next(open.Length)];
     }
 
     // ----- the player's hands -----
@@ -345,15 +379,26 @@ public sealed class Autoplay : IDisposable
         }
     }
 
-    private void WaitFor(Func<bool> condition, string what)
+    private void WaitFor(Func<bool> condition, string what, Func<string>? state = null)
     {
         var waited = 0f;
         while (!condition())
         {
-            if (waited >= PatienceSeconds) throw new AutoplayException($"'{what}' did not happen within {PatienceSeconds:0} s of play");
+            if (waited >= PatienceSeconds)
+                throw new AutoplayException($"'{what}' did not happen within {PatienceSeconds:0} s of play" + (state == null ? "" : $" ({state()})"));
             Step();
             waited += FrameSeconds;
         }
+    }
+
+    private static string TrainState()
+    {
+        var train = StaticHelper.train;
+        var level = StaticHelper.levelController?.currentLevel;
+        var panels = StaticHelper.uiDirector?.panels.Where(p => p.IsVisible()).Select(p => p.GetType().Name) ?? [];
+        return string.Format(CultureInfo.InvariantCulture, "train alive {0}, driving {1}, waiting {2}, won {3}; {4} of {5} left; screens: {6}",
+            train?.alive, train?.driving, train?.waitingAtIntersection, train?.stoppedOnWin,
+            level?.numRemainingCollectibles, level?.numTotalCollectibles, string.Join(", ", panels));
     }
 
     private static bool IsTransitionRunning() =>
@@ -371,7 +416,7 @@ public sealed class Autoplay : IDisposable
             else if (Visible<BonusWin>()) end = nameof(BonusWin);
             else if (Visible<EpicWin>()) end = nameof(EpicWin);
             return end != null;
-        }, "a level-end screen appears");
+        }, "a level-end screen appears", TrainState);
         return end!;
     }
 

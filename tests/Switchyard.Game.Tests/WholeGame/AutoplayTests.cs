@@ -30,6 +30,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         // A key on the levels shown as 3, 5 and 7; the third one opens the chest room and is spent there.
         var keysAfter = regular.Take(7).Select(l => l.Keys).ToArray();
         Assert.Equal([0, 0, 1, 1, 2, 2, 0], keysAfter);
+        Assert.Equal(1, StaticHelper.gameController!.data.numChestsOpened);
         Assert.True(report.Levels.First(l => l.Type == LevelLayout.Type.Bonus).Coins > 0);
         Assert.True(report.Levels.First(l => l.Type == LevelLayout.Type.Epic).Gems > 0);
     }
