@@ -9,11 +9,16 @@ namespace Switchyard.Desktop;
 
 public static class Program
 {
-    /// <summary>The game the window runs: the showcase when asked, the art gallery when the environment asks for it, else the game.</summary>
+    /// <summary>
+    /// The game the window runs: the showcase when asked, the art gallery or the board preview when
+    /// the environment asks for them, else the game.
+    /// </summary>
     public static IGameModule CreateModule(HostOptions options) =>
         options.Showcase
             ? new ShowcaseModule()
-            : Switchyard.Game.Art.ArtGallery.FromEnvironment() ?? new Switchyard.Game.Scene.SwitchyardModule();
+            : Switchyard.Game.Art.ArtGallery.FromEnvironment()
+              ?? Switchyard.Game.Art.BoardPreview.FromEnvironment()
+              ?? new Switchyard.Game.Scene.SwitchyardModule();
 
     public static int Main(string[] args)
     {

@@ -24,7 +24,7 @@ public static class BoardMeshes
     private static readonly Lazy<Mesh> LazyGemSpark = new(() => GemArt.BuildGlow(Engine.Mathematics.Color.white, 0.3f, 4, "GemSpark"));
     private static readonly Lazy<Mesh> LazyKey = new(() => KeyArt.Build());
     private static readonly Lazy<IReadOnlyList<Mesh>> LazyPassengers = new(PassengerArt.BuildMeshes);
-    private static readonly Lazy<Mesh> LazyBubble = new(() => IntersectionArt.BuildBubble());
+    private static readonly Lazy<Mesh> LazyBubble = new(() => IntersectionArt.BuildBubble(0.5f));
     private static readonly Lazy<Mesh> LazyArrow = new(() => IntersectionArt.BuildArrow());
     private static readonly Lazy<Mesh> LazyPlatform = new(() => PlatformArt.Build(1.8f, 0.8f));
     private static readonly ConcurrentDictionary<string, Mesh> Tracks = new(StringComparer.Ordinal);

@@ -127,6 +127,17 @@ public sealed class LevelLayout : Component
         var n = GetComponentsInChildren<Collectible>().Count(c => c.gameObject.IsAlive);
         numRemainingCollectibles = numTotalCollectibles = n;
         Log.Info($"{LevelsPrefix}Setup total peeps:{n}");
+        RefreshLevelHeaders();
+    }
+
+    /// <summary>The three level headers show the fresh count, whatever the level's type.</summary>
+    private static void RefreshLevelHeaders()
+    {
+        var director = StaticHelper.uiDirector;
+        if (director == null) return;
+        director.GetHeader<LevelHeader>()?.UpdateCollectibleCount();
+        director.GetHeader<BonusLevelHeader>()?.UpdateCollectibleCount();
+        director.GetHeader<EpicLevelHeader>()?.UpdateCollectibleCount();
     }
 
     public void OnSwipeFromMainMenu()

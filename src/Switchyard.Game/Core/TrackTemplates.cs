@@ -110,7 +110,8 @@ public static class TrackTemplates
             part.transform.localPosition = new Vector3(0f, ItemHeight + (shine == "Spark" ? 0.22f : 0f), 0f);
             part.AddComponent<Billboard>();
             var quad = BoardLook.Dress(ctx.CreateObject("Quad", part.transform), shine == "Spark" ? BoardMeshes.GemSpark : BoardMeshes.GemGlow, BoardLook.Surface.Glow);
-            // The glow sits behind the gem as the camera sees it.
+            // The glow meshes face −z; the billboard turns +z to the camera. The glow sits behind the gem.
+            quad.transform.localRotation = Rotations.Euler(0f, 180f, 0f);
             if (shine == "Glow") quad.transform.localPosition = new Vector3(0f, 0f, -0.3f);
             if (shine == "Spark")
             {

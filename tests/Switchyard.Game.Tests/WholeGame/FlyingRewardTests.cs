@@ -131,3 +131,21 @@ public sealed class FlyingRewardTests
         return new Vector2(p.X, p.Y);
     }
 }
+
+public sealed class LevelHeaderCountTests
+{
+    [Fact]
+    public void The_level_header_shows_the_counted_passengers_before_the_first_swipe_and_follows_each_pick_up()
+    {
+        using var rig = new GameRig().StartGame();
+        var header = rig.Director.GetHeader<LevelHeader>()!;
+        var total = rig.Level.numTotalCollectibles;
+        Assert.True(total > 0);
+        Assert.Equal($"0/{total}", header.peepText!.text);
+
+        rig.Swipe(Vector3.UnitZ);
+        rig.Level.GetComponentsInChildren<Peep>().First().PickUp(rig.Train);
+        Assert.Equal($"1/{total}", header.peepText.text);
+        Assert.Equal(1f / total, header.fill!.fillAmount, 3);
+    }
+}
