@@ -45,7 +45,15 @@ public sealed class MonkeyTests(Xunit.Abstractions.ITestOutputHelper output)
         {
             for (var i = 0; i < Events; i++)
             {
-                var what = OneEvent(rig, dice);
+                string what;
+                try
+                {
+                    what = OneEvent(rig, dice);
+                }
+                catch (Exception e)
+                {
+                    throw new Xunit.Sdk.XunitException($"seed {seed}, event {i}: the game threw {e}");
+                }
                 var broken = Check(rig, store, i % 250 == 0);
                 if (broken != null) Assert.Fail($"seed {seed}, event {i} ({what}): {broken}");
                 if (StaticHelper.uiDirector is { } d) seen.UnionWith(d.panels.Where(p => p.IsInteractable()).Select(p => p.GetType().Name));
