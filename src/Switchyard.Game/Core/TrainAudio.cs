@@ -27,7 +27,7 @@ public sealed class TrainAudio : Component, ITrainVisualReceiver
 
     protected override void Awake()
     {
-        _controller = StaticHelper.visualController;
+        _controller = StaticHelper.visualController ?? Runtime.FindObjectOfType<VisualController>(includeInactive: true);
         _controller?.trainVisualReceivers.Add(this);
         train = StaticHelper.train ?? GetComponent<Train>();
         if (train == null) return;

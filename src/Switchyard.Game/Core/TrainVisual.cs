@@ -25,7 +25,7 @@ public sealed class TrainVisual : Component, ITrainVisualReceiver
 
     protected override void Awake()
     {
-        _controller = StaticHelper.visualController;
+        _controller = StaticHelper.visualController ?? Runtime.FindObjectOfType<VisualController>(includeInactive: true);
         _controller?.trainVisualReceivers.Add(this);
     }
 

@@ -41,7 +41,7 @@ public sealed class WagonController : Component, ITrainVisualReceiver
 
     protected override void Awake()
     {
-        _controller = StaticHelper.visualController;
+        _controller = StaticHelper.visualController ?? Runtime.FindObjectOfType<VisualController>(includeInactive: true);
         _controller?.trainVisualReceivers.Add(this);
         train = GetComponent<Train>()!;
         train.OnSpawn += Reset;
