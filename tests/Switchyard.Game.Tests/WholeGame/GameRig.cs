@@ -30,7 +30,7 @@ internal sealed class GameRig : IDisposable
     private readonly string? _configPath;
 
     public GameRig(string? configJson = null, Action<VormaAdvertSettings>? adverts = null, MemoryPreferenceStore? store = null,
-        bool? gdprApplicable = false, GameSceneContent? content = null, int seed = 7)
+        bool? gdprApplicable = false, GameSceneContent? content = null, int seed = 7, float startupSeconds = 0.5f)
     {
         Store = store ?? new MemoryPreferenceStore();
         _saves = PersistentData.BeginScope(Store);
@@ -61,7 +61,7 @@ internal sealed class GameRig : IDisposable
                 Preferences = Store,
                 LinkOpener = Links,
                 Adverts = AdvertSettings,
-                StartupSeconds = 0.5f,
+                StartupSeconds = startupSeconds,
                 GdprApplicable = gdprApplicable,
             },
         });
