@@ -16,7 +16,7 @@ namespace Switchyard.Game.Art;
 /// A shipped level on its own, as the game draws it: the board camera and its zoom, the level with
 /// its preset, the selected train with its chain, and a driver that plays the level with the
 /// solver's choices (pausing at every stop so the arrows show). No menus, no saves. The level is
-/// chosen by a text: "LIST INDEX[,preset NAME][,train NAME][,wagons N][,hold][,wait SECONDS]",
+/// chosen by a text: "LIST INDEX[,preset NAME][,train NAME][,wagons N][,hold][,wait SECONDS][,crash SECONDS]",
 /// for example "main 4,preset Dusk,train BlueComet,wagons 12" or "epic 0,hold".
 /// </summary>
 public sealed class BoardPreview : IGameModule
@@ -46,7 +46,7 @@ public sealed class BoardPreview : IGameModule
     }
 
     /// <summary>What the text asks for.</summary>
-    public sealed record Options(string List, int Index, string? Preset, string? Train, int Wagons, bool Hold, float Wait)
+    public sealed record Options(string List, int Index, string? Preset, string? Train, int Wagons, bool Hold, float Wait, float CrashAfter = -1f)
     {
         public static Options Parse(string setting)
         {
@@ -65,6 +65,7 @@ public sealed class BoardPreview : IGameModule
                     "wagons" => options with { Wagons = int.TryParse(value, out var n) ? n : 0 },
                     "hold" => options with { Hold = true },
                     "wait" => options with { Wait = float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var w) ? w : 0.7f },
+                    "crash" => options with { CrashAfter = float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var c) ? c : -1f },
                     _ => options,
                 };
             }
@@ -117,6 +118,7 @@ public sealed class BoardPreview : IGameModule
         driver.hold = o.Hold;
         driver.wait = o.Wait;
         driver.extraWagons = o.Wagons;
+        driver.crashAfter = o.CrashAfter;
         // Objects wake once the scene is built; the level is loaded in the first frame, after the controllers started.
         driver.setup = () =>
         {

@@ -18,6 +18,11 @@ public sealed class BoardPreviewDriver : Component
     public float wait = 0.7f;
     public int extraWagons;
 
+    /// <summary>Seconds of play after which the train crashes where it is, as into its chain; never when negative.</summary>
+    public float crashAfter = -1f;
+
+    private float _played;
+
     /// <summary>Run in the first frame: loads the level and dresses the board.</summary>
     public Action? setup;
 
@@ -34,6 +39,12 @@ public sealed class BoardPreviewDriver : Component
     protected override void Update()
     {
         if (train == null || !train.alive || train.stoppedOnWin) return;
+        _played += Time.deltaTime;
+        if (crashAfter >= 0f && _played >= crashAfter)
+        {
+            train.OnTrainCrashed(train.transform.position + train.transform.forward * 0.5f);
+            return;
+        }
         if (!train.waitingAtIntersection)
         {
             // One extra wagon for every wagon length driven, so each joins at the end of the chain.

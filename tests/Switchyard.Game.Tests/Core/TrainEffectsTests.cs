@@ -1,6 +1,7 @@
 using System.Numerics;
 using Switchyard.Engine.Animation;
 using Switchyard.Engine.Rendering;
+using Switchyard.Engine.Scenes;
 using Switchyard.Game.Art;
 using Switchyard.Game.Core;
 
@@ -145,5 +146,34 @@ public class TrainEffectsTests
         rig.Run(0.6f);
         Assert.Equal(3, waved);
         Assert.False(rig.PlayedAnyOf("bonusWinUIAppear"));
+    }
+
+    private static List<GameObject> Effects(PresentationRig rig) =>
+        [.. rig.Session.Runtime.FindObjectOfType<Effects>()!.transform.Children.Select(c => c.gameObject).Where(g => g.IsAlive)];
+
+    [Fact]
+    public void A_crash_on_a_regular_level_bursts_into_fire_and_smoke_that_clear_themselves()
+    {
+        using var rig = new PresentationRig();
+        rig.Session.Steering.OnSwipe(PresentationRig.Down);
+        rig.Run(0.3f);
+        rig.Train.OnTrainCrashed(rig.Train.transform.position);
+        rig.Run(0.1f);
+        var explosion = Assert.Single(Effects(rig));
+        Assert.Equal("Explosion", explosion.name);
+        Assert.All(explosion.GetComponentsInChildren<ParticleSystem>(), ps => Assert.True(ps.particleCount > 0));
+        rig.Run(2.5f);
+        Assert.Empty(Effects(rig));
+    }
+
+    [Fact]
+    public void A_crash_on_a_bonus_level_ends_it_without_an_explosion()
+    {
+        using var rig = new PresentationRig(type: LevelLayout.Type.Bonus);
+        rig.Session.Steering.OnSwipe(PresentationRig.Down);
+        rig.Run(0.3f);
+        rig.Train.OnTrainCrashed(rig.Train.transform.position);
+        rig.Run(0.1f);
+        Assert.Empty(Effects(rig));
     }
 }
