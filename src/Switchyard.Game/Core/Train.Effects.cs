@@ -33,6 +33,9 @@ public sealed partial class Train
             var renderer = GetComponentInChildren<MeshRenderer>(includeInactive: true);
             var material = renderer?.material;
             if (material == null) return;
+            // The tween takes its start from the material as it starts, before its start callback
+            // runs: set the flash's start first, so the first flash and every restart begin white.
+            material.SetFloat(Material.ManualTimeProperty, 0.5f);
             blikTween = Tweens.To(() => material.GetFloat(Material.ManualTimeProperty),
                     v => material.SetFloat(Material.ManualTimeProperty, v), 1f, 0.4f)
                 .OnStart(() => material.SetFloat(Material.ManualTimeProperty, 0.5f))

@@ -176,4 +176,38 @@ public class TrainEffectsTests
         rig.Run(0.1f);
         Assert.Empty(Effects(rig));
     }
+
+    private const string CoinsOnTheLeft = """
+        name: Coins
+        version: 1
+        map:
+        ╔═╦═╗
+        ║.║.║
+        ╚═╩═╝
+        marks:
+        .S...
+        C....
+        .....
+        """;
+
+    [Fact]
+    public void A_pick_up_flashes_the_locomotive_white_on_the_material_it_is_drawn_with_and_the_flash_fades()
+    {
+        using var s = new TrackSession(BoardFixture.Level(CoinsOnTheLeft), LevelLayout.Type.Bonus);
+        s.Settle();
+        var body = s.Train.trainVisual!.trainVisual!.GetComponentInChildren<MeshRenderer>()!;
+        s.Steering.OnSwipe(-Vector3.UnitZ);
+        var steps = 0;
+        while (s.Level.numRemainingCollectibles == s.Level.numTotalCollectibles && steps++ < 500)
+        {
+            s.Step();
+            // Down to the bottom junction, then west along the coins.
+            if (s.AtDecision) s.Steering.OnSwipe(-Vector3.UnitX);
+        }
+        Assert.True(s.Level.numRemainingCollectibles < s.Level.numTotalCollectibles, "the train never reached the coins");
+        s.Step();
+        Assert.InRange(MaterialEffects.FlashIntensity(body.sharedMaterial!, body.PropertyBlock), 0.5f, 1f);
+        for (var i = 0; i < 25; i++) s.Step();
+        Assert.Equal(0f, MaterialEffects.FlashIntensity(body.sharedMaterial!, body.PropertyBlock));
+    }
 }
