@@ -17,6 +17,7 @@ public sealed class HostOptions
           --size WxH            open the window at W by H pixels (default 540x960)
           --sound-check         play a 440 Hz tone for half a second, then quit
           --showcase            show the engine's showcase scene instead of the game
+          --autoplay N          play N levels headless (no window) with the solver's routes and print them
           --bench               measure frame times against a bare window and print them
           --bench-bare          the bare window alone (the benchmark runs it)
           --help                show this text
@@ -46,6 +47,9 @@ public sealed class HostOptions
     public bool Showcase { get; private set; }
 
     public bool BenchBare { get; private set; }
+
+    /// <summary>Levels to play headless, without a window, then quit (none: the normal game).</summary>
+    public int? AutoplayLevels { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -98,6 +102,9 @@ public sealed class HostOptions
                         break;
                     case "--sound-check":
                         options.SoundCheck = true;
+                        break;
+                    case "--autoplay":
+                        options.AutoplayLevels = ParseInt(arg, Value(), 1);
                         break;
                     case "--bench-bare":
                         options.BenchBare = true;

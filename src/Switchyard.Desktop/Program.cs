@@ -9,11 +9,16 @@ namespace Switchyard.Desktop;
 
 public static class Program
 {
-    /// <summary>The game the window runs: the showcase when asked, the art gallery when the environment asks for it, else the game.</summary>
+    /// <summary>
+    /// The game the window runs: the showcase when asked, the art gallery or the board preview when
+    /// the environment asks for them, else the game.
+    /// </summary>
     public static IGameModule CreateModule(HostOptions options) =>
         options.Showcase
             ? new ShowcaseModule()
-            : Switchyard.Game.Art.ArtGallery.FromEnvironment() ?? new Switchyard.Game.Scene.SwitchyardModule();
+            : Switchyard.Game.Art.ArtGallery.FromEnvironment()
+              ?? Switchyard.Game.Art.BoardPreview.FromEnvironment()
+              ?? new Switchyard.Game.Scene.SwitchyardModule();
 
     public static int Main(string[] args)
     {
@@ -31,6 +36,7 @@ public static class Program
         }
 
         if (options.BenchBare) return Bench.RunBare(options);
+        if (options.AutoplayLevels is { } levels) return RunAutoplay(options, levels);
 
         Log.AddSink(new ConsoleLogSink());
         FileLogSink? logFile = null;
@@ -81,6 +87,48 @@ public static class Program
         finally
         {
             logFile?.Dispose();
+        }
+    }
+
+    /// <summary>Plays the levels headless and prints a line per level and the summary; 0 when all went well.</summary>
+    /// <remarks>
+    /// It never touches the player's own saves: without --data-dir it plays in a temporary folder.
+    /// The game's log goes to that folder's log file only when one was given.
+    /// </remarks>
+    private static int RunAutoplay(HostOptions options, int levels)
+    {
+        FileLogSink? logFile = null;
+        try
+        {
+            var dataDir = options.DataDirectory == null ? null : DataFolders.Resolve(options.DataDirectory);
+            if (dataDir != null)
+            {
+                Directory.CreateDirectory(dataDir);
+                logFile = new FileLogSink(Path.Combine(dataDir, "switchyard.log"));
+                Log.AddSink(logFile);
+            }
+            using var autoplay = new Switchyard.Game.Scene.Autoplay(new Switchyard.Game.Scene.AutoplayOptions
+            {
+                DataFolder = dataDir,
+                ConfigPath = options.ConfigFile,
+                Seed = options.Seed ?? 1,
+                Output = Console.Out,
+            });
+            var report = autoplay.Run(levels);
+            return report.Ok ? 0 : 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Switchyard: cannot use the data folder: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            if (logFile != null)
+            {
+                Log.RemoveSink(logFile);
+                logFile.Dispose();
+            }
         }
     }
 

@@ -37,10 +37,33 @@ public sealed class CommandLineTests
     [InlineData("--frames 5", "--frames goes with --screenshot or --bench")]
     [InlineData("--data-dir --dev", "--data-dir needs a value")]
     [InlineData("--size 10x10", "--size needs WIDTHxHEIGHT between 64 and 8192, not '10x10'")]
+    [InlineData("--autoplay 0", "--autoplay needs a whole number of at least 1, not '0'")]
     public void A_mistake_on_the_command_line_is_named(string line, string message)
     {
         Assert.False(HostOptions.TryParse(line.Split(' '), out _, out var error));
         Assert.Equal(message, error);
+    }
+
+    [Fact]
+    public void Autoplay_plays_headless_without_a_display_prints_a_line_per_level_and_keeps_the_saves_in_the_data_folder()
+    {
+        var data = Directory.CreateTempSubdirectory("switchyard-autoplay");
+        try
+        {
+            var (exit, output, errors) = ProgramRunner.Run(["--autoplay", "3", "--data-dir", data.FullName], onVirtualScreen: false,
+                env: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
+
+            Assert.True(exit == 0, errors + output);
+            var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(3, lines.Count(l => l.Contains(" won with ")));
+            Assert.Contains("autoplay: 3 levels, 3 won, 0 crashed", output);
+            Assert.Contains("saved records read back intact", output);
+            Assert.True(File.Exists(Path.Combine(data.FullName, "prefs.dat")));
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
     }
 
     [Fact]

@@ -69,7 +69,15 @@ public static class LevelBuilder
 
         AddPickUps(ctx, level, root, pieces);
         AddPlatforms(ctx, level, root);
+        AddGround(ctx, level, root);
         return root;
+    }
+
+    /// <summary>The board under the track: one slab over all cells with a rim, centred on the cells.</summary>
+    private static void AddGround(TemplateContext ctx, LevelFile level, GameObject root)
+    {
+        var ground = BoardLook.Dress(ctx.CreateObject("Ground", root.transform), BoardMeshes.Ground(level.Columns, level.Rows), BoardLook.Surface.Ground);
+        ground.transform.localPosition = new Vector3(level.Columns - 1, 0f, 0f);
     }
 
     private static void AddPickUps(TemplateContext ctx, LevelFile level, GameObject root, GameObject?[,] pieces)
@@ -97,6 +105,8 @@ public static class LevelBuilder
         if (platforms.Count == 0) return;
         var spawnerObject = ctx.CreateObject("Platforms", root.transform);
         spawnerObject.AddComponent<PlatformPeepSpawner>();
+        // The slabs stand apart from the platforms: a platform's children are its waiting spots.
+        var slabs = ctx.CreateObject("Platform Visuals", root.transform);
         var index = 0;
         foreach (var item in platforms)
         {
@@ -105,6 +115,11 @@ public static class LevelBuilder
             var platform = ctx.CreateObject($"Platform {index++}", spawnerObject.transform);
             var center = CellCenter(level, item.Row, item.Column);
             platform.transform.localPosition = center + normal * PlatformOffset;
+            var slab = BoardLook.Dress(ctx.CreateObject("Platform Visual", slabs.transform), BoardMeshes.Platform, BoardLook.Surface.Rail);
+            // The bench's back is on the slab's +z side: away from the track.
+            slab.transform.SetLocalPositionAndRotation(center + normal * PlatformOffset, Rotations.LookRotation(normal, Vector3.UnitY));
+            var shadow = BoardLook.Dress(ctx.CreateObject("Platform Shadow", slabs.transform), BoardMeshes.Shadow(2.05f, 1.05f), BoardLook.Surface.Shadow);
+            shadow.transform.SetLocalPositionAndRotation(center + normal * PlatformOffset, Rotations.LookRotation(normal, Vector3.UnitY));
             platform.AddComponent<PlatformPeeps>().spawnPointReduction = level.spawnPointReduction;
             for (var k = 0; k < level.spawnPoints; k++)
             {

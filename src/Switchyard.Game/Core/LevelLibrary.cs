@@ -45,15 +45,34 @@ public sealed class LevelLibrary
         var path = Path.Combine(directory, manifest + ".levels");
         if (!File.Exists(path)) throw new LevelFormatException(path, 0, "the manifest is missing");
         var levels = new List<LevelTemplate?>();
+        foreach (var (entry, line) in ReadManifest(path))
+        {
+            var levelPath = Path.Combine(directory, entry);
+            if (!File.Exists(levelPath)) throw new LevelFormatException(path, line, $"no level file \"{entry}\"");
+            levels.Add(LevelBuilder.Build(LevelFileParser.Parse(File.ReadAllText(levelPath), entry)));
+        }
+        return new LevelList(manifest, [.. levels]);
+    }
+
+    /// <summary>The level file names a manifest lists, in order, each with its line (1-based).</summary>
+    public static List<(string Entry, int Line)> ReadManifest(string path)
+    {
+        var entries = new List<(string Entry, int Line)>();
         var lines = File.ReadAllLines(path);
         for (var i = 0; i < lines.Length; i++)
         {
             var entry = lines[i].Trim();
             if (entry.Length == 0 || entry.StartsWith('#')) continue;
-            var levelPath = Path.Combine(directory, entry);
-            if (!File.Exists(levelPath)) throw new LevelFormatException(path, i + 1, $"no level file \"{entry}\"");
-            levels.Add(LevelBuilder.Build(LevelFileParser.Parse(File.ReadAllText(levelPath), entry)));
+            entries.Add((entry, i + 1));
         }
-        return new LevelList(manifest, [.. levels]);
+        return entries;
     }
+
+    /// <summary>The kind of level a manifest holds: "bonus" and "epic" by their names, every other list regular.</summary>
+    public static LevelLayout.Type TypeOfManifest(string manifest) => manifest.ToLowerInvariant() switch
+    {
+        "bonus" => LevelLayout.Type.Bonus,
+        "epic" => LevelLayout.Type.Epic,
+        _ => LevelLayout.Type.Regular,
+    };
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Scenes;
 
 namespace Switchyard.Game.Core;
@@ -93,8 +94,37 @@ public static class RailPieces
                 spline.points = (Vector3[])curvePoints.Clone();
                 spline.modes = [BezierControlPointMode.Free, BezierControlPointMode.Free];
             }
+            BoardLook.Dress(ctx.CreateObject("Visual", root.transform), BoardMeshes.Track(name, [.. curves.Select(c => c.Points)]), BoardLook.Surface.Rail);
+            if (curves.Length > 1) AddMarks(ctx, root, sides);
             return root;
         });
+
+    /// <summary>Height of the bubble and the arrows: just over the rails' tops.</summary>
+    public const float MarkHeight = 0.125f;
+
+    /// <summary>How far from the piece's centre an arrow's tail stands.</summary>
+    public const float ArrowDistance = 0.42f;
+
+    private static void AddMarks(TemplateContext ctx, GameObject root, Connections sides)
+    {
+        var marks = ctx.CreateObject("Marks", root.transform);
+        var bubble = BoardLook.Dress(ctx.CreateObject("Bubble", marks.transform), BoardMeshes.Bubble, BoardLook.Surface.Rail);
+        bubble.transform.localPosition = new Vector3(0f, MarkHeight, 0f);
+        var arrows = new List<GameObject>();
+        foreach (var side in new[] { Connections.North, Connections.East, Connections.South, Connections.West })
+        {
+            if ((sides & side) == 0) continue;
+            var dir = LevelBuilder.SideNormal(side);
+            var arrow = BoardLook.Dress(ctx.CreateObject($"Arrow {side}", marks.transform), BoardMeshes.Arrow, BoardLook.Surface.Rail);
+            arrow.transform.SetLocalPositionAndRotation(dir * ArrowDistance + new Vector3(0f, MarkHeight + 0.04f, 0f), Rotations.LookRotation(dir, Vector3.UnitY));
+            arrow.transform.localScale = Vector3.Zero;
+            arrow.SetActive(false);
+            arrows.Add(arrow);
+        }
+        var visual = marks.AddComponent<RailVisual>();
+        visual.intersectionBubble = bubble;
+        visual.arrows = [.. arrows];
+    }
 
     private static Vector3[] Line(Vector3 from, Vector3 to) =>
         [from, Vector3.Lerp(from, to, 1f / 3f), Vector3.Lerp(from, to, 2f / 3f), to];

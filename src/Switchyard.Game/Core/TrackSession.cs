@@ -1,4 +1,5 @@
 using Switchyard.Engine;
+using Switchyard.Engine.Audio;
 using Switchyard.Engine.Input;
 using Switchyard.Engine.Storage;
 using Switchyard.Game.Flow;
@@ -20,12 +21,14 @@ public sealed class TrackSession : IDisposable
     private readonly IDisposable? _saves;
 
     /// <param name="isolateSaves">Keep this session's saves in a store of its own (off when the caller already set one up).</param>
-    public TrackSession(LevelTemplate level, LevelLayout.Type type, int seed = 1, ScriptedInput? input = null, bool isolateSaves = true)
+    /// <param name="audio">A sound device: with one, the session has the game's sound registry and plays its sounds.</param>
+    public TrackSession(LevelTemplate level, LevelLayout.Type type, int seed = 1, ScriptedInput? input = null, bool isolateSaves = true, IAudioDevice? audio = null)
     {
         if (isolateSaves) _saves = PersistentData.BeginScope(new MemoryPreferenceStore());
         Input = input ?? new ScriptedInput();
-        Runtime = new GameRuntime(new RuntimeServices { Seed = seed, Input = Input });
+        Runtime = new GameRuntime(new RuntimeServices { Seed = seed, Input = Input, Audio = audio });
         Runtime.CreateObject("Effects").AddComponent<Effects>();
+        if (audio != null) Runtime.CreateObject("Audio").AddComponent<Meta.Sound.Audio>();
         Levels = Runtime.CreateObject("LevelController").AddComponent<LevelController>();
         Levels.peepTemplate = TrackTemplates.Peep;
         Game = Runtime.CreateObject("GameController").AddComponent<GameController>();

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Switchyard.Engine.Animation;
+using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Physics;
+using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;
+using Switchyard.Game.Art;
 
 namespace Switchyard.Game.Core;
 
@@ -14,6 +18,12 @@ namespace Switchyard.Game.Core;
 /// a neighbouring cell stays at least 1.4 away. A wagon (0.35) touches the train's volume below a
 /// distance of 0.85; the first wagon follows 1.32 behind along the trail, which is at least 1.22
 /// in a straight line even on the tightest turn, so normal following never touches the chain.
+/// <para>
+/// The looks come from the procedural art: a train model is a "Model" object with the animator
+/// below the "Visual" (which jitters, jumps and grows), and a "Body" below it carrying the mesh and
+/// the turning wheels; items hold their mesh on a "Model" below their "Visual". Blob shadows are the
+/// roots' last children, so the first renderer under a root is always the model's.
+/// </para>
 /// </summary>
 public static class TrackTemplates
 {
@@ -44,15 +54,43 @@ public static class TrackTemplates
         var wagon = root.AddComponent<Wagon>();
         var visual = ctx.CreateObject("Visual", root.transform);
         visual.AddComponent<WagonVisual>();
-        wagon.defaultVisual = ctx.CreateObject("Default", visual.transform);
-        wagon.goldVisual = ctx.CreateObject("Gold", visual.transform);
+        wagon.defaultVisual = TrainModel(ctx, "Default", visual.transform, BoardMeshes.Wagon, AnimatorControllers.Wagon, WheelArt.Kind.Wagon);
+        wagon.goldVisual = TrainModel(ctx, "Gold", visual.transform, BoardMeshes.GoldWagon, AnimatorControllers.Wagon, WheelArt.Kind.GoldWagon);
+        wagon.goldVisual.AddComponent<GoldWagonEvents>();
         wagon.goldVisual.SetActive(false);
+        Shadow(ctx, root, visual.transform, 1.05f, 1.85f);
         return root;
     });
 
-    public static Template Peep { get; } = Item<Peep>("Peep", PeepRadius);
+    public static Template Peep { get; } = new("Peep", ctx =>
+    {
+        var root = ctx.CreateObject("Peep");
+        Trigger<SphereCollider>(root).radius = PeepRadius;
+        var visual = ctx.CreateObject("Visual", root.transform);
+        // Passengers wait on platforms: the figure stands on the platform's top.
+        var model = BoardLook.Dress(ctx.CreateObject("Model", visual.transform), BoardMeshes.Passengers[0], BoardLook.Surface.Passengers);
+        model.transform.localPosition = new Vector3(0f, PlatformArt.Height, 0f);
+        model.AddComponent<PassengerHop>();
+        var looks = root.AddComponent<SpawnRandomPeep>();
+        looks.meshes = [.. BoardMeshes.Passengers];
+        looks.maxTextureOffset = PassengerArt.TextureCells;
+        root.AddComponent<Peep>();
+        Shadow(ctx, root, model.transform, 0.42f, 0.42f, PlatformArt.Height);
+        return root;
+    });
 
-    public static Template Coin { get; } = Item<Coin>("Coin", ItemRadius);
+    public static Template Coin { get; } = new("Coin", ctx =>
+    {
+        var root = ctx.CreateObject("Coin");
+        Trigger<SphereCollider>(root).radius = ItemRadius;
+        var visual = ctx.CreateObject("Visual", root.transform);
+        var model = BoardLook.Dress(ctx.CreateObject("Model", visual.transform), BoardMeshes.Coin, BoardLook.Surface.Plain);
+        model.transform.localPosition = new Vector3(0f, ItemHeight, 0f);
+        model.AddComponent<ConstantRotation>().rotation = new Vector3(0f, 150f, 0f);
+        root.AddComponent<Coin>();
+        Shadow(ctx, root, model.transform, 0.55f, 0.3f, ItemHeight);
+        return root;
+    });
 
     public static Template Gem { get; } = new("Gem", ctx =>
     {
@@ -63,17 +101,45 @@ public static class TrackTemplates
         hover.magnitude = 0.1f;
         hover.amplitude = 3f;
         hover.enabled = false;
+        var model = BoardLook.Dress(ctx.CreateObject("Model", visual.transform), BoardMeshes.Gem, BoardLook.Surface.Plain);
+        model.transform.localPosition = new Vector3(0f, ItemHeight, 0f);
+        model.AddComponent<ConstantRotation>().rotation = new Vector3(0f, 70f, 0f);
         foreach (var shine in new[] { "Spark", "Glow" })
         {
             var part = ctx.CreateObject(shine, visual.transform);
-            ctx.CreateObject("Quad", part.transform);
+            part.transform.localPosition = new Vector3(0f, ItemHeight + (shine == "Spark" ? 0.22f : 0f), 0f);
+            part.AddComponent<Billboard>();
+            var quad = BoardLook.Dress(ctx.CreateObject("Quad", part.transform), shine == "Spark" ? BoardMeshes.GemSpark : BoardMeshes.GemGlow, BoardLook.Surface.Glow);
+            // The glow meshes face −z; the billboard turns +z to the camera. The glow sits behind the gem.
+            quad.transform.localRotation = Rotations.Euler(0f, 180f, 0f);
+            if (shine == "Glow") quad.transform.localPosition = new Vector3(0f, 0f, -0.3f);
+            if (shine == "Spark")
+            {
+                var sparks = part.AddComponent<ParticleSystem>();
+                ParticleLooks.GemSpark(BoardMeshes.GemColor).ApplyTo(sparks);
+            }
             part.SetActive(false);
         }
         root.AddComponent<Gem>().hover = hover;
+        Shadow(ctx, root, model.transform, 0.5f, 0.5f, ItemHeight);
         return root;
     });
 
-    public static Template Key { get; } = Item<Key>("Key", KeyRadius);
+    public static Template Key { get; } = new("Key", ctx =>
+    {
+        var root = ctx.CreateObject("Key");
+        Trigger<SphereCollider>(root).radius = KeyRadius;
+        var visual = ctx.CreateObject("Visual", root.transform);
+        // The key turns slowly about the up axis, tilted towards the camera.
+        var spin = ctx.CreateObject("Spin", visual.transform);
+        spin.transform.localPosition = new Vector3(0f, ItemHeight + 0.1f, 0f);
+        spin.AddComponent<ConstantRotation>().rotation = new Vector3(0f, 60f, 0f);
+        var model = BoardLook.Dress(ctx.CreateObject("Model", spin.transform), BoardMeshes.Key, BoardLook.Surface.Plain);
+        model.transform.localRotation = Rotations.Euler(40f, 0f, 0f);
+        root.AddComponent<Key>();
+        Shadow(ctx, root, model.transform, 0.7f, 0.35f, ItemHeight + 0.1f);
+        return root;
+    });
 
     /// <summary>The train object: body, trigger volume, locomotive, chain and steering, with its visual.</summary>
     public static Template Locomotive { get; } = new("Train", ctx =>
@@ -83,23 +149,41 @@ public static class TrackTemplates
         Trigger<SphereCollider>(root).radius = TrainRadius;
         var visual = ctx.CreateObject("Visual", root.transform);
         visual.AddComponent<WagonVisual>();
+        var model = TrainModel(ctx, "Model", visual.transform, BoardMeshes.Locomotive, AnimatorControllers.Locomotive, WheelArt.Kind.Locomotive);
+        model.AddComponent<TrainAnimatorEventListener>();
         var look = root.AddComponent<TrainVisual>();
         look.trainVisual = visual;
         var train = root.AddComponent<Core.Train>();
         train.trainVisual = look;
         root.AddComponent<WagonController>().wagonTemplate = Wagon;
         root.AddComponent<TrainInput>();
+        root.AddComponent<TrainAudio>();
+        Shadow(ctx, root, visual.transform, 1.05f, 1.95f);
         return root;
     });
 
-    private static Template Item<T>(string name, float radius) where T : Component, new() => new(name, ctx =>
+    /// <summary>The height at which coins, gems and keys float over the track.</summary>
+    public const float ItemHeight = 0.45f;
+
+    /// <summary>A train model: the animator and its movements, with the body (mesh and wheels) below.</summary>
+    private static GameObject TrainModel(TemplateContext ctx, string name, Transform parent, Mesh mesh, AnimatorController controller, WheelArt.Kind kind)
     {
-        var root = ctx.CreateObject(name);
-        Trigger<SphereCollider>(root).radius = radius;
-        ctx.CreateObject("Visual", root.transform);
-        root.AddComponent<T>();
-        return root;
-    });
+        var model = ctx.CreateObject(name, parent);
+        model.AddComponent<Animator>().controller = controller;
+        model.AddComponent<TrainMotion>();
+        var body = BoardLook.Dress(ctx.CreateObject("Body", model.transform), mesh, BoardLook.Surface.Plain);
+        body.AddComponent<TrainWheels>().kind = kind;
+        return model;
+    }
+
+    /// <summary>A blob shadow on the ground under <paramref name="caster"/>, at full size while it rests at <paramref name="restHeight"/>.</summary>
+    private static void Shadow(TemplateContext ctx, GameObject root, Transform caster, float width, float length, float restHeight = 0f)
+    {
+        var shadow = BoardLook.Dress(ctx.CreateObject("Shadow", root.transform), BoardMeshes.Shadow(width, length), BoardLook.Surface.Shadow);
+        var ground = shadow.AddComponent<GroundShadow>();
+        ground.target = caster;
+        ground.restHeight = restHeight;
+    }
 
     private static T Trigger<T>(GameObject go) where T : Collider, new()
     {

@@ -13,7 +13,7 @@ namespace Switchyard.Game.Core;
 /// wagon at fixed distances back along that trail, turned towards its hinge point, so the chain lies
 /// exactly on the track the train has driven.
 /// </summary>
-public sealed class WagonController : Component
+public sealed class WagonController : Component, ITrainVisualReceiver
 {
     /// <summary>Where a new wagon waits until the trail is long enough to hold it: far off the board.</summary>
     public static readonly Vector3 ParkingPosition = new(200f, 200f, 0f);
@@ -34,8 +34,15 @@ public sealed class WagonController : Component
     public Mesh? wagonMesh;
     public Material? wagonMaterial;
 
+    /// <summary>The selected train's look, whose wheels the default wagon visuals turn; none before a train is applied.</summary>
+    public Art.TrainLook? wagonLook;
+
+    private VisualController? _controller;
+
     protected override void Awake()
     {
+        _controller = StaticHelper.visualController ?? Runtime.FindObjectOfType<VisualController>(includeInactive: true);
+        _controller?.trainVisualReceivers.Add(this);
         train = GetComponent<Train>()!;
         train.OnSpawn += Reset;
         train.OnUpdatedDriving += RecordAndUpdate;
@@ -44,6 +51,18 @@ public sealed class WagonController : Component
         train.OnWin += SetStopped;
         train.OnStartedMoving += SetMoving;
         train.OnReset += RestartParticles;
+    }
+
+    protected override void OnDestroy() => _controller?.trainVisualReceivers.Remove(this);
+
+    /// <summary>The chain takes the selected train's wagon visual (when it has one), mesh and texture, and every wagon is dressed again.</summary>
+    public void ApplyTrainVisual(Art.TrainVisualData data)
+    {
+        if (data.trainWagonTemplate != null) wagonVisualReplacement = data.trainWagonTemplate;
+        wagonMesh = data.meshWagon;
+        wagonTexture = data.texture;
+        wagonLook = data.look;
+        foreach (var wagon in wagons) ApplyVisualToWagon(wagon);
     }
 
     protected override void Update()
@@ -173,6 +192,7 @@ public sealed class WagonController : Component
             var filter = wagon.defaultVisual?.GetComponentInChildren<MeshFilter>(includeInactive: true);
             if (filter != null) filter.mesh = wagonMesh;
         }
+        if (wagonLook != null) wagon.defaultVisual?.GetComponentInChildren<TrainWheels>(includeInactive: true)?.Build(wagonLook, Art.WheelArt.Kind.Wagon);
     }
 
     public void WagonAnimatorSetBool(string key, bool value)

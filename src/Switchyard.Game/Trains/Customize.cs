@@ -6,7 +6,7 @@ namespace Switchyard.Game.Trains;
 /// The customize screen as the other screens open it: its close action, the page to show and the
 /// video train offer. The screen's own pages, cells and buttons build on it.
 /// </summary>
-public sealed class Customize : UIPanel
+public sealed partial class Customize : UIPanel
 {
     /// <summary>What closing the screen does; the screens that open it set it (for example to start the next level).</summary>
     public Action? OnClose;

@@ -67,8 +67,7 @@ public class TrainInputTests
         using var s = new TrackSession(BoardFixture.Level(BoardFixture.TwoLoops), LevelLayout.Type.Regular);
         s.Settle();
         s.Train.wagonController.AddWagon();
-        var wagonVisual = s.Train.wagonController.wagons[0].defaultVisual!;
-        var animator = wagonVisual.AddComponent<Animator>();
+        var animator = s.Train.wagonController.wagons[0].GetAnimator()!;
         s.Steering.Touch(Drag(1f, 0f, age: 0f));
         s.Steering.Touch(Drag(1f, 0f, age: 0.02f));
         Assert.Equal(["input_started"], animator.PendingTriggers);

@@ -4,6 +4,7 @@ using Switchyard.Engine.Hosting;
 using Switchyard.Engine.Input;
 using Switchyard.Engine.Storage;
 using Switchyard.Engine.UI;
+using Switchyard.Engine.Scenes;
 using Switchyard.Game.Core;
 using Switchyard.Game.Flow;
 using Switchyard.Game.Scene;
@@ -19,7 +20,8 @@ namespace Switchyard.Game.Tests.WholeGame;
 /// </summary>
 internal sealed class GameRig : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    /// <summary>One physics step per frame, as the solver's boards are played (routes found there fit here).</summary>
+    public const float Frame = Autoplay.FrameSeconds;
 
     private static readonly Lazy<GameSceneContent> ShippedContent = new(() => GameSceneContent.Load(ContentFolder));
 
@@ -43,6 +45,7 @@ internal sealed class GameRig : IDisposable
         AdvertSettings = new VormaAdvertSettings();
         adverts?.Invoke(AdvertSettings);
         Links = new RecordingLinkOpener();
+        Adverts = [];
         var module = new SwitchyardModule(new SwitchyardModuleOptions
         {
             UseDataFolderStore = false,
@@ -68,8 +71,25 @@ internal sealed class GameRig : IDisposable
             ContentDirectory = ContentFolder,
             ConfigFile = _configPath,
         });
+        Vorma.Service.Adverts.Opened += Adverts.Add;
         Runtime.LoadScene(module.FirstScene);
     }
+
+    /// <summary>A store holding the level progress <paramref name="edit"/> makes of the first start's, and the given currencies.</summary>
+    public static MemoryPreferenceStore SavedGame(Action<LevelController.Data> edit, GameController.Data? currencies = null)
+    {
+        var store = new MemoryPreferenceStore();
+        var progress = new LevelController.Data { nextBonusLevelAfterLevels = 4, nextEpicLevelAfterLevels = 10, nextKeyAfterLevels = 99 };
+        edit(progress);
+        store.SetString(LevelController.DATA_KEY, JsonRecords.ToJson(progress));
+        if (currencies != null) store.SetString(GameController.DATA_KEY, JsonRecords.ToJson(currencies));
+        return store;
+    }
+
+    /// <summary>Every advert the service opened, in order.</summary>
+    public List<VormaAdvert> Adverts { get; }
+
+    public IEnumerable<string> InterstitialsShown => Adverts.Where(a => a.Kind == VormaAdvertKind.Interstitial).Select(a => a.Place);
 
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -130,6 +150,76 @@ internal sealed class GameRig : IDisposable
     }
 
     public void Click(Button button) => Click((RectTransform)button.transform);
+
+    /// <summary>Presses the button named <paramref name="name"/> on <paramref name="screen"/> if a finger on its centre reaches it.</summary>
+    public bool TryPress(Component screen, string name)
+    {
+        var target = Find(screen.transform, name);
+        if (target == null || !target.gameObject.activeInHierarchy) return false;
+        var button = target.GetComponent<Button>();
+        if (button == null || !button.interactable) return false;
+        var at = ((RectTransform)target).GetScreenRect().center;
+        var hit = Runtime.UI.Raycast(at);
+        if (!hit.isValid || EventSystem.GetEventHandler<IPointerClickHandler>(hit.gameObject) != target.gameObject) return false;
+        Input.Press(at);
+        Step();
+        Input.Release();
+        Step();
+        return true;
+    }
+
+    public bool CanPress(Component screen, string name)
+    {
+        var target = Find(screen.transform, name);
+        if (target == null || !target.gameObject.activeInHierarchy || target.GetComponent<Button>() is not { interactable: true }) return false;
+        var hit = Runtime.UI.Raycast(((RectTransform)target).GetScreenRect().center);
+        return hit.isValid && EventSystem.GetEventHandler<IPointerClickHandler>(hit.gameObject) == target.gameObject;
+    }
+
+    /// <summary>Waits until the button can be pressed, then presses it.</summary>
+    public void PressWhenReady(Component screen, string name, float maxSeconds = 15f)
+    {
+        RunUntil(() => CanPress(screen, name), maxSeconds, $"{name} on {screen.GetType().Name} can be pressed");
+        Assert.True(TryPress(screen, name));
+    }
+
+    public static Transform? Find(Transform parent, string name)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (child.name == name) return child;
+            var found = Find(child, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Plays the first <paramref name="choices"/> swipes (all when left out) of the solver's route
+    /// for the level on screen, with its passengers as the game placed them.
+    /// </summary>
+    public int PlayRoute(int? choices = null)
+    {
+        var live = Level;
+        var lists = live.type switch
+        {
+            LevelLayout.Type.Bonus => new[] { Levels.bonusLevels },
+            LevelLayout.Type.Epic => [Levels.epicLevels],
+            _ => [Levels.tutorialLevels, Levels.mainLevels],
+        };
+        var template = lists.SelectMany(l => l.levels).First(t => t?.name == live.name)!;
+        var route = LevelSolver.Solve(live.type == LevelLayout.Type.Regular ? Autoplay.AsPlaced(template, live) : template, live.type);
+        StaticHelper.Init(Runtime);
+        HapticFeedback.Attach(Input);
+        Assert.True(route.Solved, route.ToString());
+        var n = Math.Min(choices ?? route.ChoiceCount, route.ChoiceCount);
+        for (var i = 0; i < n; i++)
+        {
+            RunUntil(() => Train.waitingAtIntersection || !Train.alive || Train.stoppedOnWin, 30f, $"the train waits for swipe {i + 1}");
+            Swipe(route.Choices[i]);
+        }
+        return n;
+    }
 
     public void TapBack()
     {

@@ -1,0 +1,563 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Switchyard.Engine;
+using Switchyard.Engine.Hosting;
+using Switchyard.Engine.Input;
+using Switchyard.Engine.Scenes;
+using Switchyard.Engine.Storage;
+using Switchyard.Engine.UI;
+using Switchyard.Game.Core;
+using Switchyard.Game.Flow;
+using Switchyard.Game.Meta;
+using Switchyard.Game.Services;
+using Switchyard.Game.UI;
+
+namespace Switchyard.Game.Scene;
+
+/// <summary>How an autoplay run is set up.</summary>
+public sealed class AutoplayOptions
+{
+    /// <summary>Where the saves, the log of the service and its analytics go; a fresh temporary folder (removed afterwards) when left out.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>The levels, presets and texts; the program's own content folder when left out.</summary>
+    public string? ContentFolder { get; init; }
+
+    /// <summary>A configuration file of the publisher service, if any.</summary>
+    public string? ConfigPath { get; init; }
+
+    /// <summary>Seed of the game's random source.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Where the line of every level goes (nothing when left out).</summary>
+    public TextWriter? Output { get; init; }
+
+    /// <summary>Every how many levels the claim screens' video is watched (the others are declined); 0 never watches.</summary>
+    public int WatchVideoEvery { get; init; } = 2;
+}
+
+/// <summary>One level as autoplay played it.</summary>
+public sealed record AutoplayLevel(
+    int Number,
+    int LevelIndex,
+    string Name,
+    LevelLayout.Type Type,
+    string Choices,
+    string Result,
+    int Coins,
+    int Gems,
+    int Keys)
+{
+    public bool Won => Result.StartsWith("won", StringComparison.Ordinal);
+
+    public override string ToString() => string.Format(CultureInfo.InvariantCulture,
+        "{0,4}  level {1,4}  {2,-14} {3,-7} choices {4,-24} {5,-26} coins {6,6}  gems {7,5}  keys {8}",
+        Number, LevelIndex + 1, Name, Type, Choices.Length == 0 ? "-" : Choices, Result, Coins, Gems, Keys);
+}
+
+/// <summary>What a whole autoplay run did, and whether the saves read back as the game left them.</summary>
+public sealed record AutoplayReport(
+    IReadOnlyList<AutoplayLevel> Levels,
+    TimeSpan Elapsed,
+    float PlayedSeconds,
+    IReadOnlyList<string> Problems)
+{
+    public int Wins => Levels.Count(l => l.Won);
+
+    public int Crashes => Levels.Count(l => l.Result.StartsWith("crashed", StringComparison.Ordinal));
+
+    public bool Ok => Problems.Count == 0;
+
+    public string Summary => string.Format(CultureInfo.InvariantCulture,
+        "autoplay: {0} levels, {1} won, {2} crashed, {3:0} s of play in {4:0.0} s; {5}",
+        Levels.Count, Wins, Crashes, PlayedSeconds, Elapsed.TotalSeconds,
+        Ok ? "saved records read back intact" : "PROBLEMS: " + string.Join("; ", Problems));
+}
+
+/// <summary>
+/// Plays the game headless like a patient player: from the loading screen on, every level with the
+/// solver's route, swiped with a finger on the screen, and the level-end screens pressed through
+/// at their buttons' places. The game is the real one (the scenes, the publisher service with its
+/// local adverts, the saves in a data folder); only time is simulated. The solver is run against
+/// the level as the game actually laid it out: the passengers the game placed are copied onto the
+/// boards the solver tries, so the route fits what is on screen.
+/// </summary>
+public sealed class Autoplay : IDisposable
+{
+    /// <summary>
+    /// One frame of play: the physics step, so every frame moves the train once, as on the boards
+    /// the solver searches; passengers then jump into the train on the same steps there and here.
+    /// </summary>
+    public const float FrameSeconds = 0.02f;
+
+    /// <summary>Choices the player makes on its own when the route is used up and the level goes on, before the run is called stuck.</summary>
+    public const int MaxOffRouteChoices = 60;
+
+    /// <summary>How long one thing the player waits for may take before the run is called stuck.</summary>
+    public const float PatienceSeconds = 90f;
+
+    private readonly AutoplayOptions _options;
+    private readonly string _dataFolder;
+    private readonly bool _ownsDataFolder;
+    private readonly FilePreferenceStore _store;
+    private readonly IDisposable _saves;
+    private readonly Dictionary<string, SolverResult> _specialRoutes = new(StringComparer.Ordinal);
+    private readonly System.Random _dice;
+    private float _played;
+
+    public Autoplay(AutoplayOptions? options = null)
+    {
+        _options = options ?? new AutoplayOptions();
+        _dice = new System.Random(_options.Seed);
+        _ownsDataFolder = _options.DataFolder == null;
+        _dataFolder = _options.DataFolder ?? Directory.CreateTempSubdirectory("switchyard-autoplay-").FullName;
+        Directory.CreateDirectory(_dataFolder);
+        _store = FilePreferenceStore.Open(_dataFolder);
+        _saves = PersistentData.BeginScope(_store);
+
+        var contentFolder = _options.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "content");
+        Input = new ScriptedInput();
+        Runtime = new GameRuntime(new RuntimeServices { Input = Input, Seed = _options.Seed });
+        var module = new SwitchyardModule(new SwitchyardModuleOptions
+        {
+            UseDataFolderStore = false,
+            ServiceSetup = (runtime, host) => new VormaSetup
+            {
+                Runtime = runtime,
+                DataFolder = host.DataDirectory,
+                ContentFolder = host.ContentDirectory,
+                ConfigPath = host.ConfigFile,
+                Language = "en",
+                Environment = _ => null,
+                Preferences = _store,
+                LinkOpener = new RecordingLinkOpener(),
+                GdprApplicable = false,
+            },
+        });
+        module.Register(Runtime, new HostContext
+        {
+            DataDirectory = _dataFolder,
+            ContentDirectory = contentFolder,
+            ConfigFile = _options.ConfigPath,
+        });
+        Runtime.LoadScene(module.FirstScene);
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public ScriptedInput Input { get; }
+
+    public string DataFolder => _dataFolder;
+
+    private static GameController Game => StaticHelper.gameController ?? throw new InvalidOperationException("the game scene has no game controller");
+
+    private static LevelController Levels => StaticHelper.levelController ?? throw new InvalidOperationException("the game scene has no level controller");
+
+    private static UIDirector Director => StaticHelper.uiDirector ?? throw new InvalidOperationException("the game scene has no director");
+
+    /// <summary>Plays <paramref name="levels"/> levels (a crash counts as one played level) and checks the saves afterwards.</summary>
+    public AutoplayReport Run(int levels)
+    {
+        var clock = Stopwatch.StartNew();
+        var played = new List<AutoplayLevel>(levels);
+        var problems = new List<string>();
+        try
+        {
+            WaitFor(() => Runtime.ActiveScene.name == GameSceneBuilder.SceneName && StaticHelper.uiDirector is { IsStartedUp: true },
+                "the game scene is entered");
+            for (var n = 1; n <= levels; n++)
+            {
+                WaitUntilMenuReady();
+                var line = PlayLevel(n);
+                played.Add(line);
+                _options.Output?.WriteLine(line);
+                if (Runtime.Errors.Count > 0) throw new AutoplayException($"the game reported an error: {Runtime.Errors[0].Message}");
+            }
+            WaitUntilMenuReady();
+        }
+        catch (Exception e) when (e is AutoplayException or TimeoutException)
+        {
+            problems.Add($"level {played.Count + 1}: {e.Message}");
+        }
+        problems.AddRange(CheckSaves());
+        clock.Stop();
+        var report = new AutoplayReport(played, clock.Elapsed, _played, problems);
+        _options.Output?.WriteLine(report.Summary);
+        return report;
+    }
+
+    // ----- one level -----
+
+    private AutoplayLevel PlayLevel(int number)
+    {
+        var levels = Levels;
+        var level = levels.currentLevel ?? throw new AutoplayException("no level is loaded on the main menu");
+        var index = levels.data.levelIndex;
+        var type = level.type;
+        var route = Solve(level);
+        var letters = route.ChoiceLetters;
+        if (!route.Solved) letters = "";
+
+        // The route as the solver found it; should the train still wait after it (the live chain
+        // grew a frame apart from the solver's somewhere), the player steers on at random.
+        var made = 0;
+        var offRoute = 0;
+        var train = StaticHelper.train!;
+        while (true)
+        {
+            WaitFor(() => !train.alive || train.stoppedOnWin || train.waitingAtIntersection && !IsTransitionRunning(), "the train waits for a swipe", TrainState);
+            if (!train.alive || train.stoppedOnWin) break;
+            Vector3 choice;
+            if (route.Solved && made < route.Choices.Count)
+            {
+                choice = route.Choices[made];
+            }
+            else
+            {
+                if (offRoute >= MaxOffRouteChoices) throw new AutoplayException($"{level.name} (level {index + 1}) is not over after {made} choices, {offRoute} of them off the route ({TrainState()})");
+                choice = AnyOpenBranch(train);
+                offRoute++;
+            }
+            Swipe(choice);
+            made++;
+        }
+        string end;
+        try
+        {
+            end = WaitForLevelEnd();
+        }
+        catch (AutoplayException e)
+        {
+            throw new AutoplayException($"{level.name} (level {index + 1}, {type}) after the route {letters}: {e.Message}");
+        }
+        var result = end == nameof(GameOver) ? $"crashed after {made} choices" : $"won with {made} choices";
+        if (offRoute > 0) result += $", {offRoute} off the route";
+        if (!route.Solved) result += $" (solver: {route.Reason})";
+        PressThroughLevelEnd(number);
+        var game = Game;
+        return new AutoplayLevel(number, index, level.name, type, letters, result, game.data.coins, game.data.gems, game.data.keys);
+    }
+
+    /// <summary>
+    /// The route for the level on screen. Bonus and epic levels are the same every time; a regular
+    /// level's passengers were placed by the game's random source, so the solver gets the boards
+    /// with exactly those passengers.
+    /// </summary>
+    private SolverResult Solve(LevelLayout live)
+    {
+        var levels = Levels;
+        var template = FindTemplate(levels, live);
+        if (template == null) throw new AutoplayException($"the level '{live.name}' is in none of the lists");
+        SolverResult result;
+        if (live.type != LevelLayout.Type.Regular)
+        {
+            if (!_specialRoutes.TryGetValue(template.name, out result!))
+                _specialRoutes[template.name] = result = LevelSolver.Solve(template, live.type, _options.Seed);
+        }
+        else
+        {
+            result = LevelSolver.Solve(AsPlaced(template, live), live.type, _options.Seed);
+        }
+        // The solver plays its boards on this thread; the registry goes back to the game.
+        StaticHelper.Init(Runtime);
+        HapticFeedback.Attach(Input);
+        return result;
+    }
+
+    private static LevelTemplate? FindTemplate(LevelController levels, LevelLayout live)
+    {
+        var list = live.type switch
+        {
+            LevelLayout.Type.Bonus => [levels.bonusLevels],
+            LevelLayout.Type.Epic => [levels.epicLevels],
+            _ => new[] { levels.tutorialLevels, levels.mainLevels },
+        };
+        foreach (var l in list)
+        {
+            foreach (var t in l.levels)
+            {
+                if (t != null && t.name == live.name) return t;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The level's template, with the passengers of <paramref name="live"/> put where the game put them.</summary>
+    public static LevelTemplate AsPlaced(LevelTemplate template, LevelLayout live)
+    {
+        var root = live.transform;
+        var peeps = live.GetComponentsInChildren<Peep>(includeInactive: true)
+            .Where(p => p.gameObject.IsAlive && !p.enteringTrain)
+            .Select(p => root.InverseTransformPoint(p.transform.position))
+            .ToArray();
+        var inner = template.template;
+        var placed = new Template(inner.name, ctx =>
+        {
+            var go = ctx.Instantiate(inner);
+            go.AddComponent<PassengerPlacement>().localPositions = peeps;
+            return go;
+        });
+        return new LevelTemplate(template.name, template.version, template.environment, placed, template.source);
+    }
+
+    /// <summary>One of the branches open where the train waits, picked by the player's own dice.</summary>
+    private Vector3 AnyOpenBranch(Train train)
+    {
+        var rail = train.currentPath.rail;
+        if (rail == null) return LevelSolver.Directions[0];
+        var open = LevelSolver.Directions.Where(d => rail.GetPathForIntersection(train.transform.position, d).HasRail).ToArray();
+        return open.Length == 0 ? LevelSolver.Directions[0] : open[_dice.Next(open.Length)];
+    }
+
+    // ----- the player's hands -----
+
+    /// <summary>A finger drag over the board, in the screen direction that means <paramref name="boardDirection"/>.</summary>
+    private void Swipe(Vector3 boardDirection)
+    {
+        var from = FreeSpot();
+        var delta = new Vector2(boardDirection.X, boardDirection.Z) * 160f;
+        Input.Press(from);
+        Step();
+        Input.MoveTo(from + delta * 0.5f);
+        Step();
+        Input.MoveTo(from + delta);
+        Step();
+        Input.Release();
+        Step();
+    }
+
+    /// <summary>A place on the screen where a press lands on the board, not on a button.</summary>
+    private Vector2 FreeSpot()
+    {
+        var size = Input.ScreenSize;
+        foreach (var (fx, fy) in new[] { (0.5f, 0.55f), (0.3f, 0.6f), (0.7f, 0.6f), (0.5f, 0.4f), (0.2f, 0.3f), (0.8f, 0.3f) })
+        {
+            var p = new Vector2(size.X * fx, size.Y * fy);
+            var hit = Runtime.UI.Raycast(p);
+            if (!hit.isValid || EventSystem.GetEventHandler<IPointerClickHandler>(hit.gameObject) == null) return p;
+        }
+        return size * 0.5f;
+    }
+
+    /// <summary>Presses the button named <paramref name="name"/> below <paramref name="screen"/> if a finger on its centre would reach it.</summary>
+    private bool TryPress(Component screen, string name)
+    {
+        var target = FindDeep(screen.transform, name);
+        if (target == null || !target.gameObject.activeInHierarchy) return false;
+        var button = target.GetComponent<Button>();
+        if (button == null || !button.interactable) return false;
+        var at = ((RectTransform)target).GetScreenRect().center;
+        var hit = Runtime.UI.Raycast(at);
+        if (!hit.isValid || EventSystem.GetEventHandler<IPointerClickHandler>(hit.gameObject) != target.gameObject) return false;
+        Input.Press(at);
+        Step();
+        Input.Release();
+        Step();
+        return true;
+    }
+
+    private static Transform? FindDeep(Transform parent, string name)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (child.name == name) return child;
+            var found = FindDeep(child, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    // ----- waiting and the screens between levels -----
+
+    private void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Runtime.Frame(FrameSeconds);
+            _played += FrameSeconds;
+        }
+    }
+
+    private void WaitFor(Func<bool> condition, string what, Func<string>? state = null)
+    {
+        var waited = 0f;
+        while (!condition())
+        {
+            if (waited >= PatienceSeconds)
+                throw new AutoplayException($"'{what}' did not happen within {PatienceSeconds:0} s of play" + (state == null ? "" : $" ({state()})"));
+            Step();
+            waited += FrameSeconds;
+        }
+    }
+
+    private static string TrainState()
+    {
+        var train = StaticHelper.train;
+        var level = StaticHelper.levelController?.currentLevel;
+        var panels = StaticHelper.uiDirector?.panels.Where(p => p.IsVisible()).Select(p => p.GetType().Name) ?? [];
+        return string.Format(CultureInfo.InvariantCulture, "train alive {0}, driving {1}, waiting {2}, won {3}; {4} of {5} left; screens: {6}",
+            train?.alive, train?.driving, train?.waitingAtIntersection, train?.stoppedOnWin,
+            level?.numRemainingCollectibles, level?.numTotalCollectibles, string.Join(", ", panels));
+    }
+
+    private static bool IsTransitionRunning() =>
+        StaticHelper.uiDirector?.Runtime.FindObjectOfType<LevelTransitionAnimator>(true)?.IsRunning ?? false;
+
+    private static bool Visible<T>() where T : UIPanel => StaticHelper.uiDirector?.GetPanel<T>()?.IsVisible() ?? false;
+
+    private string WaitForLevelEnd()
+    {
+        string? end = null;
+        WaitFor(() =>
+        {
+            if (Visible<GameOver>()) end = nameof(GameOver);
+            else if (Visible<GameWin>()) end = nameof(GameWin);
+            else if (Visible<BonusWin>()) end = nameof(BonusWin);
+            else if (Visible<EpicWin>()) end = nameof(EpicWin);
+            return end != null;
+        }, "a level-end screen appears", TrainState);
+        return end!;
+    }
+
+    /// <summary>The main menu is up over a fresh level, with nothing in front of it (the rating panel and the chest room are closed on the way).</summary>
+    private void WaitUntilMenuReady()
+    {
+        var waited = 0f;
+        var settled = 0f;
+        while (true)
+        {
+            if (waited >= PatienceSeconds) throw new AutoplayException($"the main menu did not come back within {PatienceSeconds:0} s of play");
+            var director = Director;
+            var ready = Vorma.currentAdvert == null && !IsTransitionRunning()
+                        && director.GetPanel<MainMenu>() is { } menu && menu.IsInteractable()
+                        && Levels.currentLevel is { started: false }
+                        && !Visible<AndroidRate>() && !Visible<ChestsPanel>() && !Visible<QuitGame>();
+            // The rating panel follows the menu after a short delay; a moment of calm makes sure it is not coming.
+            settled = ready ? settled + FrameSeconds : 0f;
+            if (settled >= GameController.RATE_PANEL_DELAY + 0.25f) return;
+            if (Vorma.currentAdvert == null)
+            {
+                if (director.GetPanel<AndroidRate>() is { } rate && rate.IsInteractable()) TryPress(rate, "CloseButton");
+                else if (director.GetPanel<ChestsPanel>() is { } room && room.IsInteractable()) TryPress(room, "NextButton");
+            }
+            Step();
+            waited += FrameSeconds;
+        }
+    }
+
+    /// <summary>Presses through the level's end: next on a win, the chest room's button, restart after a crash, the claim's video or "no thanks".</summary>
+    private void PressThroughLevelEnd(int number)
+    {
+        var watch = _options.WatchVideoEvery > 0 && number % _options.WatchVideoEvery == 0;
+        var waited = 0f;
+        while (true)
+        {
+            if (waited >= PatienceSeconds) throw new AutoplayException($"the level-end screens did not lead on within {PatienceSeconds:0} s of play");
+            if (IsTransitionRunning() || Visible<MainMenu>()) return;
+            if (Vorma.currentAdvert == null)
+            {
+                var director = Director;
+                if (director.GetPanel<GameWin>() is { } win && win.IsVisible())
+                {
+                    if (!TryPress(win, "ChestsRoomButton")) TryPress(win, "NextButton");
+                }
+                else if (director.GetPanel<GameOver>() is { } over && over.IsVisible())
+                {
+                    if (!TryPress(over, "RestartButton")) TryPress(over, "NoThanksButton");
+                }
+                else if (director.GetPanel<BonusWin>() is { } bonus && bonus.IsVisible()) PressClaim(bonus, watch);
+                else if (director.GetPanel<EpicWin>() is { } epic && epic.IsVisible()) PressClaim(epic, watch);
+            }
+            Step(2);
+            waited += 2 * FrameSeconds;
+        }
+    }
+
+    private void PressClaim(ClaimScreen claim, bool watch)
+    {
+        if (TryPress(claim, "NextButton")) return;
+        if (watch && TryPress(claim, "ButtonWatchAd")) return;
+        if (!watch) TryPress(claim, "NoThanksButton");
+    }
+
+    // ----- the saves -----
+
+    /// <summary>Closes the game and opens the data folder's store afresh: the records must read as the game left them.</summary>
+    private List<string> CheckSaves()
+    {
+        var problems = new List<string>();
+        var game = StaticHelper.gameController;
+        var levels = StaticHelper.levelController;
+        if (game == null || levels == null)
+        {
+            problems.Add("the game scene was never entered");
+            return problems;
+        }
+        if (_store.HasUnsavedChanges && !_store.Save()) problems.Add("the last changes could not be saved");
+        var reopened = FilePreferenceStore.Open(_dataFolder);
+        if (reopened.LoadOutcome != PreferenceLoadOutcome.Main) problems.Add($"the store reopened from {reopened.LoadOutcome}, not from its main file");
+        var savedGame = ReadRecord<GameController.Data>(reopened, GameController.DATA_KEY, problems);
+        var savedLevels = ReadRecord<LevelController.Data>(reopened, LevelController.DATA_KEY, problems);
+        if (savedGame != null && JsonRecords.ToJson(savedGame) != JsonRecords.ToJson(game.data))
+            problems.Add($"the saved currencies {JsonRecords.ToJson(savedGame)} differ from the game's {JsonRecords.ToJson(game.data)}");
+        if (savedLevels != null && JsonRecords.ToJson(savedLevels) != JsonRecords.ToJson(levels.data))
+            problems.Add($"the saved progress {JsonRecords.ToJson(savedLevels)} differs from the game's {JsonRecords.ToJson(levels.data)}");
+        return problems;
+    }
+
+    private static T? ReadRecord<T>(IPreferenceStore store, string key, List<string> problems) where T : class
+    {
+        var json = store.GetString(key, "");
+        if (json.Length == 0)
+        {
+            problems.Add($"no record under \"{key}\"");
+            return null;
+        }
+        if (!JsonRecords.TryFromJson<T>(json, out var record, out var error) || record == null)
+        {
+            problems.Add($"the record under \"{key}\" cannot be read: {error}");
+            return null;
+        }
+        return record;
+    }
+
+    public void Dispose()
+    {
+        Vorma.Reset();
+        StaticHelper.Clear();
+        _saves.Dispose();
+        if (_ownsDataFolder)
+        {
+            try { Directory.Delete(_dataFolder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private sealed class AutoplayException(string message) : Exception(message);
+}
+
+/// <summary>
+/// Puts a regular level's passengers where a given game put them: after the level's own spawner has
+/// placed its random ones (before the first physics step), those go and the given ones come.
+/// </summary>
+public sealed class PassengerPlacement : Component
+{
+    public Vector3[] localPositions = [];
+
+    protected override void Start()
+    {
+        var spawner = GetComponentInChildren<PlatformPeepSpawner>(includeInactive: true);
+        var parent = spawner?.transform ?? transform;
+        foreach (var peep in GetComponentsInChildren<Peep>(includeInactive: true))
+        {
+            if (peep.gameObject.IsAlive) Runtime.DestroyImmediate(peep.gameObject);
+        }
+        var template = StaticHelper.levelController?.peepTemplate;
+        if (template == null) return;
+        for (var i = 0; i < localPositions.Length; i++)
+        {
+            var peep = Instantiate(template, transform.TransformPoint(localPositions[i]), Quaternion.Identity, parent);
+            peep.name = $"Peep {i}";
+        }
+    }
+}

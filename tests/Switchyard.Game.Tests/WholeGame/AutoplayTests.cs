@@ -1,0 +1,64 @@
+using Switchyard.Engine.Storage;
+using Switchyard.Game.Core;
+using Switchyard.Game.Flow;
+using Switchyard.Game.Scene;
+using Xunit.Abstractions;
+
+namespace Switchyard.Game.Tests.WholeGame;
+
+public sealed class AutoplayTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void Autoplay_wins_level_after_level_with_the_solvers_swipes_on_the_default_schedules()
+    {
+        var lines = new StringWriter();
+        using var autoplay = new Autoplay(new AutoplayOptions { Output = lines });
+        var report = autoplay.Run(13);
+        output.WriteLine(lines.ToString());
+
+        Assert.True(report.Ok, string.Join("\n", report.Problems));
+        Assert.Empty(autoplay.Runtime.Errors);
+        Assert.All(report.Levels, l => Assert.True(l.Won, l.ToString()));
+
+        // Four regular levels, then the first bonus level; ten regular levels, then the first epic level.
+        var types = report.Levels.Select(l => l.Type).ToArray();
+        Assert.Equal(4, Array.IndexOf(types, LevelLayout.Type.Bonus));
+        Assert.Equal(10, report.Levels.Take(Array.IndexOf(types, LevelLayout.Type.Epic)).Count(l => l.Type == LevelLayout.Type.Regular));
+        var regular = report.Levels.Where(l => l.Type == LevelLayout.Type.Regular).ToArray();
+        Assert.Equal(Enumerable.Range(0, regular.Length), regular.Select(l => l.LevelIndex));
+
+        // A key on the levels shown as 3, 5 and 7; the third one opens the chest room and is spent there.
+        var keysAfter = regular.Take(7).Select(l => l.Keys).ToArray();
+        Assert.Equal([0, 0, 1, 1, 2, 2, 0], keysAfter);
+        Assert.Equal(1, StaticHelper.gameController!.data.numChestsOpened);
+        Assert.True(report.Levels.First(l => l.Type == LevelLayout.Type.Bonus).Coins > 0);
+        Assert.True(report.Levels.First(l => l.Type == LevelLayout.Type.Epic).Gems > 0);
+    }
+
+    [Fact]
+    public void Autoplay_keeps_its_saves_in_the_data_folder_where_a_new_game_finds_them()
+    {
+        var folder = Directory.CreateTempSubdirectory("switchyard-autoplay-test-").FullName;
+        try
+        {
+            int coins;
+            using (var autoplay = new Autoplay(new AutoplayOptions { DataFolder = folder }))
+            {
+                var report = autoplay.Run(5);
+                Assert.True(report.Ok, string.Join("\n", report.Problems));
+                coins = report.Levels[^1].Coins;
+            }
+            var store = FilePreferenceStore.Open(folder);
+            Assert.True(JsonRecords.TryFromJson<LevelController.Data>(store.GetString(LevelController.DATA_KEY, ""), out var progress, out _));
+            Assert.Equal(4, progress!.levelIndex);
+            Assert.Equal(1, progress.bonusLevelIndex);
+            Assert.True(JsonRecords.TryFromJson<GameController.Data>(store.GetString(GameController.DATA_KEY, ""), out var money, out _));
+            Assert.Equal(coins, money!.coins);
+            Assert.True(coins > 0);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,237 @@
+using Switchyard.Engine.Scenes;
+using Switchyard.Game.Core;
+using Switchyard.Game.Flow;
+using Switchyard.Game.Meta;
+using Switchyard.Game.Services;
+
+namespace Switchyard.Game.Tests.WholeGame;
+
+public sealed class CrashTests
+{
+    private static GameRig OnLevelFour(Action<VormaAdvertSettings>? adverts = null) =>
+        new GameRig(store: GameRig.SavedGame(d => d.levelIndex = 3), adverts: adverts).StartGame();
+
+    private static void Crash(GameRig rig)
+    {
+        rig.Train.OnTrainCrashed(rig.Train.transform.position);
+        rig.RunUntil(() => rig.Panel<GameOver>().IsVisible(), 3f, "the crash screen appears");
+    }
+
+    [Fact]
+    public void A_crash_with_a_continue_watches_the_video_and_drives_on_in_the_same_level_once()
+    {
+        using var rig = OnLevelFour();
+        var level = rig.Level;
+        rig.PlayRoute(5);
+        Assert.Equal(5, rig.Train.numMoves);
+
+        Crash(rig);
+        var over = rig.Panel<GameOver>();
+        Assert.Equal(1f, over.continueGroup!.alpha);
+        Assert.True(over.continueTimer > 0f);
+        Assert.False(rig.CanPress(over, "RestartButton"));
+
+        rig.PressWhenReady(over, "ContinueButton");
+        Assert.Equal(GameOver.CONTINUE_PLACE, Vorma.currentAdvert?.Place);
+        rig.RunUntil(() => !over.IsVisible(), 10f, "the video ends and the crash screen goes");
+
+        Assert.True(rig.Train.alive);
+        Assert.Same(level, rig.Level);
+        Assert.True(level.started);
+        Assert.Equal(3, rig.Levels.data.levelIndex);
+        Assert.Equal(0, rig.Game.continuesAvailable);
+
+        // The second crash of the attempt has no offer left: restart, and the same level waits on the menu.
+        Crash(rig);
+        Assert.Equal(0f, over.continueGroup.alpha);
+        rig.PressWhenReady(over, "RestartButton");
+        rig.RunUntil(() => rig.Panel<MainMenu>().IsInteractable(), 5f, "the main menu is back");
+        Assert.Equal(3, rig.Levels.data.levelIndex);
+        Assert.NotSame(level, rig.Level);
+        Assert.False(rig.Level.started);
+        Assert.Equal(level.name, rig.Level.name);
+        Assert.Contains(GameController.InterstitialLevelFailed, rig.InterstitialsShown);
+        Assert.Equal(1, rig.Game.continuesAvailable);
+    }
+
+    [Theory]
+    [InlineData("no video to be had")]
+    [InlineData("too few moves")]
+    public void A_crash_without_a_continue_offers_only_the_restart(string why)
+    {
+        using var rig = OnLevelFour(why == "no video to be had" ? a => a.RewardedAvailable = false : null);
+        rig.PlayRoute(why == "too few moves" ? 2 : 5);
+
+        Crash(rig);
+        var over = rig.Panel<GameOver>();
+        Assert.Equal(0f, over.continueGroup!.alpha);
+        Assert.False(over.continueGroup.interactable);
+        Assert.True(over.continueTimer < 0f);
+        rig.PressWhenReady(over, "RestartButton", maxSeconds: 2f);
+
+        rig.RunUntil(() => rig.Panel<MainMenu>().IsInteractable(), 5f, "the main menu is back");
+        Assert.Equal(3, rig.Levels.data.levelIndex);
+        Assert.False(rig.Level.started);
+        Assert.Null(rig.Adverts.FirstOrDefault(a => a.Kind == VormaAdvertKind.Rewarded));
+        Assert.Contains(GameController.InterstitialLevelFailed, rig.InterstitialsShown);
+    }
+}
+
+public sealed class ClaimTests
+{
+    /// <summary>The shipped levels with the first bonus level holding 40 coins once the train's start has cleared the stack under it (fourteen stacks of 3 and one single, less one stack).</summary>
+    private static readonly Lazy<Scene.GameSceneContent> FortyCoins = new(() =>
+    {
+        var folder = Directory.CreateTempSubdirectory("switchyard-forty-").FullName;
+        var levels = Path.Combine(folder, "levels");
+        Directory.CreateDirectory(levels);
+        foreach (var f in Directory.GetFiles(Path.Combine(GameRig.ContentFolder, "levels"))) File.Copy(f, Path.Combine(levels, Path.GetFileName(f)));
+        File.WriteAllText(Path.Combine(levels, "bonus_01.level"), """
+            name: Forty
+            version: 1
+
+            map:
+            ╔╗╔═╗
+            ║╚╬╗║
+            ╠╗╠╝║
+            ║╠╩╦╣
+            ║║╔╝║
+            ╚╝╚═╝
+
+            marks:
+            .CCc.
+            .C.C.
+            .C..S
+            CC.C.
+            .CC..
+            CC.C.
+            """);
+        return new Scene.GameSceneContent(LevelLibrary.Load(levels), GameRig.Shipped.Presets);
+    });
+
+    private static GameRig OnSpecialLevel(LevelLayout.Type type, Scene.GameSceneContent? content = null)
+    {
+        var store = GameRig.SavedGame(d =>
+        {
+            d.levelIndex = 4;
+            d.numLevelsAfterSpecial = 4;
+            if (type == LevelLayout.Type.Bonus) d.numLevelsWithoutBonus = 4;
+            else d.numLevelsWithoutEpic = d.nextEpicLevelAfterLevels;
+        });
+        var rig = new GameRig(store: store, content: content).StartGame();
+        Assert.Equal(type, rig.Level.type);
+        return rig;
+    }
+
+    /// <summary>The train touches every pick-up of the level, one after the other.</summary>
+    private static void PickUpEverything(GameRig rig)
+    {
+        rig.Swipe(System.Numerics.Vector3.UnitZ);
+        foreach (var c in rig.Level.GetComponentsInChildren<Collectible>().Where(c => c.gameObject.IsAlive && !c.enteringTrain).ToArray())
+        {
+            c.PickUp(rig.Train);
+            rig.Step();
+        }
+    }
+
+    [Fact]
+    public void A_bonus_claim_with_the_video_pays_40_coins_five_times_over_in_100_icons_of_2()
+    {
+        using var rig = OnSpecialLevel(LevelLayout.Type.Bonus, FortyCoins.Value);
+        Assert.Equal("Forty", rig.Level.name);
+        PickUpEverything(rig);
+        Assert.Equal(40, rig.Level.numTotalCollectibles);
+        var bonus = rig.Panel<BonusWin>();
+        rig.RunUntil(() => bonus.IsVisible(), 3f, "the bonus claim screen appears");
+        rig.RunUntil(() => rig.Game.data.coins == 0 && rig.CanPress(bonus, "ButtonWatchAd"), 5f, "the video is offered");
+        var headerBefore = rig.Director.GetHeader<CoinsHeader>()!.visualAmount;
+
+        Assert.True(rig.TryPress(bonus, "ButtonWatchAd"));
+        Assert.Equal("ad_rewarded_claim_bonus", Vorma.currentAdvert?.Place);
+        rig.RunUntil(() => Vorma.currentAdvert == null, 10f, "the video ends");
+        rig.RunUntil(() => rig.Game.data.coins > 0, 1f, "the reward is paid");
+        Assert.Equal(200, rig.Game.data.coins);
+
+        var icons = new Dictionary<int, int>();
+        rig.RunUntil(() =>
+        {
+            foreach (var coin in rig.Runtime.FindObjectsOfType<Coin>().Where(c => c.gameObject.layer == GameController.UI_LAYER))
+                icons[coin.gameObject.Id] = coin.rewardAmount;
+            return icons.Count == 100 && rig.Director.GetHeader<CoinsHeader>()!.visualAmount == headerBefore + 200;
+        }, 8f, "100 icons fly to the counter and count it up by 200");
+        Assert.All(icons.Values, v => Assert.Equal(2, v));
+
+        rig.PressWhenReady(bonus, "NextButton");
+        rig.RunUntil(() => rig.Panel<MainMenu>().IsInteractable(), 5f, "the main menu is back");
+        Assert.Equal(LevelLayout.Type.Regular, rig.Level.type);
+        Assert.Equal(1, rig.Levels.data.bonusLevelIndex);
+        Assert.DoesNotContain("ad_interstitial_bonus_completed_no_thanks", rig.InterstitialsShown);
+    }
+
+    [Fact]
+    public void An_epic_claim_declined_pays_the_gems_once_and_requests_the_interstitial()
+    {
+        using var rig = OnSpecialLevel(LevelLayout.Type.Epic);
+        PickUpEverything(rig);
+        var gems = rig.Level.numTotalCollectibles;
+        Assert.True(gems > 0);
+        var epic = rig.Panel<EpicWin>();
+        rig.RunUntil(() => epic.IsVisible(), 3f, "the epic claim screen appears");
+        rig.PressWhenReady(epic, "NoThanksButton", maxSeconds: 12f);
+
+        Assert.Equal(gems, rig.Game.data.gems);
+        rig.RunUntil(() => rig.InterstitialsShown.Contains("ad_interstitial_epic_completed_no_thanks"), 3f, "the interstitial is requested");
+        Assert.DoesNotContain(rig.Adverts, a => a.Kind == VormaAdvertKind.Rewarded);
+        rig.RunUntil(() => Vorma.currentAdvert == null && rig.Panel<MainMenu>().IsInteractable(), 10f, "the main menu is back");
+        Assert.Equal(1, rig.Levels.data.epicLevelIndex);
+        Assert.Equal(gems, rig.Game.data.gems);
+    }
+}
+
+public sealed class AfterTheWinTests
+{
+    [Fact]
+    public void A_win_holding_three_keys_leads_through_the_transition_into_the_chest_room()
+    {
+        var store = GameRig.SavedGame(d => d.levelIndex = 6, new GameController.Data { keys = 3 });
+        using var rig = new GameRig(store: store).StartGame();
+        rig.PlayRoute();
+        var win = rig.Panel<GameWin>();
+        rig.RunUntil(() => win.IsVisible(), 5f, "the level-completed screen appears");
+        rig.RunFor(2f);
+        Assert.False(rig.CanPress(win, "NextButton"));
+
+        Assert.True(rig.TryPress(win, "ChestsRoomButton"));
+        Assert.Equal(0, rig.Game.data.keys);
+        rig.RunUntil(() => rig.Panel<ChestsPanel>().IsVisible(), 3f, "the chest room opens");
+        Assert.False(rig.Panel<MainMenu>().IsVisible());
+        Assert.Equal(7, rig.Levels.data.levelIndex);
+        Assert.Equal(1, rig.Game.data.numChestsOpened);
+
+        rig.PressWhenReady(rig.Panel<ChestsPanel>(), "NextButton");
+        rig.RunUntil(() => rig.Panel<MainMenu>().IsInteractable(), 3f, "the main menu follows the chest room");
+        Assert.False(rig.Game.openChestsUI);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_rating_panel_follows_the_menu_once_the_level_of_rate_us_after_level_is_reached(int completedBefore, bool shown)
+    {
+        using var rig = new GameRig(store: GameRig.SavedGame(d => d.levelIndex = completedBefore - 1)).StartGame();
+        Assert.Equal(2, VormaConfigAccess.GetRateUsAfterLevel());
+        rig.PlayRoute();
+        var win = rig.Panel<GameWin>();
+        rig.PressWhenReady(win, "NextButton", maxSeconds: 8f);
+        rig.RunUntil(() => rig.Panel<MainMenu>().IsInteractable(), 5f, "the main menu is back");
+        rig.RunFor(GameController.RATE_PANEL_DELAY + 0.3f);
+
+        Assert.Equal(shown, rig.Panel<AndroidRate>().IsVisible());
+        // At the rating level itself the interstitial gives way.
+        Assert.Equal(!shown, rig.InterstitialsShown.Contains(GameController.InterstitialLevelCompleted));
+        if (!shown) return;
+        rig.PressWhenReady(rig.Panel<AndroidRate>(), "CloseButton");
+        rig.RunUntil(() => !rig.Panel<AndroidRate>().IsVisible(), 3f, "the rating panel closes");
+        Assert.True(rig.Panel<MainMenu>().IsVisible());
+    }
+}
