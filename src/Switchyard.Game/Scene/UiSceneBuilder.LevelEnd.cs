@@ -29,7 +29,7 @@ public static partial class UiSceneBuilder
         Place(stars, 0.5f, 0.5f, 0f, 80f);
         for (var i = 0; i < 3; i++)
         {
-            var star = UiFactory.Icon(stars, "Star" + i, Skin.Star, i == 1 ? 200f : 150f);
+            var star = UiFactory.Icon(stars, "Star" + i, Skin.Star, i == 1 ? 200f : 150f, UiPalette.Yellow);
             Place((RectTransform)star.transform, 0.5f, 0.5f, (i - 1) * 190f, i == 1 ? 30f : 0f);
         }
 
