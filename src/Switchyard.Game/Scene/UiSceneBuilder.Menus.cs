@@ -241,7 +241,10 @@ public static partial class UiSceneBuilder
         Place((RectTransform)off.transform, 0.5f, 0.5f, 50f, 0f);
         var knob = UiFactory.Image(display.transform, "Bubble", Skin.Circle, new Vector2(88f, 88f), settings.BubbleOFF);
         Place((RectTransform)knob.transform, 0.5f, 0.5f, -settings.moveRange, 0f);
-        UiFactory.DropShadow((RectTransform)knob.transform, round: true, drop: 4f);
+        // A drawn shadow under the knob: a shadow picture as its child would lie over it and grey it.
+        var knobShadow = knob.gameObject.AddComponent<Shadow>();
+        knobShadow.effectDistance = new Vector2(0f, -6f);
+        knobShadow.effectColor = UiPalette.Shadow;
         return rt.gameObject;
     }
 
