@@ -26,10 +26,10 @@ public sealed class BoardPreview : IGameModule
     /// <summary>Where the host reads the level from when the preview is asked for.</summary>
     public const string LevelVariable = "SWITCHYARD_BOARD";
 
-    private readonly string _spec;
+    private readonly string _setting;
     private IDisposable? _saves;
 
-    public BoardPreview(string? spec = null) => _spec = spec ?? Environment.GetEnvironmentVariable(LevelVariable) ?? "main 0";
+    public BoardPreview(string? setting = null) => _setting = setting ?? Environment.GetEnvironmentVariable(LevelVariable) ?? "main 0";
 
     /// <summary>The preview when <see cref="LevelVariable"/> asks for it, else null.</summary>
     public static IGameModule? FromEnvironment() =>
@@ -42,15 +42,15 @@ public sealed class BoardPreview : IGameModule
         // Nothing the preview does is kept.
         _saves = PersistentData.BeginScope(new MemoryPreferenceStore());
         var content = GameSceneContent.Load(host.ContentDirectory);
-        runtime.RegisterScene(SceneName, (rt, _) => Build(rt, content, _spec));
+        runtime.RegisterScene(SceneName, (rt, _) => Build(rt, content, _setting));
     }
 
     /// <summary>What the text asks for.</summary>
     public sealed record Options(string List, int Index, string? Preset, string? Train, int Wagons, bool Hold, float Wait)
     {
-        public static Options Parse(string spec)
+        public static Options Parse(string setting)
         {
-            var parts = spec.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+            var parts = setting.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
             var level = parts.Length > 0 ? parts[0].Split(' ', StringSplitOptions.RemoveEmptyEntries) : [];
             var options = new Options(level.Length > 0 ? level[0] : "main", level.Length > 1 && int.TryParse(level[1], out var i) ? i : 0, null, null, 0, false, 0.7f);
             foreach (var part in parts.Skip(1))
@@ -72,9 +72,9 @@ public sealed class BoardPreview : IGameModule
         }
     }
 
-    public static void Build(GameRuntime runtime, GameSceneContent content, string spec)
+    public static void Build(GameRuntime runtime, GameSceneContent content, string setting)
     {
-        var o = Options.Parse(spec);
+        var o = Options.Parse(setting);
         var (list, type) = content.Levels.Lists.FirstOrDefault(l => l.List.name == o.List);
         list ??= content.Levels.Main;
         var template = list.levels.Where(l => l != null).ElementAtOrDefault(Math.Clamp(o.Index, 0, Math.Max(0, list.levels.Length - 1)))

@@ -19,8 +19,9 @@ namespace Switchyard.Game.Core;
 /// <c>spawn points</c> (per platform, 2 to 8) and <c>empty spawn points</c>. The map draws one piece
 /// per cell with box-drawing characters; a space or a dot is an empty cell. The marks grid lies over
 /// the map: <c>S</c> the start, <c>c</c>/<c>C</c> one or three coins, <c>g</c>/<c>G</c> one or three
-/// gems, <c>^ v &lt; &gt;</c> a platform on that side of a straight piece. Lines starting with
-/// <c>#</c> are comments. Every fault is reported with the file, the line and the reason.
+/// gems, <c>^ v &lt; &gt;</c> a platform on that side of a straight piece (two platforms may not face
+/// each other in one gap between tracks). Lines starting with <c>#</c> are comments. Every fault is
+/// reported with the file, the line and the reason.
 /// </summary>
 public static class LevelFileParser
 {
@@ -113,6 +114,7 @@ public static class LevelFileParser
         CheckClosed(file, cells, rowLines);
         var (items, startRow, startColumn) = ReadMarks(file, cells, markRows, lastLine);
         CheckStart(file, cells, rowLines, startRow, startColumn);
+        CheckPlatformsApart(file, items);
 
         return new LevelFile
         {
@@ -302,6 +304,30 @@ public static class LevelFileParser
             throw new LevelFormatException(file, line, $"column {column + 1}: the start is not next to an intersection");
         if (intersections > 1)
             throw new LevelFormatException(file, line, $"column {column + 1}: the start lies between two intersections, so the train's first stop is unclear");
+    }
+
+    /// <summary>
+    /// Platforms on the facing sides of two neighbouring cells ("&gt;&lt;" in a row, "v" above "^")
+    /// stand in the same 2-unit gap between the tracks; their slabs overlap and look like one
+    /// platform with two rows of spots.
+    /// </summary>
+    private static void CheckPlatformsApart(string file, List<LevelItem> items)
+    {
+        var platforms = items.Where(i => i.Kind == LevelItemKind.Platform).ToList();
+        foreach (var a in platforms)
+        {
+            var (dr, dc, facing) = a.Side switch
+            {
+                Connections.East => (0, 1, Connections.West),
+                Connections.South => (1, 0, Connections.North),
+                _ => (0, 0, Connections.None),
+            };
+            if (facing == Connections.None) continue;
+            var b = platforms.FirstOrDefault(p => p.Row == a.Row + dr && p.Column == a.Column + dc && p.Side == facing);
+            if (b == null) continue;
+            throw new LevelFormatException(file, b.Line,
+                $"column {b.Column + 1}: the platform here and the one at line {a.Line} column {a.Column + 1} stand in the same gap between the tracks and overlap; move one to a free side or another piece");
+        }
     }
 
     internal static bool IsIntersection(Connections con) => System.Numerics.BitOperations.PopCount((uint)con) > 2;

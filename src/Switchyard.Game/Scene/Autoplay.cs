@@ -343,29 +343,12 @@ public sealed class Autoplay : IDisposable
     /// <summary>Presses the button named <paramref name="name"/> below <paramref name="screen"/> if a finger on its centre would reach it.</summary>
     private bool TryPress(Component screen, string name)
     {
-        var target = FindDeep(screen.transform, name);
-        if (target == null || !target.gameObject.activeInHierarchy) return false;
-        var button = target.GetComponent<Button>();
-        if (button == null || !button.interactable) return false;
-        var at = ((RectTransform)target).GetScreenRect().center;
-        var hit = Runtime.UI.Raycast(at);
-        if (!hit.isValid || EventSystem.GetEventHandler<IPointerClickHandler>(hit.gameObject) != target.gameObject) return false;
+        if (!ScreenButtons.TryGetPressPoint(Runtime, screen, name, out var at)) return false;
         Input.Press(at);
         Step();
         Input.Release();
         Step();
         return true;
-    }
-
-    private static Transform? FindDeep(Transform parent, string name)
-    {
-        foreach (var child in parent.Children)
-        {
-            if (child.name == name) return child;
-            var found = FindDeep(child, name);
-            if (found != null) return found;
-        }
-        return null;
     }
 
     // ----- waiting and the screens between levels -----

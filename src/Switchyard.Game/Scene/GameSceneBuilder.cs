@@ -60,7 +60,7 @@ public static class GameSceneBuilder
         {
             var level = levels.currentLevel;
             if (level == null) return;
-            visuals.LevelLoaded(level.type, level.name, content.Presets?.FindEnvironment(level.environment?.name));
+            visuals.LevelLoaded(level.type, level.name, level.environment);
         };
         game.OnLevelCompleted += () => visuals.LevelCompleted(levels.currentLevel?.type ?? LevelLayout.Type.Regular);
 

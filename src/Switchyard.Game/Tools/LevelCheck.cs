@@ -13,9 +13,8 @@ public sealed record LevelCheckResult(LevelEntry Entry, LevelFile? Level, Solver
 
 /// <summary>
 /// The level writer's check: loads a level, reports a malformed file with its file and line, and
-/// lets the solver play it. Notes point out platforms that overlap and, on a winnable level, where
-/// it may teach or challenge little: few choices, a win by always taking the first or the last
-/// branch, a short chain.
+/// lets the solver play it. Notes point out where a winnable level may teach or challenge little:
+/// few choices, a win by always taking the first or the last branch, a short chain.
 /// </summary>
 public static class LevelCheck
 {
@@ -74,7 +73,7 @@ public static class LevelCheck
 
         var template = LevelBuilder.Build(level);
         var solved = LevelSolver.Solve(template, entry.Type);
-        var notes = OverlappingPlatforms(level);
+        var notes = new List<string>();
         if (solved.Solved)
         {
             if (solved.ChoiceCount < FewChoices) notes.Add($"only {Count(solved.ChoiceCount, "choice")} to make");
@@ -108,30 +107,6 @@ public static class LevelCheck
             yield return $"{head}: NOT SOLVED: {solver.Reason} ({solver.NodesExplored} stops searched)";
         }
         foreach (var note in result.Notes) yield return $"  note: {note}";
-    }
-
-    /// <summary>
-    /// Platforms on the facing sides of two neighbouring cells ("&gt;&lt;" in a row, or "v" above "^")
-    /// stand in the same gap between the tracks, and their slabs overlap.
-    /// </summary>
-    public static List<string> OverlappingPlatforms(LevelFile level)
-    {
-        var notes = new List<string>();
-        var platforms = level.items.Where(i => i.Kind == LevelItemKind.Platform).ToList();
-        foreach (var a in platforms)
-        {
-            var (dr, dc, facing) = a.Side switch
-            {
-                Connections.East => (0, 1, Connections.West),
-                Connections.South => (1, 0, Connections.North),
-                _ => (0, 0, Connections.None),
-            };
-            if (facing == Connections.None) continue;
-            var b = platforms.FirstOrDefault(p => p.Row == a.Row + dr && p.Column == a.Column + dc && p.Side == facing);
-            if (b == null) continue;
-            notes.Add($"the platforms at line {a.Line} column {a.Column + 1} and line {b.Line} column {b.Column + 1} face each other across one gap and overlap");
-        }
-        return notes;
     }
 
     private static string Count(int n, string noun) => n == 1 ? $"1 {noun}" : $"{n} {noun}s";

@@ -67,6 +67,8 @@ public class LevelFileTests
     [InlineData("name: x\nversion: 1\nmap:\n╔═╦═╗\n║.║.║\n╚═╩═╝\nmarks:\n.....\n..S..", 5, "between two intersections")]
     [InlineData("name: x\nversion: 1\nmap:\n╔═╗\n╚═╝\nmarks:\n.S.", 4, "not next to an intersection")]
     [InlineData("name: x\nversion: 1\nspawn points: 3\nempty spawn points: 3\nmap:\n╔╗\n╚╝", 1, "must stay below")]
+    [InlineData("name: x\nversion: 1\nmap:\n╔╦╗\n║║║\n╚╩╝\nmarks:\nS..\n><.", 9, "column 2: the platform here and the one at line 9 column 1 stand in the same gap")]
+    [InlineData("name: x\nversion: 1\nmap:\n╔═╗\n╠═╣\n╚═╝\nmarks:\nSv.\n.^.", 9, "column 2: the platform here and the one at line 8 column 2 stand in the same gap")]
     public void A_malformed_level_is_reported_with_file_line_and_reason(string text, int line, string reason)
     {
         var e = Assert.Throws<LevelFormatException>(() => LevelFileParser.Parse(text, "broken.level"));
@@ -74,6 +76,17 @@ public class LevelFileTests
         Assert.Equal(line, e.Line);
         Assert.Contains(reason, e.Reason);
         Assert.StartsWith($"broken.level:{line}: ", e.Message);
+    }
+
+    [Theory]
+    [InlineData("╔╦╗\n║║║\n╚╩╝", "S..\n>.<")]
+    [InlineData("╔╦╗\n║║║\n╚╩╝", "S..\n<>.")]
+    [InlineData("╔═╗\n╠═╣\n╚═╝", "S^.\n.v.")]
+    [InlineData("╔╦═╗\n║║.║\n║╚═╣\n╚══╝", "..S.\n.>..\n..^.")]
+    public void Platforms_in_separate_gaps_back_to_back_or_meeting_at_a_corner_load(string map, string marks)
+    {
+        var level = LevelFileParser.Parse($"name: Gaps\nversion: 1\nmap:\n{map}\nmarks:\n{marks}", "gaps.level");
+        Assert.Equal(2, level.items.Count(i => i.Kind == LevelItemKind.Platform));
     }
 
     [Fact]

@@ -401,22 +401,6 @@ public sealed class LevelToolTests : IDisposable
         Assert.Contains("\"Coin Loop\" v1 (regular): solved", Run("check", path, "--type", "regular").Output);
     }
 
-    [Theory]
-    [InlineData("╔╦╗\n║║║\n╚╩╝", "S..\n><.", 1)]
-    [InlineData("╔╦╗\n║║║\n╚╩╝", "S..\n.><", 1)]
-    [InlineData("╔╦╗\n║║║\n╚╩╝", "S..\n>.<", 0)]
-    [InlineData("╔╦╗\n║║║\n╚╩╝", "S..\n<>.", 0)]
-    [InlineData("╔═╗\n╠═╣\n╚═╝", "S..\n.v.\n.^.", 1)]
-    [InlineData("╔═╗\n╠═╣\n╚═╝", "Sv.\n.^.", 1)]
-    [InlineData("╔═╗\n╠═╣\n╚═╝", "S^.\n.v.", 0)]
-    public void Check_notes_platforms_that_face_each_other_across_one_gap(string map, string marks, int overlaps)
-    {
-        var text = $"name: Gaps\nversion: 1\nmap:\n{map}\nmarks:\n{marks}";
-        var notes = LevelCheck.OverlappingPlatforms(LevelFileParser.Parse(text, "gaps.level"));
-        Assert.Equal(overlaps, notes.Count);
-        if (overlaps > 0) Assert.Contains("face each other across one gap and overlap", notes[0]);
-    }
-
     [Fact]
     public void Render_writes_a_png_of_the_level_at_the_asked_scale()
     {

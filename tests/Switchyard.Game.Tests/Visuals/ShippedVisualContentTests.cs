@@ -26,6 +26,19 @@ public sealed class ShippedVisualContentTests
         Assert.True(rotation.Max() < lib.regular.Count);
     }
 
+    [Fact]
+    public void Every_shipped_epic_level_names_presets_that_exist()
+    {
+        var lib = Library.Value;
+        var epic = Switchyard.Game.Core.LevelLibrary.Load().Epic.levels.OfType<Switchyard.Game.Core.LevelTemplate>().ToList();
+        Assert.NotEmpty(epic);
+        foreach (var level in epic)
+        {
+            Assert.True(level.environment is { visuals.Count: > 0 }, $"{level.name} names no environment");
+            Assert.All(level.environment!.visuals, name => Assert.True(lib.Find(name) != null, $"{level.name} names the preset '{name}', which presets.json lacks"));
+        }
+    }
+
     [Theory]
     [MemberData(nameof(ShippedPresets))]
     public void Every_preset_keeps_the_track_and_the_marks_readable_on_its_ground(string name)

@@ -36,6 +36,41 @@ public sealed class AutoplayTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_solvers_boards_carry_the_passengers_where_the_live_game_placed_them()
+    {
+        using var rig = new GameRig(store: GameRig.SavedGame(d => d.levelIndex = 5)).StartGame();
+        var live = rig.Level;
+        var template = rig.Levels.mainLevels.levels.Concat(rig.Levels.tutorialLevels.levels).First(t => t!.name == live.name)!;
+        var onScreen = Passengers(live);
+        Assert.NotEmpty(onScreen);
+
+        string[] own, placed;
+        using (var s = new TrackSession(template, LevelLayout.Type.Regular, seed: 1))
+        {
+            s.Settle();
+            own = Passengers(s.Level);
+        }
+        using (var s = new TrackSession(Autoplay.AsPlaced(template, live), LevelLayout.Type.Regular, seed: 1))
+        {
+            s.Settle();
+            placed = Passengers(s.Level);
+            Assert.Equal(onScreen.Length, s.Level.numTotalCollectibles);
+        }
+
+        // The game's random source had been drawn from before this level was laid out: its own seed lays it out differently.
+        Assert.NotEqual(onScreen, own);
+        Assert.Equal(onScreen, placed);
+    }
+
+    private static string[] Passengers(LevelLayout level) =>
+        level.GetComponentsInChildren<Peep>(includeInactive: true)
+            .Where(p => p.gameObject.IsAlive)
+            .Select(p => level.transform.InverseTransformPoint(p.transform.position))
+            .Select(v => $"{v.X:0.000},{v.Z:0.000}")
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+
+    [Fact]
     public void Autoplay_keeps_its_saves_in_the_data_folder_where_a_new_game_finds_them()
     {
         var folder = Directory.CreateTempSubdirectory("switchyard-autoplay-test-").FullName;

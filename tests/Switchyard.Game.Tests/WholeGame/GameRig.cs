@@ -30,7 +30,7 @@ internal sealed class GameRig : IDisposable
     private readonly string? _configPath;
 
     public GameRig(string? configJson = null, Action<VormaAdvertSettings>? adverts = null, MemoryPreferenceStore? store = null,
-        bool? gdprApplicable = false, GameSceneContent? content = null, int seed = 7)
+        bool? gdprApplicable = false, GameSceneContent? content = null, int seed = 7, float startupSeconds = 0.5f)
     {
         Store = store ?? new MemoryPreferenceStore();
         _saves = PersistentData.BeginScope(Store);
@@ -61,7 +61,7 @@ internal sealed class GameRig : IDisposable
                 Preferences = Store,
                 LinkOpener = Links,
                 Adverts = AdvertSettings,
-                StartupSeconds = 0.5f,
+                StartupSeconds = startupSeconds,
                 GdprApplicable = gdprApplicable,
             },
         });
@@ -154,13 +154,7 @@ internal sealed class GameRig : IDisposable
     /// <summary>Presses the button named <paramref name="name"/> on <paramref name="screen"/> if a finger on its centre reaches it.</summary>
     public bool TryPress(Component screen, string name)
     {
-        var target = Find(screen.transform, name);
-        if (target == null || !target.gameObject.activeInHierarchy) return false;
-        var button = target.GetComponent<Button>();
-        if (button == null || !button.interactable) return false;
-        var at = ((RectTransform)target).GetScreenRect().center;
-        var hit = Runtime.UI.Raycast(at);
-        if (!hit.isValid || EventSystem.GetEventHandler<IPointerClickHandler>(hit.gameObject) != target.gameObject) return false;
+        if (!ScreenButtons.TryGetPressPoint(Runtime, screen, name, out var at)) return false;
         Input.Press(at);
         Step();
         Input.Release();
@@ -168,13 +162,7 @@ internal sealed class GameRig : IDisposable
         return true;
     }
 
-    public bool CanPress(Component screen, string name)
-    {
-        var target = Find(screen.transform, name);
-        if (target == null || !target.gameObject.activeInHierarchy || target.GetComponent<Button>() is not { interactable: true }) return false;
-        var hit = Runtime.UI.Raycast(((RectTransform)target).GetScreenRect().center);
-        return hit.isValid && EventSystem.GetEventHandler<IPointerClickHandler>(hit.gameObject) == target.gameObject;
-    }
+    public bool CanPress(Component screen, string name) => ScreenButtons.TryGetPressPoint(Runtime, screen, name, out _);
 
     /// <summary>Waits until the button can be pressed, then presses it.</summary>
     public void PressWhenReady(Component screen, string name, float maxSeconds = 15f)
@@ -183,16 +171,7 @@ internal sealed class GameRig : IDisposable
         Assert.True(TryPress(screen, name));
     }
 
-    public static Transform? Find(Transform parent, string name)
-    {
-        foreach (var child in parent.Children)
-        {
-            if (child.name == name) return child;
-            var found = Find(child, name);
-            if (found != null) return found;
-        }
-        return null;
-    }
+    public static Transform? Find(Transform parent, string name) => ScreenButtons.FindDeep(parent, name);
 
     /// <summary>
     /// Plays the first <paramref name="choices"/> swipes (all when left out) of the solver's route

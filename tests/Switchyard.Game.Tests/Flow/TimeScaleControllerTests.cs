@@ -1,0 +1,67 @@
+using Switchyard.Engine;
+using Switchyard.Engine.Input;
+using Key = Switchyard.Engine.Input.Key;
+using Switchyard.Game.Core;
+using Switchyard.Game.Flow;
+
+namespace Switchyard.Game.Tests.Flow;
+
+/// <summary>The developer switch is one for the whole program, so these tests run alone.</summary>
+[CollectionDefinition(nameof(DeveloperSwitchCollection), DisableParallelization = true)]
+public sealed class DeveloperSwitchCollection;
+
+[Collection(nameof(DeveloperSwitchCollection))]
+public sealed class TimeScaleControllerTests
+{
+    private static (GameRuntime Runtime, ScriptedInput Input) Game()
+    {
+        var input = new ScriptedInput();
+        var runtime = new GameRuntime(new RuntimeServices { Input = input });
+        runtime.CreateObject("TimeScaleController").AddComponent<TimeScaleController>();
+        runtime.Frame(0.02f);
+        return (runtime, input);
+    }
+
+    [Fact]
+    public void Holding_S_with_the_developer_switch_on_runs_the_game_and_its_physics_at_a_fifth_of_the_speed_until_released()
+    {
+        var was = DeveloperKeys.Enabled;
+        DeveloperKeys.Enabled = true;
+        try
+        {
+            var (runtime, input) = Game();
+            input.HoldKey(Key.S);
+            runtime.Frame(0.02f);
+            Assert.Equal(0.2f, runtime.Time.timeScale, 4);
+            Assert.Equal(0.004f, runtime.Time.fixedDeltaTime, 5);
+
+            input.ReleaseKey(Key.S);
+            runtime.Frame(0.02f);
+            Assert.Equal(1f, runtime.Time.timeScale, 4);
+            Assert.Equal(TimeScaleController.FIXED_STEP, runtime.Time.fixedDeltaTime, 5);
+        }
+        finally
+        {
+            DeveloperKeys.Enabled = was;
+        }
+    }
+
+    [Fact]
+    public void Without_the_developer_switch_S_leaves_the_speed_alone()
+    {
+        var was = DeveloperKeys.Enabled;
+        DeveloperKeys.Enabled = false;
+        try
+        {
+            var (runtime, input) = Game();
+            input.HoldKey(Key.S);
+            runtime.Run(3, 0.02f);
+            Assert.Equal(1f, runtime.Time.timeScale);
+            Assert.Equal(TimeScaleController.FIXED_STEP, runtime.Time.fixedDeltaTime, 5);
+        }
+        finally
+        {
+            DeveloperKeys.Enabled = was;
+        }
+    }
+}
