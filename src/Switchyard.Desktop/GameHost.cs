@@ -7,6 +7,7 @@ using Switchyard.Desktop.Input;
 using Switchyard.Desktop.Rendering;
 using Switchyard.Desktop.Text;
 using Switchyard.Engine;
+using Switchyard.Engine.Audio;
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Hosting;
 using Switchyard.Engine.Rendering;
@@ -39,6 +40,9 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private Rectangle _windowedBounds;
     private double _updateMs;
     private SoundCheck? _soundCheck;
+    private readonly Stopwatch _sinceSoundOpened;
+    private bool _winScreenBefore;
+    private long _nextAutoplayFrame;
 
     public GameHost(HostOptions options, IGameModule module, FontLibrary fonts, Stopwatch sinceStart)
     {
@@ -47,6 +51,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _fonts = fonts;
         _sinceStart = sinceStart;
         _dataDir = DataFolders.Resolve(options.DataDirectory);
+        // Restarted when the sound output is opened: the sound log counts from there.
+        _sinceSoundOpened = Stopwatch.StartNew();
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -76,6 +82,15 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
 
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>The autoplay playing in the window, when the command line asked for one.</summary>
+    internal WindowAutoplay? Autoplay { get; private set; }
+
+    /// <summary>Called on the autoplay's thread after every game frame (the benchmark grows the chain there).</summary>
+    internal Action? AfterGameFrame { get; set; }
+
+    /// <summary>When the command line asked for it, the log of every sound started and of the wins.</summary>
+    public SoundLog? SoundLog { get; private set; }
+
     /// <summary>What the program should end with: 1 when a sound check found no sound device.</summary>
     public int ExitCode { get; private set; }
 
@@ -86,10 +101,20 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         Directory.CreateDirectory(_dataDir);
         _input = new MonoGameInput(BackBufferSize, WindowSize) { HasFocus = () => IsActive || _options.ScreenshotPath != null };
         _audio = new MonoGameAudioDevice();
+        _audio.OpenOutput();
+        _sinceSoundOpened.Restart();
+        IAudioDevice audio = _audio;
+        if (_options.SoundLog) audio = SoundLog = new SoundLog(_audio, _sinceSoundOpened);
+        if (_options.AutoplayLevels > 0)
+        {
+            StartAutoplay(audio);
+            base.Initialize();
+            return;
+        }
         Runtime = new GameRuntime(new RuntimeServices
         {
             Input = _input,
-            Audio = _audio,
+            Audio = audio,
             Seed = _options.Seed,
             TextMeasurer = new FontTextMeasurer(_fonts),
         });
@@ -106,6 +131,24 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _module.Register(Runtime, context);
         base.Initialize();
         Runtime.LoadScene(_module.FirstScene);
+    }
+
+    /// <summary>The game as the autoplay plays it, in the data folder, with the window's sound and fonts.</summary>
+    private void StartAutoplay(IAudioDevice audio)
+    {
+        Autoplay = new WindowAutoplay(_options.AutoplayLevels, _dataDir, audio, new FontTextMeasurer(_fonts), _options.Seed ?? 1)
+        {
+            AfterGameFrame = () =>
+            {
+                var shown = WindowAutoplay.WinScreenShown();
+                if (shown && !_winScreenBefore) SoundLog?.Mark("winScreen");
+                _winScreenBefore = shown;
+                AfterGameFrame?.Invoke();
+            },
+        };
+        Autoplay.Start(BackBufferSize());
+        Runtime = Autoplay.Runtime;
+        Log.Info($"Autoplay: playing {_options.AutoplayLevels} level(s) in the window");
     }
 
     protected override void LoadContent()
@@ -127,7 +170,18 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         var dt = _options.ScreenshotPath != null ? 1f / 60f : (float)gameTime.ElapsedGameTime.TotalSeconds;
         var main = Camera.Main(Runtime);
         if (main != null) _audio.ListenerPosition = main.transform.position;
-        Runtime.Frame(dt);
+        if (Autoplay != null)
+        {
+            // The autoplay steps the game at its own even 60 frames per second; shown to a person
+            // (or recorded) it keeps to that pace, while the benchmark lets it run flat out.
+            if (!_options.Bench) KeepAutoplayPace();
+            Autoplay.Frame(BackBufferSize());
+            if (Autoplay.Finished) Exit();
+        }
+        else
+        {
+            Runtime.Frame(dt);
+        }
         if (_options.SoundCheck) StepSoundCheck();
         if (_quitAsked || Runtime.IsQuitting) Exit();
         base.Update(gameTime);
@@ -157,15 +211,57 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             SaveScreenshot(_options.ScreenshotPath);
             Exit();
         }
+        else if (Autoplay != null && _options.FramesGiven && _options.ScreenshotPath == null && !_options.Bench && _framesDrawn == _options.Frames)
+        {
+            Exit();
+        }
         base.EndDraw();
         AfterFrame?.Invoke(this, _framesDrawn);
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        Runtime?.Quit();
+        if (Autoplay == null) Runtime?.Quit();
+        Autoplay?.Dispose();
         _audio?.StopAll();
+        WriteSoundLog();
         base.OnExiting(sender, args);
+    }
+
+    private void KeepAutoplayPace()
+    {
+        var frameTicks = Stopwatch.Frequency / 60;
+        var now = Stopwatch.GetTimestamp();
+        if (_nextAutoplayFrame == 0 || now - _nextAutoplayFrame > frameTicks * 6) _nextAutoplayFrame = now;
+        while (now < _nextAutoplayFrame)
+        {
+            var ms = (_nextAutoplayFrame - now) * 1000 / Stopwatch.Frequency;
+            if (ms > 1) Thread.Sleep((int)ms - 1);
+            else Thread.SpinWait(50);
+            now = Stopwatch.GetTimestamp();
+        }
+        _nextAutoplayFrame += frameTicks;
+    }
+
+    private void WriteSoundLog()
+    {
+        if (SoundLog == null) return;
+        var path = Path.Combine(_dataDir, SoundLog.FileName);
+        try
+        {
+            SoundLog.Write(path);
+            Log.Info($"Sound log written to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The sound log could not be written: {e.Message}");
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing) Autoplay?.Dispose();
+        base.Dispose(disposing);
     }
 
     private void StepSoundCheck()

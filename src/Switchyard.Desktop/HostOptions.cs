@@ -17,7 +17,10 @@ public sealed class HostOptions
           --size WxH            open the window at W by H pixels (default 540x960)
           --sound-check         play a 440 Hz tone for half a second, then quit
           --showcase            show the engine's showcase scene instead of the game
+          --autoplay N          play N levels with the solver's routes in the window, then quit
+          --sound-log           note when each sound starts in sound-log.json in the data folder
           --bench               measure frame times against a bare window and print them
+          --bench-level         the benchmark on the game's levels with a chain of 100 wagons
           --bench-bare          the bare window alone (the benchmark runs it)
           --help                show this text
         """;
@@ -46,6 +49,17 @@ public sealed class HostOptions
     public bool Showcase { get; private set; }
 
     public bool BenchBare { get; private set; }
+
+    /// <summary>Levels the autoplay plays in the window; 0 for the player's own hands.</summary>
+    public int AutoplayLevels { get; private set; }
+
+    public bool SoundLog { get; private set; }
+
+    /// <summary>The benchmark plays the levels with a long chain rather than standing on the menu.</summary>
+    public bool BenchLevel { get; private set; }
+
+    /// <summary>Whether --frames was on the command line.</summary>
+    public bool FramesGiven { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -96,6 +110,16 @@ public sealed class HostOptions
                     case "--bench":
                         options.Bench = true;
                         break;
+                    case "--bench-level":
+                        options.Bench = true;
+                        options.BenchLevel = true;
+                        break;
+                    case "--autoplay":
+                        options.AutoplayLevels = ParseInt(arg, Value(), 1);
+                        break;
+                    case "--sound-log":
+                        options.SoundLog = true;
+                        break;
                     case "--sound-check":
                         options.SoundCheck = true;
                         break;
@@ -116,9 +140,15 @@ public sealed class HostOptions
                 return false;
             }
         }
-        if (framesGiven && options.ScreenshotPath == null && !options.Bench && !options.BenchBare)
+        options.FramesGiven = framesGiven;
+        if (framesGiven && options.ScreenshotPath == null && !options.Bench && !options.BenchBare && options.AutoplayLevels == 0)
         {
-            error = "--frames goes with --screenshot or --bench";
+            error = "--frames goes with --screenshot, --autoplay or --bench";
+            return false;
+        }
+        if (options.AutoplayLevels > 0 && options.Showcase)
+        {
+            error = "--autoplay plays the game, not the showcase";
             return false;
         }
         return true;
