@@ -88,6 +88,12 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     /// <summary>Called on the autoplay's thread after every game frame (the benchmark grows the chain there).</summary>
     internal Action? AfterGameFrame { get; set; }
 
+    /// <summary>Plays on the autoplay's thread instead of the autoplay's levels (the level benchmark's drive).</summary>
+    internal Action<Switchyard.Engine.Input.ScriptedInput, Action>? AutoplayScript { get; set; }
+
+    /// <summary>A path to save the next drawn frame to.</summary>
+    internal string? ScreenshotNextFrame { get; set; }
+
     /// <summary>When the command line asked for it, the log of every sound started and of the wins.</summary>
     public SoundLog? SoundLog { get; private set; }
 
@@ -105,7 +111,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _sinceSoundOpened.Restart();
         IAudioDevice audio = _audio;
         if (_options.SoundLog) audio = SoundLog = new SoundLog(_audio, _sinceSoundOpened);
-        if (_options.AutoplayLevels > 0)
+        if (_options.AutoplayLevels > 0 || _options.BenchLevel)
         {
             StartAutoplay(audio);
             base.Initialize();
@@ -136,7 +142,12 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     /// <summary>The game as the autoplay plays it, in the data folder, with the window's sound and fonts.</summary>
     private void StartAutoplay(IAudioDevice audio)
     {
-        Autoplay = new WindowAutoplay(_options.AutoplayLevels, _dataDir, audio, new FontTextMeasurer(_fonts), _options.Seed ?? 1)
+        // The level benchmark plays on for as long as it measures.
+        var levels = _options.AutoplayLevels > 0 ? _options.AutoplayLevels : 10_000;
+        // The autoplay's saves stay out of the player's own: without a data folder on the command
+        // line it plays on a fresh temporary one.
+        var saves = _options.DataDirectory != null ? _dataDir : null;
+        Autoplay = new WindowAutoplay(levels, saves, audio, new FontTextMeasurer(_fonts), _options.Seed ?? 1)
         {
             AfterGameFrame = () =>
             {
@@ -145,10 +156,11 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
                 _winScreenBefore = shown;
                 AfterGameFrame?.Invoke();
             },
+            Script = AutoplayScript,
         };
         Autoplay.Start(BackBufferSize());
         Runtime = Autoplay.Runtime;
-        Log.Info($"Autoplay: playing {_options.AutoplayLevels} level(s) in the window");
+        Log.Info($"Autoplay: playing {levels} level(s) in the window");
     }
 
     protected override void LoadContent()
@@ -206,12 +218,17 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         _framesDrawn++;
         if (_framesDrawn == 1) StartToFirstFrameSeconds = _sinceStart.Elapsed.TotalSeconds;
-        if (_options.ScreenshotPath != null && _framesDrawn == _options.Frames)
+        if (_options.ScreenshotPath != null && !_options.Bench && _framesDrawn == _options.Frames)
         {
             SaveScreenshot(_options.ScreenshotPath);
             Exit();
         }
-        else if (Autoplay != null && _options.FramesGiven && _options.ScreenshotPath == null && !_options.Bench && _framesDrawn == _options.Frames)
+        else if (ScreenshotNextFrame is { } asked)
+        {
+            ScreenshotNextFrame = null;
+            SaveScreenshot(asked);
+        }
+        if (Autoplay != null && _options.FramesGiven && _options.ScreenshotPath == null && !_options.Bench && _framesDrawn == _options.Frames)
         {
             Exit();
         }

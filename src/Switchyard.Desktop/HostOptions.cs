@@ -18,6 +18,7 @@ public sealed class HostOptions
           --sound-check         play a 440 Hz tone for half a second, then quit
           --showcase            show the engine's showcase scene instead of the game
           --autoplay N          play N levels with the solver's routes in the window, then quit
+                                (on the saves in --data-dir, or on fresh temporary ones)
           --sound-log           note when each sound starts in sound-log.json in the data folder
           --bench               measure frame times against a bare window and print them
           --bench-level         the benchmark on the game's levels with a chain of 100 wagons

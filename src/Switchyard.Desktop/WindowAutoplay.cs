@@ -1,6 +1,7 @@
 using Switchyard.Engine;
 using Switchyard.Engine.Audio;
 using Switchyard.Engine.Diagnostics;
+using Switchyard.Engine.Input;
 using Switchyard.Engine.UI;
 using Switchyard.Game.Flow;
 using Switchyard.Game.Scene;
@@ -26,7 +27,7 @@ internal sealed class WindowAutoplay : IDisposable
     private readonly SemaphoreSlim _done = new(0);
     private readonly Thread _thread;
     private readonly int _levels;
-    private readonly string _dataDir;
+    private readonly string? _dataDir;
     private readonly IAudioDevice _audio;
     private readonly ITextMeasurer _measurer;
     private readonly int _seed;
@@ -35,7 +36,12 @@ internal sealed class WindowAutoplay : IDisposable
     private Num.Vector2 _screen;
     private Exception? _failure;
 
-    public WindowAutoplay(int levels, string dataDir, IAudioDevice audio, ITextMeasurer measurer, int seed)
+    /// <param name="levels">How many levels to play before the window may close.</param>
+    /// <param name="dataDir">Where the game keeps its saves; a fresh temporary folder, removed afterwards, when null.</param>
+    /// <param name="audio">The window's sound device.</param>
+    /// <param name="measurer">Measures texts with the window's fonts.</param>
+    /// <param name="seed">Seed of the game's random source.</param>
+    public WindowAutoplay(int levels, string? dataDir, IAudioDevice audio, ITextMeasurer measurer, int seed)
     {
         _levels = levels;
         _dataDir = dataDir;
@@ -56,6 +62,12 @@ internal sealed class WindowAutoplay : IDisposable
 
     /// <summary>Called on the autoplay's thread after every frame; the game's per-thread registry is readable there.</summary>
     public Action? AfterGameFrame { get; init; }
+
+    /// <summary>
+    /// Plays instead of the autoplay's levels, on the autoplay's thread, with the scripted fingers
+    /// and a step that runs one frame; it ends when the window closes.
+    /// </summary>
+    public Action<ScriptedInput, Action>? Script { get; init; }
 
     /// <summary>Builds the game on the autoplay's thread and waits until it stands on its first scene.</summary>
     public void Start(Num.Vector2 screenSize)
@@ -91,8 +103,17 @@ internal sealed class WindowAutoplay : IDisposable
             });
             Runtime = autoplay.Runtime;
             _done.Release();
-            Report = autoplay.Run(_levels);
-            Log.Info(Report.Summary);
+            if (Script != null)
+            {
+                var input = autoplay.Input;
+                var runtime = autoplay.Runtime;
+                Script(input, () => StepOneFrame(runtime, Autoplay.FrameSeconds));
+            }
+            else
+            {
+                Report = autoplay.Run(_levels);
+                Log.Info(Report.Summary);
+            }
         }
         catch (OperationCanceledException)
         {

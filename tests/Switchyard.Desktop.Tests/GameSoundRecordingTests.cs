@@ -49,15 +49,16 @@ public sealed class GameSoundRecordingTests(ITestOutputHelper output)
             Assert.NotEmpty(wagons);
             Assert.Single(jingles);
             // A sound started less than the tolerance after another one starts inside that one's rise
-            // and cannot be told apart from it (the wagon comes with the pick-up that completes it);
-            // every other one must start in the recording on its own.
+            // and cannot be told apart from it (the wagon comes with the pick-up that completes it):
+            // such a run of sounds must start in the recording where its first one started; every
+            // other sound must start there on its own.
             var audible = log.Played.Where(p => p.Volume > 0.01f).Select(p => p.Seconds).Order().ToArray();
             var separate = 0;
             foreach (var (what, plays) in new[] { ("pick-up", pickUps), ("new wagon", wagons), ("win jingle", jingles) })
             {
                 foreach (var at in plays)
                 {
-                    var started = audible.Where(t => t <= at && at - t <= Tolerance).Min();
+                    var started = RunStart(audible, at);
                     if (started == at && audible.Count(t => t == at) == 1) separate++;
                     var off = Nearest(onsets, started);
                     Assert.True(Math.Abs(off) <= Tolerance, $"the {what} started at {at:0.000} s, yet the recording's nearest sound start is {off * 1000:+0;-0} ms away");
@@ -88,6 +89,15 @@ public sealed class GameSoundRecordingTests(ITestOutputHelper output)
         var recipe = SoundBank.Default.FindEffect(effect) ?? throw new InvalidOperationException($"the sounds have no effect '{effect}'");
         var clips = SoundBank.Default.ClipsOf(recipe).Select(c => c.name).ToHashSet();
         return [.. log.Played.Where(p => clips.Contains(p.Name)).Select(p => p.Seconds)];
+    }
+
+    /// <summary>Where the run of sounds, each started less than the tolerance after the one before, that holds <paramref name="at"/> begins.</summary>
+    private static double RunStart(double[] sortedStarts, double at)
+    {
+        var start = at;
+        for (var i = Array.FindLastIndex(sortedStarts, t => t <= at); i > 0 && start - sortedStarts[i - 1] <= Tolerance; i--)
+            start = sortedStarts[i - 1];
+        return start;
     }
 
     /// <summary>The signed distance from <paramref name="at"/> to the nearest of <paramref name="times"/>.</summary>
