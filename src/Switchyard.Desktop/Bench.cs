@@ -9,6 +9,11 @@ namespace Switchyard.Desktop;
 /// other in the same process with vsync off, a fixed window size and a variable step, each measured
 /// over the same number of frames after a warm-up. Software rendering makes absolute times mean
 /// little, so the ratios to the bare window are the figures to watch.
+/// <para>
+/// The level benchmark (<c>--bench-level</c>) measures the game on its first level instead of the
+/// menu: a chain of 100 wagons driven round the board (see <see cref="LongChainDrive"/>), counting
+/// only the frames in which the whole chain is on the board and moving.
+/// </para>
 /// </summary>
 internal static class Bench
 {
@@ -24,6 +29,7 @@ internal static class Bench
         double firstFrame;
         int gen0, gen1, gen2;
         var chain = options.BenchLevel ? new LongChainDrive() : null;
+        long triangles = 0;
         using (var host = new GameHost(options, Program.CreateModule(options), fonts, sinceStart))
         {
             if (chain != null)
@@ -35,7 +41,11 @@ internal static class Bench
                     // Only the frames that drive the full chain count: not the menu, nor the
                     // stretch while the chain comes onto the board.
                     h.Stats.Recording = n >= WarmUpFrames && chain.Measurable;
-                    if (h.Stats.Recording) chain.Measured();
+                    if (h.Stats.Recording)
+                    {
+                        chain.Measured();
+                        triangles += h.LastTriangles;
+                    }
                     if (h.Stats.Count == frames && options.ScreenshotPath != null) h.ScreenshotNextFrame = options.ScreenshotPath;
                     if (h.Stats.Count > frames || n >= WarmUpFrames + MaxLevelFrames) h.Exit();
                 };
@@ -45,6 +55,7 @@ internal static class Bench
                 host.AfterFrame = (h, n) =>
                 {
                     if (n == WarmUpFrames) h.Stats.Recording = true;
+                    if (h.Stats.Recording) triangles += h.LastTriangles;
                     if (n >= WarmUpFrames + frames) h.Exit();
                 };
             }
@@ -73,6 +84,7 @@ internal static class Bench
         Row("draw calls", game.DrawCalls, bare.DrawCalls);
         Row("bytes/frame", game.BytesPerFrame, bare.BytesPerFrame);
         Console.WriteLine("(bytes/frame: allocated on every thread of the process)");
+        Console.WriteLine(string.Create(c, $"world triangles per frame: {(game.Frames > 0 ? triangles / (double)game.Frames : 0):0}"));
         Console.WriteLine(string.Create(c, $"GC collections during the game run: gen0 {gen0}, gen1 {gen1}, gen2 {gen2}"));
         Console.WriteLine(string.Create(c, $"process start to first frame: {firstFrame:0.000} s"));
         return 0;

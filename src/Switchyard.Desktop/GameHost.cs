@@ -82,6 +82,9 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
 
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Triangles of the world drawn in the last frame.</summary>
+    public int LastTriangles { get; private set; }
+
     /// <summary>The autoplay playing in the window, when the command line asked for one.</summary>
     internal WindowAutoplay? Autoplay { get; private set; }
 
@@ -209,6 +212,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _world.Draw(Runtime, null);
         _ui.Draw(Runtime, pp.BackBufferWidth, pp.BackBufferHeight);
         LastDrawCalls = _world.DrawCalls + _ui.DrawCalls;
+        LastTriangles = _world.Triangles;
         base.Draw(gameTime);
         var drawMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Stats.Frame(_updateMs, drawMs, LastDrawCalls);
