@@ -73,9 +73,13 @@ public static class RailArt
             at.X, at.Y, at.Z, 1f);
     }
 
+    /// <summary>How far each rail reaches past the end of its curve, into the next piece's rail.</summary>
+    public const float RailOverlap = 0.006f;
+
     private static void AddRails(PaletteMesh mesh, IReadOnlyList<Vector3> line, RailStyle style)
     {
         if (line.Count < 2 || TrackPath.Length(line) <= 1e-4f) return;
+        line = ExtendEnds(line, RailOverlap);
         var bottom = style.SleeperHeight;
         var top = style.SleeperHeight + style.RailHeight;
         var half = style.RailWidth * 0.5f;
@@ -87,6 +91,38 @@ public static class RailArt
             // The polished top as a strip just above the rail body.
             mesh.Paint(PaletteSlot.RailTop, b => AddTopStrip(b, line, o, half * 0.7f, top + 0.002f));
         }
+    }
+
+    /// <summary>
+    /// The polyline with a short step added before its start and after its end along the curve's
+    /// tangent there. A rail's cross-section at an end then stands square to the track, as the
+    /// neighbouring piece's does, instead of square to the last chord of a bend (which left a wedge
+    /// of ground showing at every join of a bend), and the two rails meeting at a join overlap a hair.
+    /// </summary>
+    public static List<Vector3> ExtendEnds(IReadOnlyList<Vector3> line, float by)
+    {
+        var start = EndTangent(line[0], line[1], line.Count > 2 ? line[2] : (Vector3?)null);
+        var end = EndTangent(line[^1], line[^2], line.Count > 2 ? line[^3] : (Vector3?)null);
+        var extended = new List<Vector3>(line.Count + 2) { line[0] + start * by };
+        extended.AddRange(line);
+        extended.Add(line[^1] + end * by);
+        return extended;
+    }
+
+    /// <summary>
+    /// The direction of travel out of the polyline at <paramref name="end"/> (pointing away from
+    /// the line): the chords next to the end turned on by half a step, which on a sampled arc is
+    /// the arc's own tangent.
+    /// </summary>
+    public static Vector3 EndTangent(Vector3 end, Vector3 next, Vector3? afterNext)
+    {
+        var u1 = Vectors.NormalizedOrZero(end - next);
+        if (u1 == Vector3.Zero) return Vector3.UnitZ;
+        if (afterNext == null) return u1;
+        var u2 = Vectors.NormalizedOrZero(next - afterNext.Value);
+        if (u2 == Vector3.Zero) return u1;
+        var t = Vectors.NormalizedOrZero(1.5f * u1 - 0.5f * u2);
+        return t == Vector3.Zero ? u1 : t;
     }
 
     private static void AddTopStrip(MeshBuilder b, IReadOnlyList<Vector3> line, float offset, float half, float y)

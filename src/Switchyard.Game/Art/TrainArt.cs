@@ -59,6 +59,34 @@ public static class TrainArt
         return b.ToMesh(name);
     }
 
+    /// <summary>
+    /// Where steam leaves the locomotive: the mouth of the chimney of a steam or toy engine, in the
+    /// mesh's own space; none for engines without a chimney and for diesel, electric and other bodies.
+    /// </summary>
+    public static Vector3? ChimneyTop(TrainLook look)
+    {
+        if (look.chimney == TrainLook.ChimneyKind.None) return null;
+        float boilerR;
+        switch (look.body)
+        {
+            case TrainLook.BodyShape.Steam: boilerR = 0.27f; break;
+            case TrainLook.BodyShape.Toy: boilerR = 0.33f; break;
+            default: return null;
+        }
+        var scale = look.body == TrainLook.BodyShape.Toy ? 1.5f : 1f;
+        var half = LocomotiveLength * 0.5f;
+        var boilerTop = ChassisTop + boilerR - 0.02f + boilerR;
+        var y = boilerTop - 0.03f;
+        var height = look.chimney switch
+        {
+            TrainLook.ChimneyKind.Straight => 0.24f * scale + 0.05f,
+            TrainLook.ChimneyKind.Funnel => 0.27f * scale,
+            TrainLook.ChimneyKind.Balloon => 0.24f * scale + 0.04f,
+            _ => 0.37f * scale + 0.04f,
+        };
+        return new Vector3(0f, y + height, half - 0.08f - 0.24f);
+    }
+
     private static void Steam(MeshBuilder b, TrainLook look, float half, float boilerR, float cabLength)
     {
         var toy = look.body == TrainLook.BodyShape.Toy;

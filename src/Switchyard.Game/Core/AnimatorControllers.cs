@@ -40,11 +40,17 @@ public static class AnimatorControllers
 
     public static AnimatorController Wagon { get; } = BuildTrain("Wagon", locomotive: false);
 
+    /// <summary>The bonus levels' gold wagon: the wagon's states, and its hop of the wave calls out the jump.</summary>
+    public static AnimatorController GoldWagon { get; } = BuildTrain("GoldWagon", locomotive: false, gold: true);
+
+    /// <summary>Seconds into the wave's hop at which a wagon leaves the ground (the end of its crouch).</summary>
+    public const float WAVE_TAKE_OFF = 0.45f * 0.18f;
+
     public static AnimatorController Chest { get; } = BuildChest();
 
     public static AnimatorController GemMachine { get; } = BuildGemMachine();
 
-    private static AnimatorController BuildTrain(string name, bool locomotive)
+    private static AnimatorController BuildTrain(string name, bool locomotive, bool gold = false)
     {
         var c = new AnimatorController(name)
             .Parameter(Moving, AnimatorParameterType.Bool)
@@ -71,7 +77,9 @@ public static class AnimatorControllers
         ExitByMoving(c.AddState(Stop, 0.5f));
         ExitByMoving(c.AddState(Start, 0.35f));
         ExitByMoving(c.AddState(Attention, 0.3f));
-        ExitByMoving(c.AddState(Wave, 0.45f));
+        var wave = c.AddState(Wave, 0.45f);
+        if (gold) wave.Event(WAVE_TAKE_OFF, nameof(GoldWagonEvents.WagonJumpEvent));
+        ExitByMoving(wave);
 
         c.FromAnyState(Stop, If(Stopped));
         c.FromAnyState(Start, If(StartedMoving));

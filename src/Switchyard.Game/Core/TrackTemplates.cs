@@ -55,7 +55,7 @@ public static class TrackTemplates
         var visual = ctx.CreateObject("Visual", root.transform);
         visual.AddComponent<WagonVisual>();
         wagon.defaultVisual = TrainModel(ctx, "Default", visual.transform, BoardMeshes.Wagon, AnimatorControllers.Wagon, WheelArt.Kind.Wagon);
-        wagon.goldVisual = TrainModel(ctx, "Gold", visual.transform, BoardMeshes.GoldWagon, AnimatorControllers.Wagon, WheelArt.Kind.GoldWagon);
+        wagon.goldVisual = TrainModel(ctx, "Gold", visual.transform, BoardMeshes.GoldWagon, AnimatorControllers.GoldWagon, WheelArt.Kind.GoldWagon);
         wagon.goldVisual.AddComponent<GoldWagonEvents>();
         wagon.goldVisual.SetActive(false);
         Shadow(ctx, root, visual.transform, 1.05f, 1.85f);
@@ -136,7 +136,7 @@ public static class TrackTemplates
         spin.AddComponent<ConstantRotation>().rotation = new Vector3(0f, 60f, 0f);
         var model = BoardLook.Dress(ctx.CreateObject("Model", spin.transform), BoardMeshes.Key, BoardLook.Surface.Plain);
         model.transform.localRotation = Rotations.Euler(40f, 0f, 0f);
-        root.AddComponent<Key>();
+        root.AddComponent<Key>().pickupEffectTemplate = EffectTemplates.PickupPop;
         Shadow(ctx, root, model.transform, 0.7f, 0.35f, ItemHeight + 0.1f);
         return root;
     });
@@ -155,9 +155,12 @@ public static class TrackTemplates
         look.trainVisual = visual;
         var train = root.AddComponent<Core.Train>();
         train.trainVisual = look;
+        train.explosionTemplate = EffectTemplates.Explosion;
+        train.winTemplate = EffectTemplates.Win;
         root.AddComponent<WagonController>().wagonTemplate = Wagon;
         root.AddComponent<TrainInput>();
         root.AddComponent<TrainAudio>();
+        root.AddComponent<ChimneySteam>();
         Shadow(ctx, root, visual.transform, 1.05f, 1.95f);
         return root;
     });

@@ -89,6 +89,7 @@ public sealed class TrainVisual : Component, ITrainVisualReceiver
         var filter = trainVisual.GetComponentInChildren<MeshFilter>(includeInactive: true);
         if (filter != null) filter.sharedMesh = data.meshMain;
         trainVisual.GetComponentInChildren<TrainWheels>(includeInactive: true)?.Build(data.look, WheelArt.Kind.Locomotive);
+        GetComponent<ChimneySteam>()?.Fit(data.look, trainVisual);
         GetAnimator()?.SetFloat(AnimatorControllers.RandomValue, Random.value);
     }
 

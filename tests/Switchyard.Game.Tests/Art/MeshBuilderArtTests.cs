@@ -102,6 +102,44 @@ public sealed class MeshBuilderArtTests
     }
 
     [Fact]
+    public void A_bends_rails_end_square_on_the_cell_edges_so_the_next_pieces_rails_close_the_join()
+    {
+        // The quarter leaves the cell's south edge (z = −1) going north and reaches its east edge (x = 1) going east.
+        var style = RailStyle.Default;
+        var mesh = RailArt.BuildTrack(Quarter, style);
+        var railUv = PaletteLayout.Uv(PaletteSlot.RailSide);
+        var reach = new Dictionary<bool, (float South, float East)> { [true] = (0f, 0f), [false] = (0f, 0f) };
+        for (var i = 0; i < mesh.vertexCount; i++)
+        {
+            if (mesh.uv[i] != railUv) continue;
+            var p = mesh.vertices[i];
+            var outer = new Vector2(p.X - 1f, p.Z + 1f).Length() > 1f;
+            var (south, east) = reach[outer];
+            reach[outer] = (MathF.Min(south, p.Z), MathF.Max(east, p.X));
+            // Past a join only by a hair, inside the next piece's rail.
+            Assert.InRange(p.Z, -1.02f, 1f);
+            Assert.InRange(p.X, -1f, 1.02f);
+        }
+        foreach (var (outer, (south, east)) in reach)
+        {
+            Assert.True(south <= -1f, $"the {(outer ? "outer" : "inner")} rail stops {south + 1f:0.0000} short of the south edge");
+            Assert.True(east >= 1f, $"the {(outer ? "outer" : "inner")} rail stops {1f - east:0.0000} short of the east edge");
+        }
+    }
+
+    [Fact]
+    public void The_direction_out_of_a_sampled_arcs_end_is_the_arcs_tangent_not_its_last_chord()
+    {
+        var points = TrackPath.Sample(Quarter, 0.25f);
+        var start = RailArt.EndTangent(points[0], points[1], points[2]);
+        var end = RailArt.EndTangent(points[^1], points[^2], points[^3]);
+        Assert.Equal(-1f, start.Z, 0.002f);
+        Assert.Equal(1f, end.X, 0.002f);
+        var chord = Vector3.Normalize(points[^1] - points[^2]);
+        Assert.True(chord.X < 0.995f, "the fixture's steps are too short to tell tangent from chord");
+    }
+
+    [Fact]
     public void Track_follows_a_sampled_polyline_as_well_as_a_function()
     {
         var points = Enumerable.Range(0, 33).Select(i => Quarter(i / 32f)).ToList();

@@ -16,10 +16,10 @@ internal sealed class PresentationRig : IDisposable
     public static readonly Vector3 Down = -Vector3.UnitZ;
     public static readonly Vector3 Left = -Vector3.UnitX;
 
-    public PresentationRig(int wagons = 0, bool dressed = true)
+    public PresentationRig(int wagons = 0, bool dressed = true, LevelLayout.Type type = LevelLayout.Type.Regular)
     {
         Device = new RecordingAudioDevice();
-        Session = new TrackSession(BoardFixture.Level(BoardFixture.TwoLoops), LevelLayout.Type.Regular,
+        Session = new TrackSession(BoardFixture.Level(BoardFixture.TwoLoops), type,
             input: new ScriptedInput { GamepadConnected = true }, audio: Device);
         Session.Settle();
         if (dressed) Audio.ApplyVisual(new TrainVisualData("Steamy", new TrainLook()) { soundSet = "steam" });
