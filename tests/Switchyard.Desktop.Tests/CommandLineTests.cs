@@ -52,12 +52,13 @@ public sealed class CommandLineTests
     [InlineData("--seed", "--seed needs a value")]
     [InlineData("--seed x", "--seed needs a whole number, not 'x'")]
     [InlineData("--screenshot a.png --frames 0", "--frames needs a whole number of at least 1, not '0'")]
-    [InlineData("--frames 5", "--frames goes with --screenshot, --autoplay or --bench")]
+    [InlineData("--frames 5", "--frames goes with --screenshot, --watch-autoplay or --bench")]
     [InlineData("--data-dir --dev", "--data-dir needs a value")]
     [InlineData("--autoplay 0", "--autoplay needs a whole number of at least 1, not '0'")]
-    [InlineData("--autoplay 1 --showcase", "--autoplay plays the game, not the showcase")]
+    [InlineData("--autoplay 1 --showcase", "autoplay plays the game, not the showcase")]
+    [InlineData("--watch-autoplay 1 --showcase", "autoplay plays the game, not the showcase")]
+    [InlineData("--watch-autoplay 0", "--watch-autoplay needs a whole number of at least 1, not '0'")]
     [InlineData("--size 10x10", "--size needs WIDTHxHEIGHT between 64 and 8192, not '10x10'")]
-    [InlineData("--autoplay 0", "--autoplay needs a whole number of at least 1, not '0'")]
     public void A_mistake_on_the_command_line_is_named(string line, string message)
     {
         Assert.False(HostOptions.TryParse(line.Split(' '), out _, out var error));
