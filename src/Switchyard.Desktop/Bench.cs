@@ -9,10 +9,18 @@ namespace Switchyard.Desktop;
 /// other in the same process with vsync off, a fixed window size and a variable step, each measured
 /// over the same number of frames after a warm-up. Software rendering makes absolute times mean
 /// little, so the ratios to the bare window are the figures to watch.
+/// <para>
+/// The level benchmark (<c>--bench-level</c>) measures the game on its first level instead of the
+/// menu: a chain of 100 wagons driven round the board (see <see cref="LongChainDrive"/>), counting
+/// only the frames in which the whole chain is on the board and moving.
+/// </para>
 /// </summary>
 internal static class Bench
 {
     public const int WarmUpFrames = 60;
+
+    /// <summary>The level benchmark gives up after this many frames (the chain needs a long drive to come onto the board).</summary>
+    public const int MaxLevelFrames = 30_000;
 
     public static int Run(HostOptions options, FontLibrary fonts, Stopwatch sinceStart)
     {
@@ -20,13 +28,37 @@ internal static class Bench
         FrameStats.Summary game;
         double firstFrame;
         int gen0, gen1, gen2;
+        var chain = options.BenchLevel ? new LongChainDrive() : null;
+        long triangles = 0;
         using (var host = new GameHost(options, Program.CreateModule(options), fonts, sinceStart))
         {
-            host.AfterFrame = (h, n) =>
+            if (chain != null)
             {
-                if (n == WarmUpFrames) h.Stats.Recording = true;
-                if (n >= WarmUpFrames + frames) h.Exit();
-            };
+                host.AfterGameFrame = chain.AfterGameFrame;
+                host.AutoplayScript = chain.Drive;
+                host.AfterFrame = (h, n) =>
+                {
+                    // Only the frames that drive the full chain count: not the menu, nor the
+                    // stretch while the chain comes onto the board.
+                    h.Stats.Recording = n >= WarmUpFrames && chain.Measurable;
+                    if (h.Stats.Recording)
+                    {
+                        chain.Measured();
+                        triangles += h.LastTriangles;
+                    }
+                    if (h.Stats.Count == frames && options.ScreenshotPath != null) h.ScreenshotNextFrame = options.ScreenshotPath;
+                    if (h.Stats.Count > frames || n >= WarmUpFrames + MaxLevelFrames) h.Exit();
+                };
+            }
+            else
+            {
+                host.AfterFrame = (h, n) =>
+                {
+                    if (n == WarmUpFrames) h.Stats.Recording = true;
+                    if (h.Stats.Recording) triangles += h.LastTriangles;
+                    if (n >= WarmUpFrames + frames) h.Exit();
+                };
+            }
             var g0 = GC.CollectionCount(0);
             var g1 = GC.CollectionCount(1);
             var g2 = GC.CollectionCount(2);
@@ -42,6 +74,7 @@ internal static class Bench
 
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c, $"bench: {options.Width}x{options.Height}, vsync off, {WarmUpFrames} warm-up frames, {game.Frames} measured"));
+        if (chain != null) Console.WriteLine(chain.Describe());
         Console.WriteLine("                       game      bare     ratio");
         Row("frame p50 (ms)", game.P50, bare.P50);
         Row("frame p95 (ms)", game.P95, bare.P95);
@@ -50,6 +83,8 @@ internal static class Bench
         Row("draw (ms)", game.DrawMs, bare.DrawMs);
         Row("draw calls", game.DrawCalls, bare.DrawCalls);
         Row("bytes/frame", game.BytesPerFrame, bare.BytesPerFrame);
+        Console.WriteLine("(bytes/frame: allocated on every thread of the process)");
+        Console.WriteLine(string.Create(c, $"world triangles per frame: {(game.Frames > 0 ? triangles / (double)game.Frames : 0):0}"));
         Console.WriteLine(string.Create(c, $"GC collections during the game run: gen0 {gen0}, gen1 {gen1}, gen2 {gen2}"));
         Console.WriteLine(string.Create(c, $"process start to first frame: {firstFrame:0.000} s"));
         return 0;

@@ -17,11 +17,14 @@ internal sealed class FrameStats
 
     public int Count => _frameMs.Count;
 
-    /// <summary>Records one frame; allocations are counted on this thread from the previous frame's end.</summary>
+    /// <summary>
+    /// Records one frame; allocations are counted on every thread of the process from the previous
+    /// frame's end (the game may run on a thread other than the window's).
+    /// </summary>
     public void Frame(double updateMs, double drawMs, int drawCalls)
     {
         var now = Stopwatch.GetTimestamp();
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var allocatedBytes = allocated - _lastAllocated;
         _lastAllocated = allocated;
         if (Recording && _lastFrameTicks != 0)

@@ -7,6 +7,7 @@ using Switchyard.Desktop.Input;
 using Switchyard.Desktop.Rendering;
 using Switchyard.Desktop.Text;
 using Switchyard.Engine;
+using Switchyard.Engine.Audio;
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Hosting;
 using Switchyard.Engine.Rendering;
@@ -39,6 +40,9 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private Rectangle _windowedBounds;
     private double _updateMs;
     private SoundCheck? _soundCheck;
+    private readonly Stopwatch _sinceSoundOpened;
+    private bool _winScreenBefore;
+    private long _nextAutoplayFrame;
 
     public GameHost(HostOptions options, IGameModule module, FontLibrary fonts, Stopwatch sinceStart)
     {
@@ -47,6 +51,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _fonts = fonts;
         _sinceStart = sinceStart;
         _dataDir = DataFolders.Resolve(options.DataDirectory);
+        // Restarted when the sound output is opened: the sound log counts from there.
+        _sinceSoundOpened = Stopwatch.StartNew();
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -76,6 +82,24 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
 
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Triangles of the world drawn in the last frame.</summary>
+    public int LastTriangles { get; private set; }
+
+    /// <summary>The autoplay playing in the window, when the command line asked for one.</summary>
+    internal WindowAutoplay? Autoplay { get; private set; }
+
+    /// <summary>Called on the autoplay's thread after every game frame (the benchmark grows the chain there).</summary>
+    internal Action? AfterGameFrame { get; set; }
+
+    /// <summary>Plays on the autoplay's thread instead of the autoplay's levels (the level benchmark's drive).</summary>
+    internal Action<Switchyard.Engine.Input.ScriptedInput, Action>? AutoplayScript { get; set; }
+
+    /// <summary>A path to save the next drawn frame to.</summary>
+    internal string? ScreenshotNextFrame { get; set; }
+
+    /// <summary>When the command line asked for it, the log of every sound started and of the wins.</summary>
+    public SoundLog? SoundLog { get; private set; }
+
     /// <summary>What the program should end with: 1 when a sound check found no sound device.</summary>
     public int ExitCode { get; private set; }
 
@@ -86,10 +110,20 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         Directory.CreateDirectory(_dataDir);
         _input = new MonoGameInput(BackBufferSize, WindowSize) { HasFocus = () => IsActive || _options.ScreenshotPath != null };
         _audio = new MonoGameAudioDevice();
+        _audio.OpenOutput();
+        _sinceSoundOpened.Restart();
+        IAudioDevice audio = _audio;
+        if (_options.SoundLog) audio = SoundLog = new SoundLog(_audio, _sinceSoundOpened);
+        if (_options.WindowAutoplayLevels > 0 || _options.BenchLevel)
+        {
+            StartAutoplay(audio);
+            base.Initialize();
+            return;
+        }
         Runtime = new GameRuntime(new RuntimeServices
         {
             Input = _input,
-            Audio = _audio,
+            Audio = audio,
             Seed = _options.Seed,
             TextMeasurer = new FontTextMeasurer(_fonts),
         });
@@ -106,6 +140,30 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _module.Register(Runtime, context);
         base.Initialize();
         Runtime.LoadScene(_module.FirstScene);
+    }
+
+    /// <summary>The game as the autoplay plays it, in the data folder, with the window's sound and fonts.</summary>
+    private void StartAutoplay(IAudioDevice audio)
+    {
+        // The level benchmark plays on for as long as it measures.
+        var levels = _options.WindowAutoplayLevels > 0 ? _options.WindowAutoplayLevels : 10_000;
+        // The autoplay's saves stay out of the player's own: without a data folder on the command
+        // line it plays on a fresh temporary one.
+        var saves = _options.DataDirectory != null ? _dataDir : null;
+        Autoplay = new WindowAutoplay(levels, saves, audio, new FontTextMeasurer(_fonts), _options.Seed ?? 1)
+        {
+            AfterGameFrame = () =>
+            {
+                var shown = WindowAutoplay.WinScreenShown();
+                if (shown && !_winScreenBefore) SoundLog?.Mark("winScreen");
+                _winScreenBefore = shown;
+                AfterGameFrame?.Invoke();
+            },
+            Script = AutoplayScript,
+        };
+        Autoplay.Start(BackBufferSize());
+        Runtime = Autoplay.Runtime;
+        Log.Info($"Autoplay: playing {levels} level(s) in the window");
     }
 
     protected override void LoadContent()
@@ -127,7 +185,18 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         var dt = _options.ScreenshotPath != null ? 1f / 60f : (float)gameTime.ElapsedGameTime.TotalSeconds;
         var main = Camera.Main(Runtime);
         if (main != null) _audio.ListenerPosition = main.transform.position;
-        Runtime.Frame(dt);
+        if (Autoplay != null)
+        {
+            // The autoplay steps the game at its own even 60 frames per second; shown to a person
+            // (or recorded) it keeps to that pace, while the benchmark lets it run flat out.
+            if (!_options.Bench) KeepAutoplayPace();
+            Autoplay.Frame(BackBufferSize());
+            if (Autoplay.Finished) Exit();
+        }
+        else
+        {
+            Runtime.Frame(dt);
+        }
         if (_options.SoundCheck) StepSoundCheck();
         if (_quitAsked || Runtime.IsQuitting) Exit();
         base.Update(gameTime);
@@ -143,6 +212,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _world.Draw(Runtime, null);
         _ui.Draw(Runtime, pp.BackBufferWidth, pp.BackBufferHeight);
         LastDrawCalls = _world.DrawCalls + _ui.DrawCalls;
+        LastTriangles = _world.Triangles;
         base.Draw(gameTime);
         var drawMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Stats.Frame(_updateMs, drawMs, LastDrawCalls);
@@ -152,9 +222,18 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         _framesDrawn++;
         if (_framesDrawn == 1) StartToFirstFrameSeconds = _sinceStart.Elapsed.TotalSeconds;
-        if (_options.ScreenshotPath != null && _framesDrawn == _options.Frames)
+        if (_options.ScreenshotPath != null && !_options.Bench && _framesDrawn == _options.Frames)
         {
             SaveScreenshot(_options.ScreenshotPath);
+            Exit();
+        }
+        else if (ScreenshotNextFrame is { } asked)
+        {
+            ScreenshotNextFrame = null;
+            SaveScreenshot(asked);
+        }
+        if (Autoplay != null && _options.FramesGiven && _options.ScreenshotPath == null && !_options.Bench && _framesDrawn == _options.Frames)
+        {
             Exit();
         }
         base.EndDraw();
@@ -163,9 +242,47 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        Runtime?.Quit();
+        if (Autoplay == null) Runtime?.Quit();
+        Autoplay?.Dispose();
         _audio?.StopAll();
+        WriteSoundLog();
         base.OnExiting(sender, args);
+    }
+
+    private void KeepAutoplayPace()
+    {
+        var frameTicks = Stopwatch.Frequency / 60;
+        var now = Stopwatch.GetTimestamp();
+        if (_nextAutoplayFrame == 0 || now - _nextAutoplayFrame > frameTicks * 6) _nextAutoplayFrame = now;
+        while (now < _nextAutoplayFrame)
+        {
+            var ms = (_nextAutoplayFrame - now) * 1000 / Stopwatch.Frequency;
+            if (ms > 1) Thread.Sleep((int)ms - 1);
+            else Thread.SpinWait(50);
+            now = Stopwatch.GetTimestamp();
+        }
+        _nextAutoplayFrame += frameTicks;
+    }
+
+    private void WriteSoundLog()
+    {
+        if (SoundLog == null) return;
+        var path = Path.Combine(_dataDir, SoundLog.FileName);
+        try
+        {
+            SoundLog.Write(path);
+            Log.Info($"Sound log written to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The sound log could not be written: {e.Message}");
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing) Autoplay?.Dispose();
+        base.Dispose(disposing);
     }
 
     private void StepSoundCheck()

@@ -18,7 +18,11 @@ public sealed class HostOptions
           --sound-check         play a 440 Hz tone for half a second, then quit
           --showcase            show the engine's showcase scene instead of the game
           --autoplay N          play N levels headless (no window) with the solver's routes and print them
+          --watch-autoplay N    play N levels with the solver's routes in the window, then quit
+                                (on the saves in --data-dir, or on fresh temporary ones)
+          --sound-log           note when each sound starts in sound-log.json in the data folder
           --bench               measure frame times against a bare window and print them
+          --bench-level         the benchmark on the game's levels with a chain of 100 wagons
           --bench-bare          the bare window alone (the benchmark runs it)
           --help                show this text
         """;
@@ -50,6 +54,17 @@ public sealed class HostOptions
 
     /// <summary>Levels to play headless, without a window, then quit (none: the normal game).</summary>
     public int? AutoplayLevels { get; private set; }
+
+    /// <summary>Levels the autoplay plays in the window; 0 for the player's own hands.</summary>
+    public int WindowAutoplayLevels { get; private set; }
+
+    public bool SoundLog { get; private set; }
+
+    /// <summary>The benchmark plays the levels with a long chain rather than standing on the menu.</summary>
+    public bool BenchLevel { get; private set; }
+
+    /// <summary>Whether --frames was on the command line.</summary>
+    public bool FramesGiven { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -100,6 +115,16 @@ public sealed class HostOptions
                     case "--bench":
                         options.Bench = true;
                         break;
+                    case "--bench-level":
+                        options.Bench = true;
+                        options.BenchLevel = true;
+                        break;
+                    case "--watch-autoplay":
+                        options.WindowAutoplayLevels = ParseInt(arg, Value(), 1);
+                        break;
+                    case "--sound-log":
+                        options.SoundLog = true;
+                        break;
                     case "--sound-check":
                         options.SoundCheck = true;
                         break;
@@ -123,9 +148,15 @@ public sealed class HostOptions
                 return false;
             }
         }
-        if (framesGiven && options.ScreenshotPath == null && !options.Bench && !options.BenchBare)
+        options.FramesGiven = framesGiven;
+        if (framesGiven && options.ScreenshotPath == null && !options.Bench && !options.BenchBare && options.WindowAutoplayLevels == 0)
         {
-            error = "--frames goes with --screenshot or --bench";
+            error = "--frames goes with --screenshot, --watch-autoplay or --bench";
+            return false;
+        }
+        if ((options.AutoplayLevels != null || options.WindowAutoplayLevels > 0) && options.Showcase)
+        {
+            error = "autoplay plays the game, not the showcase";
             return false;
         }
         return true;

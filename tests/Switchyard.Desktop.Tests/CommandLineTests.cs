@@ -20,6 +20,24 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void The_autoplay_the_sound_log_and_the_level_benchmark_are_read()
+    {
+        Assert.True(HostOptions.TryParse(["--watch-autoplay", "2", "--sound-log", "--frames", "90"], out var o, out var error), error);
+        Assert.Equal(2, o.WindowAutoplayLevels);
+        Assert.Null(o.AutoplayLevels);
+        Assert.True(o.SoundLog);
+        Assert.Equal(90, o.Frames);
+
+        Assert.True(HostOptions.TryParse(["--bench-level"], out var bench, out error), error);
+        Assert.True(bench.Bench && bench.BenchLevel);
+        Assert.Equal(0, bench.WindowAutoplayLevels);
+
+        Assert.True(HostOptions.TryParse(["--autoplay", "4"], out var headless, out error), error);
+        Assert.Equal(4, headless.AutoplayLevels);
+        Assert.Equal(0, headless.WindowAutoplayLevels);
+    }
+
+    [Fact]
     public void Without_options_the_window_is_portrait_540_by_960()
     {
         Assert.True(HostOptions.TryParse([], out var o, out _));
@@ -34,10 +52,13 @@ public sealed class CommandLineTests
     [InlineData("--seed", "--seed needs a value")]
     [InlineData("--seed x", "--seed needs a whole number, not 'x'")]
     [InlineData("--screenshot a.png --frames 0", "--frames needs a whole number of at least 1, not '0'")]
-    [InlineData("--frames 5", "--frames goes with --screenshot or --bench")]
+    [InlineData("--frames 5", "--frames goes with --screenshot, --watch-autoplay or --bench")]
     [InlineData("--data-dir --dev", "--data-dir needs a value")]
-    [InlineData("--size 10x10", "--size needs WIDTHxHEIGHT between 64 and 8192, not '10x10'")]
     [InlineData("--autoplay 0", "--autoplay needs a whole number of at least 1, not '0'")]
+    [InlineData("--autoplay 1 --showcase", "autoplay plays the game, not the showcase")]
+    [InlineData("--watch-autoplay 1 --showcase", "autoplay plays the game, not the showcase")]
+    [InlineData("--watch-autoplay 0", "--watch-autoplay needs a whole number of at least 1, not '0'")]
+    [InlineData("--size 10x10", "--size needs WIDTHxHEIGHT between 64 and 8192, not '10x10'")]
     public void A_mistake_on_the_command_line_is_named(string line, string message)
     {
         Assert.False(HostOptions.TryParse(line.Split(' '), out _, out var error));

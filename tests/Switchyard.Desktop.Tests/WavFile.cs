@@ -109,4 +109,31 @@ internal sealed class WavFile
         }
         return crossings == 0 ? 0f : crossings * SampleRate / (float)(last - first);
     }
+
+    /// <summary>
+    /// The moments, in seconds, at which a sound starts: the loudness over short windows rises above
+    /// <paramref name="threshold"/> and to at least <paramref name="rise"/> times what it was just before.
+    /// A sound that starts over another one counts when it makes the whole that much louder.
+    /// </summary>
+    public IReadOnlyList<double> Onsets(float threshold = 0.01f, float rise = 2.5f, double windowSeconds = 0.005, double quietSeconds = 0.04)
+    {
+        var window = Math.Max(1, (int)(SampleRate * windowSeconds));
+        var count = Samples.Length / window;
+        var loudness = new float[count];
+        for (var w = 0; w < count; w++) loudness[w] = Rms(w * window, (w + 1) * window);
+        var before = Math.Max(1, (int)Math.Round(quietSeconds / windowSeconds));
+        var onsets = new List<double>();
+        var lastOnset = -before - 1;
+        for (var w = 1; w < count; w++)
+        {
+            if (loudness[w] < threshold) continue;
+            var earlier = 0f;
+            for (var k = Math.Max(0, w - before); k < w; k++) earlier = MathF.Max(earlier, loudness[k]);
+            if (loudness[w] < rise * earlier) continue;
+            // One rise is one onset, even when it takes a few windows to climb.
+            if (w - lastOnset > before) onsets.Add(w * window / (double)SampleRate);
+            lastOnset = w;
+        }
+        return onsets;
+    }
 }

@@ -183,6 +183,42 @@ public sealed class WindowTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
+    public void A_mouse_drag_on_the_board_in_the_real_window_starts_the_first_level()
+    {
+        var skip = SkipReason();
+        Skip.If(skip != null, skip);
+        Skip.If(ProgramRunner.OnPath("xdotool") == null, "xdotool is not installed: nothing can drag in the virtual screen");
+        var dir = Directory.CreateTempSubdirectory("switchyard-drag");
+        try
+        {
+            // Accept the consent dialog, wait for the menu over the first level, then drag right
+            // across the board with the button held, as a player swipes.
+            var script = """
+                dotnet "$1" --data-dir "$2" & pid=$!
+                win=$(xdotool search --sync --onlyvisible --pid $pid | tail -n 1)
+                sleep 2
+                xdotool mousemove --window $win 270 610 click 1
+                sleep 5
+                xdotool mousemove --window $win 100 450 mousedown 1
+                for x in 140 180 220 260 300 340 380 420 450; do sleep 0.04; xdotool mousemove --window $win $x 450; done
+                xdotool mouseup 1
+                sleep 1.5
+                kill $pid
+                wait $pid
+                true
+                """;
+            var (_, stdout, stderr) = ProgramRunner.RunScript(script, [ProgramRunner.ProgramPath, dir.FullName]);
+            output.WriteLine(stdout + stderr);
+
+            Assert.Contains("[VormaTracker] Level 1 started.", stderr);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [SkippableFact]
     public void The_game_starts_on_the_loading_screen_with_the_consent_dialog_on_a_first_start()
     {
         var skip = SkipReason();

@@ -45,6 +45,23 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
         return voice;
     }
 
+    /// <summary>
+    /// Opens the sound output now rather than at the first sound (MonoGame opens it on the first
+    /// sound made), so that the output's clock starts at a known moment.
+    /// </summary>
+    public void OpenOutput()
+    {
+        if (!_available) return;
+        try
+        {
+            using var silence = new SoundEffect(new byte[64], 44100, AudioChannels.Mono);
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
+        {
+            GoSilent(e);
+        }
+    }
+
     public void Update(float unscaledDeltaTime)
     {
         for (var i = _voices.Count - 1; i >= 0; i--)

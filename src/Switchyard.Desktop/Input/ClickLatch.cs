@@ -4,18 +4,24 @@ using Switchyard.Engine.Diagnostics;
 namespace Switchyard.Desktop.Input;
 
 /// <summary>
-/// Counts presses of the left mouse button as the window system reports them. MonoGame only tells
-/// whether the button is down at the moment a frame asks, so a quick click (a touchpad tap) that goes
-/// down and up between two frames would be lost; SDL's event watch sees every press, and the input
-/// turns a press that was already over into a press for one frame and a release the next.
+/// Counts presses of the left mouse button and follows the pointer as the window system reports
+/// them. MonoGame only tells whether the button is down at the moment a frame asks, so a quick click
+/// (a touchpad tap) that goes down and up between two frames would be lost; SDL's event watch sees
+/// every press, and the input turns a press that was already over into a press for one frame and a
+/// release the next. The polled pointer position can also stand still while the button is held (seen
+/// on X servers without a window manager), so the last position SDL's mouse events carried is kept.
 /// </summary>
 internal static class ClickLatch
 {
+    private const uint MouseMotion = 0x400;
     private const uint MouseButtonDown = 0x401;
+    private const uint MouseButtonUp = 0x402;
     private const int LeftButton = 1;
 
     private static readonly EventFilter Watch = OnEvent;
     private static int _presses;
+    private static long _pointer = NoPointer;
+    private const long NoPointer = long.MinValue;
     private static bool _installed;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
@@ -43,10 +49,24 @@ internal static class ClickLatch
     /// <summary>Presses of the left button since the last call.</summary>
     public static int TakePresses() => Interlocked.Exchange(ref _presses, 0);
 
+    /// <summary>Where the last mouse event over the window put the pointer, in window pixels; null before any.</summary>
+    public static (int X, int Y)? LatestPointer()
+    {
+        var packed = Interlocked.Read(ref _pointer);
+        return packed == NoPointer ? null : ((int)(packed >> 32), (int)packed);
+    }
+
     private static int OnEvent(IntPtr userData, IntPtr sdlEvent)
     {
-        // SDL_MouseButtonEvent: type (u32) at 0, button (u8) at 16.
-        if ((uint)Marshal.ReadInt32(sdlEvent, 0) == MouseButtonDown && Marshal.ReadByte(sdlEvent, 16) == LeftButton)
+        // SDL_MouseMotionEvent and SDL_MouseButtonEvent: type (u32) at 0, button (u8) at 16, x and y (i32) at 20 and 24.
+        var type = (uint)Marshal.ReadInt32(sdlEvent, 0);
+        if (type is MouseMotion or MouseButtonDown or MouseButtonUp)
+        {
+            var x = Marshal.ReadInt32(sdlEvent, 20);
+            var y = Marshal.ReadInt32(sdlEvent, 24);
+            Interlocked.Exchange(ref _pointer, ((long)x << 32) | (uint)y);
+        }
+        if (type == MouseButtonDown && Marshal.ReadByte(sdlEvent, 16) == LeftButton)
             Interlocked.Increment(ref _presses);
         return 1;
     }

@@ -47,6 +47,9 @@ public sealed class MonoGameInput : IInputSource
     /// <summary>Presses of the left button the window system reported since the last frame.</summary>
     public Func<int> TakePresses { get; set; } = ClickLatch.TakePresses;
 
+    /// <summary>The pointer as the window system's last mouse event placed it (window pixels), when known.</summary>
+    public Func<(int X, int Y)?> LatestPointer { get; set; } = ClickLatch.LatestPointer;
+
     public IReadOnlyList<Finger> Fingers => _fingers;
 
     public Vector2 PointerPosition { get; private set; }
@@ -85,7 +88,8 @@ public sealed class MonoGameInput : IInputSource
         PointerUp = false;
         var mouse = Mouse.GetState();
         _pressesBetweenFrames = TakePresses();
-        PointerPosition = ToScreen(new Vector2(mouse.X, mouse.Y));
+        var pointer = LatestPointer() ?? (mouse.X, mouse.Y);
+        PointerPosition = ToScreen(new Vector2(pointer.X, pointer.Y));
         if (!ReadTouches(unscaledDeltaTime)) ReadMouse(mouse.LeftButton == ButtonState.Pressed, focused, unscaledDeltaTime);
     }
 

@@ -177,8 +177,9 @@ internal sealed class WorldRenderer
             var first = draws[i];
             BeginBatch(first.Material, first.Texture);
             var j = i;
-            while (j < draws.Count && ReferenceEquals(draws[j].Material, first.Material) && ReferenceEquals(draws[j].Texture, first.Texture)
-                   && (j == i || !first.Material.transparent))
+            // Neighbours in the far-to-near order with the same material and texture join one draw
+            // as well: a draw lays its triangles down in order, so blending comes out the same.
+            while (j < draws.Count && ReferenceEquals(draws[j].Material, first.Material) && ReferenceEquals(draws[j].Texture, first.Texture))
             {
                 var d = draws[j];
                 if (_vertexCount + d.Mesh.vertexCount > MaxBatchVertices) Flush();

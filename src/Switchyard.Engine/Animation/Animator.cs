@@ -215,12 +215,16 @@ public sealed class Animator : Component
     private bool TryTake(AnimatorTransition t, AnimatorState state, float beforeN, float afterN)
     {
         if (t.hasExitTime && !ExitTimeReached(state, t.exitTime, beforeN, afterN)) return false;
-        foreach (var c in t.conditions)
+        // Index loops: a foreach over the read-only list would box its enumerator, for every
+        // transition of every animator every frame.
+        var conditions = t.conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            if (!Holds(c)) return false;
+            if (!Holds(conditions[i])) return false;
         }
-        foreach (var c in t.conditions)
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             if (c.mode == AnimatorConditionMode.If && IsTrigger(c.parameter)) ConsumeTrigger(c.parameter);
         }
         return true;

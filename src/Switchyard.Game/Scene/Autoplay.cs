@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Switchyard.Engine;
+using Switchyard.Engine.Audio;
 using Switchyard.Engine.Hosting;
 using Switchyard.Engine.Input;
 using Switchyard.Engine.Scenes;
@@ -35,6 +36,21 @@ public sealed class AutoplayOptions
 
     /// <summary>Every how many levels the claim screens' video is watched (the others are declined); 0 never watches.</summary>
     public int WatchVideoEvery { get; init; } = 2;
+
+    /// <summary>The sound device the game plays on; a silent recording device when left out.</summary>
+    public IAudioDevice? Audio { get; init; }
+
+    /// <summary>Measures the interface's texts; a fixed-width stand-in when left out.</summary>
+    public ITextMeasurer? TextMeasurer { get; init; }
+
+    /// <summary>The size of the screen the fingers touch, in pixels.</summary>
+    public Vector2? ScreenSize { get; init; }
+
+    /// <summary>
+    /// Runs one frame of the game; a window that shows the run puts its own frame here (it draws
+    /// the picture and hands the frame back). Plain <c>runtime.Frame(seconds)</c> when left out.
+    /// </summary>
+    public Action<GameRuntime, float>? Frame { get; init; }
 }
 
 /// <summary>One level as autoplay played it.</summary>
@@ -118,7 +134,8 @@ public sealed class Autoplay : IDisposable
 
         var contentFolder = _options.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "content");
         Input = new ScriptedInput();
-        Runtime = new GameRuntime(new RuntimeServices { Input = Input, Seed = _options.Seed });
+        if (_options.ScreenSize is { } screen) Input.ScreenSize = screen;
+        Runtime = new GameRuntime(new RuntimeServices { Input = Input, Seed = _options.Seed, Audio = _options.Audio, TextMeasurer = _options.TextMeasurer });
         var module = new SwitchyardModule(new SwitchyardModuleOptions
         {
             UseDataFolderStore = false,
@@ -357,7 +374,8 @@ public sealed class Autoplay : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            Runtime.Frame(FrameSeconds);
+            if (_options.Frame != null) _options.Frame(Runtime, FrameSeconds);
+            else Runtime.Frame(FrameSeconds);
             _played += FrameSeconds;
         }
     }

@@ -36,10 +36,10 @@ public static class LoadingSceneBuilder
         var backdrop = UiFactory.Fill(root, "Backdrop");
         backdrop.gameObject.AddComponent<Image>().color = Background;
 
-        var badge = UiFactory.Image(root, "Badge", skin.Circle, new Vector2(420f, 420f), UiPalette.Yellow);
-        UiFactory.DropShadow((RectTransform)badge.transform, round: true);
+        // The shadow lies under the badge's face, not over it.
+        var badge = UiFactory.Panel(root, "Badge", new Vector2(420f, 420f), UiPalette.Yellow, round: true);
         Place((RectTransform)badge.transform, 0.5f, 0.5f, 0f, 330f);
-        var chest = UiFactory.Icon(badge.transform, "Icon", skin.Play, 220f, UiPalette.Orange);
+        var chest = UiFactory.Icon(badge.content, "Icon", skin.Play, 220f, UiPalette.Orange);
         ((RectTransform)chest.transform).anchoredPosition = new Vector2(16f, 0f);
 
         var title = UiFactory.Title(root, "Title", VormaLocalizedUIText.SafeGetText("game_title", "SWITCHYARD"), 128f, size: new Vector2(1000f, 180f));

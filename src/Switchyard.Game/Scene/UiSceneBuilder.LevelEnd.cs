@@ -26,10 +26,10 @@ public static partial class UiSceneBuilder
         Place((RectTransform)level.transform, 0.5f, 0.5f, 0f, 520f);
         win.levelText = level;
         var stars = UiFactory.Rect(root, "Stars", new Vector2(600f, 200f));
-        Place(stars, 0.5f, 0.5f, 0f, 120f);
+        Place(stars, 0.5f, 0.5f, 0f, 80f);
         for (var i = 0; i < 3; i++)
         {
-            var star = UiFactory.Icon(stars, "Star" + i, Skin.Star, i == 1 ? 200f : 150f);
+            var star = UiFactory.Icon(stars, "Star" + i, Skin.Star, i == 1 ? 200f : 150f, UiPalette.Yellow);
             Place((RectTransform)star.transform, 0.5f, 0.5f, (i - 1) * 190f, i == 1 ? 30f : 0f);
         }
 
@@ -57,6 +57,25 @@ public static partial class UiSceneBuilder
         return win;
     }
 
+    /// <summary>A little train in white outline pictures: a locomotive with its cab and chimney, two wagons, their wheels.</summary>
+    private static void TrainSilhouette(RectTransform row)
+    {
+        void Part(string name, Sprite sprite, float w, float h, float x, float y) =>
+            Place((RectTransform)UiFactory.Image(row, name, sprite, new Vector2(w, h), Color.white).transform, 0.5f, 0.5f, x, y);
+
+        const float bodyY = 8f;
+        const float wheelY = -28f;
+        Part("Chimney", Skin.RoundedFlat, 20f, 30f, -160f, 40f);
+        Part("Cab", Skin.RoundedFlat, 52f, 44f, -90f, 38f);
+        Part("Locomotive", Skin.RoundedFlat, 126f, 50f, -122f, bodyY);
+        Part("Wagon0", Skin.RoundedFlat, 104f, 50f, 12f, bodyY);
+        Part("Wagon1", Skin.RoundedFlat, 104f, 50f, 132f, bodyY);
+        Part("Coupler0", Skin.RoundedFlat, 24f, 10f, -50f, bodyY - 8f);
+        Part("Coupler1", Skin.RoundedFlat, 24f, 10f, 72f, bodyY - 8f);
+        foreach (var (x, i) in new[] { -150f, -94f, -16f, 40f, 104f, 160f }.Select((x, i) => (x, i)))
+            Part("Wheel" + i, Skin.Circle, 30f, 30f, x, wheelY);
+    }
+
     private static GameOver BuildGameOver(Transform parent)
     {
         var over = Screen<GameOver>(parent, "GameOver");
@@ -74,7 +93,7 @@ public static partial class UiSceneBuilder
         var ring = UiFactory.Rect(offer, "Countdown", new Vector2(300f, 300f));
         Place(ring, 0.5f, 0.5f, 0f, 200f);
         var ringBack = UiFactory.Image(ring, "Back", Skin.Circle, new Vector2(300f, 300f), UiPalette.Ink with { a = 0.7f });
-        UiFactory.DropShadow((RectTransform)ringBack.transform, round: true);
+        ShadowedFace(ringBack, round: true);
         var ringFill = UiFactory.Image(ring, "Ring", Skin.Ring, new Vector2(280f, 280f), UiPalette.Yellow);
         ringFill.type = ImageType.Filled;
         ringFill.fillMethod = FillMethod.Radial360;
@@ -85,13 +104,13 @@ public static partial class UiSceneBuilder
         countdown.seconds = seconds;
         countdown.ring = ringFill;
 
-        var trains = UiFactory.Rect(offer, "Trains", new Vector2(360f, 80f));
-        Place(trains, 0.5f, 0.5f, 0f, 20f);
-        for (var i = 0; i < 3; i++)
-        {
-            var wagon = UiFactory.Image(trains, "Train" + i, Skin.Rounded, new Vector2(100f, 60f), Color.white);
-            Place((RectTransform)wagon.transform, 0.5f, 0.5f, (i - 1) * 115f, 0f);
-        }
+        var trains = UiFactory.Rect(offer, "Trains", new Vector2(380f, 90f));
+        Place(trains, 0.5f, 0.5f, 0f, -8f);
+        // The row itself pops in at scale 1; its picture is drawn a little larger.
+        var art = UiFactory.Rect(trains, "Art", new Vector2(380f, 90f));
+        Place(art, 0.5f, 0.5f, 0f, 0f);
+        art.localScale = new Vector3(1.15f, 1.15f, 1f);
+        TrainSilhouette(art);
         over.trains = trains.gameObject;
 
         var go = Button(offer, "ContinueButton", T("continue", "CONTINUE"), UiPalette.Green, new Vector2(620f, 190f), Skin.VideoCamera, over.OnContinueButton);
@@ -177,7 +196,7 @@ public static partial class UiSceneBuilder
         Place(wagon, 0.5f, 0f, 0f, 20f);
         var body = UiFactory.Image(wagon, "Body", Skin.Rounded, new Vector2(340f, 110f), accent);
         Place((RectTransform)body.transform, 0.5f, 0.5f, 0f, 12f);
-        UiFactory.DropShadow((RectTransform)body.transform);
+        ShadowedFace(body);
         for (var i = 0; i < 2; i++)
         {
             var wheel = UiFactory.Image(wagon, "Wheel" + i, Skin.Circle, new Vector2(62f, 62f), UiPalette.Ink);

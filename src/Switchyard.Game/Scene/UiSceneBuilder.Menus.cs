@@ -19,7 +19,7 @@ public static partial class UiSceneBuilder
         var root = menu.transform;
 
         // The darkening behind the buttons at the bottom; the board above stays free for swipes.
-        var gradient = UiFactory.Image(root, "DarkGradient", null, new Vector2(0f, 760f), UiPalette.Dim with { a = 0.28f });
+        var gradient = UiFactory.Image(root, "DarkGradient", UiArt.FadeToTop, new Vector2(0f, 900f), UiPalette.Dim with { a = 0.5f });
         var gr = (RectTransform)gradient.transform;
         gr.anchorMin = new Vector2(0f, 0f);
         gr.anchorMax = new Vector2(1f, 0f);
@@ -30,7 +30,7 @@ public static partial class UiSceneBuilder
         // The logo, shown at launch only.
         var logo = UiFactory.Image(root, "Logo", Skin.Rounded, new Vector2(860f, 250f), UiPalette.Blue);
         Place((RectTransform)logo.transform, 0.5f, 1f, 0f, -480f);
-        UiFactory.DropShadow((RectTransform)logo.transform);
+        ShadowedFace(logo);
         var logoText = UiFactory.Title(logo.transform, "Name", "SWITCHYARD", 124f, size: new Vector2(820f, 160f));
         logoText.effectDistance = new Vector2(7f, -7f);
         Place((RectTransform)logoText.transform, 0.5f, 0.5f, 0f, 28f);
@@ -241,7 +241,10 @@ public static partial class UiSceneBuilder
         Place((RectTransform)off.transform, 0.5f, 0.5f, 50f, 0f);
         var knob = UiFactory.Image(display.transform, "Bubble", Skin.Circle, new Vector2(88f, 88f), settings.BubbleOFF);
         Place((RectTransform)knob.transform, 0.5f, 0.5f, -settings.moveRange, 0f);
-        UiFactory.DropShadow((RectTransform)knob.transform, round: true, drop: 4f);
+        // A drawn shadow under the knob: a shadow picture as its child would lie over it and grey it.
+        var knobShadow = knob.gameObject.AddComponent<Shadow>();
+        knobShadow.effectDistance = new Vector2(0f, -6f);
+        knobShadow.effectColor = UiPalette.Shadow;
         return rt.gameObject;
     }
 

@@ -104,7 +104,24 @@ public static partial class UiSceneBuilder
         lip.transform.SetSiblingIndex(1);
         var label = UiFactory.Title(ribbon.content, "Title", text, UiSkin.TitleSize, size: Vector2.Zero);
         ((RectTransform)label.transform).Stretch(30f, 6f, 30f, 6f);
+        // A ribbon's caption stays on one line and shrinks to fit rather than breaking in two.
+        label.wrap = false;
         return label;
+    }
+
+    /// <summary>
+    /// Gives <paramref name="holder"/> a soft shadow that lies under its picture: the holder's own
+    /// picture turns clear, and a face child drawn after the shadow carries it.
+    /// </summary>
+    private static Image ShadowedFace(Image holder, bool round = false, float drop = UiSkin.ShadowDrop)
+    {
+        var face = UiFactory.Image(holder.transform, "Face", holder.sprite, Vector2.Zero, holder.color);
+        face.type = holder.type;
+        ((RectTransform)face.transform).Stretch();
+        holder.color = Color.clear;
+        UiFactory.DropShadow((RectTransform)holder.transform, round, drop);
+        face.transform.SetSiblingIndex(1);
+        return face;
     }
 
     private static UiButton Button(Transform parent, string name, string text, Color color, Vector2? size, Sprite? icon, Action onClick)

@@ -29,9 +29,9 @@ public sealed class VormaConsentScreen : Component
         var root = canvas.rectTransform!;
         var backdrop = VormaUiBuilder.Stretched(runtime, "Backdrop", root);
         VormaUiBuilder.Image(backdrop, VormaUiBuilder.Backdrop);
-        VormaUiBuilder.Image(VormaUiBuilder.Centred(runtime, "PanelShadow", backdrop, new Vector2(0f, -16f), new Vector2(960f, 1120f)), VormaUiBuilder.PanelShadow, catchesPointer: false);
+        VormaUiBuilder.Image(VormaUiBuilder.Centred(runtime, "PanelShadow", backdrop, new Vector2(0f, -16f), new Vector2(960f, 1120f)), VormaUiBuilder.PanelShadow, catchesPointer: false, sprite: VormaUiBuilder.Rounded);
         var panel = VormaUiBuilder.Centred(runtime, "Panel", backdrop, Vector2.Zero, new Vector2(960f, 1120f));
-        VormaUiBuilder.Image(panel, VormaUiBuilder.Panel);
+        VormaUiBuilder.Image(panel, VormaUiBuilder.Panel, sprite: VormaUiBuilder.Rounded);
 
         var title = VormaUiBuilder.Label(runtime, "Title", panel, new Vector2(0f, 420f), new Vector2(880f, 140f), 68f, bold: true);
         title.text = VormaLocalizedUIText.SafeGetText("vorma_consent_title", "YOUR DATA, YOUR CHOICE");

@@ -50,10 +50,18 @@ internal static class VormaUiBuilder
         return rt;
     }
 
-    public static Image Image(RectTransform rt, Color color, bool catchesPointer = true)
+    /// <summary>The game's rounded card, for the panels and buttons of these screens.</summary>
+    public static Sprite Rounded => Switchyard.Game.UI.Skin.UiSkin.Shared.RoundedFlat;
+
+    public static Image Image(RectTransform rt, Color color, bool catchesPointer = true, Sprite? sprite = null)
     {
         var image = rt.gameObject.AddComponent<Image>();
         image.color = color;
+        if (sprite != null)
+        {
+            image.sprite = sprite;
+            if (sprite.IsSliced) image.type = ImageType.Sliced;
+        }
         image.raycastTarget = catchesPointer;
         return image;
     }
@@ -76,9 +84,9 @@ internal static class VormaUiBuilder
     /// <summary>A button with a drop shadow and a caption; returns the button and its caption.</summary>
     public static (Button Button, Label Caption) Button(GameRuntime runtime, string name, RectTransform parent, Vector2 offset, Vector2 size, Color color, Action onClick)
     {
-        Image(Centred(runtime, name + "Shadow", parent, offset + new Vector2(0f, -10f), size), PanelShadow, catchesPointer: false);
+        Image(Centred(runtime, name + "Shadow", parent, offset + new Vector2(0f, -10f), size), PanelShadow, catchesPointer: false, sprite: Rounded);
         var rt = Centred(runtime, name, parent, offset, size);
-        var image = Image(rt, color);
+        var image = Image(rt, color, sprite: Rounded);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         button.onClick.AddListener(onClick);

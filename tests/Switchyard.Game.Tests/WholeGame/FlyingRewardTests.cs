@@ -125,6 +125,52 @@ public sealed class FlyingRewardTests
         Assert.Equal(1, header.lastAmount);
     }
 
+    [Fact]
+    public void A_key_on_the_board_is_taken_by_the_train_driving_over_its_intersection_and_lands_in_the_keys_counter()
+    {
+        var store = GameRig.SavedGame(d =>
+        {
+            d.levelIndex = 2;
+            d.keyDataGenerated = true;
+            d.numKeysInLevel = 1;
+        });
+        using var rig = new GameRig(store: store).StartGame();
+        var key = rig.Level.GetComponentsInChildren<Key>().Single();
+        var header = rig.Director.GetHeader<KeysHeader>()!;
+
+        // Steer at every stop along the open branch that points most nearly at the key.
+        rig.Swipe(Towards(rig.Train.transform.position, key.transform.position));
+        rig.RunUntil(() =>
+        {
+            Assert.True(rig.Train.alive, "the train crashed on its way to the key");
+            if (rig.Train.waitingAtIntersection) Steer(rig, key.transform.position);
+            return key.pickedUp;
+        }, 30f, "the train reaches the key");
+
+        Assert.True(header.IsVisible(), "the keys counter shows in a level that holds a key");
+        Assert.Equal(1, rig.Game.data.keys);
+        Assert.Equal(1, rig.Levels.data.numPickedUpKeys);
+        rig.RunUntil(() => !key.gameObject.IsAlive, 5f, "the key lands");
+        Assert.Same(header.spriteFull, header.container!.GetChild(0).GetComponent<Image>()!.sprite);
+    }
+
+    private static void Steer(GameRig rig, Vector3 target)
+    {
+        var best = Towards(rig.Train.transform.position, target);
+        var side = new Vector3(best.Z, 0f, best.X);
+        foreach (var direction in new[] { best, side, -side, -best })
+        {
+            rig.Swipe(direction);
+            if (!rig.Train.waitingAtIntersection) return;
+        }
+    }
+
+    private static Vector3 Towards(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        return MathF.Abs(d.X) >= MathF.Abs(d.Z) ? new Vector3(MathF.Sign(d.X), 0f, 0f) : new Vector3(0f, 0f, MathF.Sign(d.Z));
+    }
+
     private static Vector2 ScreenPoint(Camera camera, Vector3 world)
     {
         var p = camera.WorldToScreenPoint(world);

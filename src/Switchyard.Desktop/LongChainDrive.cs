@@ -1,0 +1,123 @@
+using Switchyard.Engine.Input;
+using Switchyard.Game.Core;
+using Switchyard.Game.Flow;
+using Num = System.Numerics;
+
+namespace Switchyard.Desktop;
+
+/// <summary>
+/// The level benchmark's drive: a real level of the game, its real train, wagon controller and
+/// visuals, with a chain of <see cref="ChainLength"/> wagons driven round the board for as long as
+/// the benchmark measures. The train is steered with swipes of the scripted finger, as a player
+/// would: at every intersection a direction drawn from a fixed sequence, until one has a rail, so
+/// the drive wanders over the whole board rather than circling one loop.
+/// <para>
+/// A chain of 100 wagons is about 200 units long, longer than all the rails of any board together,
+/// so in play it could only crash into itself; for the benchmark the locomotive does not crash on
+/// its chain (the wagons keep their trigger colliders, only their tag, which the crash looks for, is
+/// changed) and the passengers stay on their platforms (their colliders are off, so the level is
+/// never won and the train keeps driving). Everything else is the game as it plays.
+/// </para>
+/// </summary>
+internal sealed class LongChainDrive
+{
+    public const int ChainLength = 100;
+
+    /// <summary>The tag the benchmark's wagons carry instead of the crash tag.</summary>
+    public const string BenchWagonTag = "BenchWagon";
+
+    private readonly HashSet<string> _levels = new(StringComparer.Ordinal);
+    private volatile bool _measurable;
+    private volatile int _onBoard;
+    private volatile int _wagons;
+    private volatile string? _level;
+    private LevelLayout? _preparedLevel;
+    private long _measuredFrames;
+    private long _onBoardSum;
+    private int _minOnBoard = int.MaxValue;
+
+    /// <summary>Whether the frame just run drove the full chain with every wagon on the board.</summary>
+    public bool Measurable => _measurable;
+
+    public int Wagons => _wagons;
+
+    public int OnBoard => _onBoard;
+
+    /// <summary>The drive, on the autoplay's thread: start the level from the menu, then swipe at every stop.</summary>
+    public void Drive(ScriptedInput input, Action step)
+    {
+        var directions = new Random(17);
+        while (true)
+        {
+            var train = StaticHelper.train;
+            var ready = train != null && train.alive && train.waitingAtIntersection
+                        && StaticHelper.uiDirector is { IsStartedUp: true } && StaticHelper.levelController?.currentLevel != null;
+            if (!ready)
+            {
+                step();
+                continue;
+            }
+            // One swipe; if it found no rail the train still waits, and the next direction is tried.
+            var d = LevelSolver.Directions[directions.Next(LevelSolver.Directions.Length)];
+            var from = input.ScreenSize * new Num.Vector2(0.5f, 0.55f);
+            var delta = new Num.Vector2(d.X, d.Z) * 160f;
+            input.Press(from);
+            step();
+            input.MoveTo(from + delta * 0.5f);
+            step();
+            input.MoveTo(from + delta);
+            step();
+            input.Release();
+            step();
+        }
+    }
+
+    /// <summary>After every game frame, on the autoplay's thread: grows and prepares the chain, and notes what the frame showed.</summary>
+    public void AfterGameFrame()
+    {
+        var train = StaticHelper.train;
+        var level = StaticHelper.levelController?.currentLevel;
+        if (train == null || level == null || !train.alive)
+        {
+            _measurable = false;
+            return;
+        }
+        if (!ReferenceEquals(level, _preparedLevel) && train.driving)
+        {
+            foreach (var peep in level.GetComponentsInChildren<Peep>(includeInactive: true))
+            {
+                if (peep.GetComponent<Engine.Physics.Collider>() is { } collider) collider.enabled = false;
+            }
+            _preparedLevel = level;
+        }
+        var controller = train.wagonController;
+        if (train.driving && controller.wagons.Count < ChainLength) controller.AddWagon();
+        var onBoard = 0;
+        foreach (var wagon in controller.wagons)
+        {
+            if (wagon.gameObject.tag != BenchWagonTag) wagon.gameObject.tag = BenchWagonTag;
+            if (wagon.transform.position != WagonController.ParkingPosition) onBoard++;
+        }
+        _wagons = controller.wagons.Count;
+        _onBoard = onBoard;
+        _level = level.name;
+        _measurable = train.driving && !train.waitingAtIntersection && onBoard >= ChainLength;
+    }
+
+    /// <summary>On the window's thread, for a frame that was measured.</summary>
+    public void Measured()
+    {
+        _measuredFrames++;
+        var onBoard = _onBoard;
+        _onBoardSum += onBoard;
+        _minOnBoard = Math.Min(_minOnBoard, onBoard);
+        if (_level is { } level) _levels.Add(level);
+    }
+
+    public string Describe()
+    {
+        if (_measuredFrames == 0) return $"level run: no frame drove a full chain on the board (last: {_wagons} wagons, {_onBoard} on the board)";
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"level run: {_measuredFrames} frames driving {ChainLength} wagons, all on the board (mean {_onBoardSum / (double)_measuredFrames:0.0}); level: {string.Join(", ", _levels)}");
+    }
+}
