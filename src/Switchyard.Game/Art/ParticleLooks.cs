@@ -149,7 +149,7 @@ public static class ParticleLooks
         coneAngle = 0f,
     };
 
-    /// <summary>Puffs from the chimney while driving, in the palette's water colours when a preset repaints it.</summary>
+    /// <summary>White puffs from a steam engine's chimney while it drives; they stay where they were let out, grow and fade.</summary>
     public static ParticleLook SteamPuff { get; } = new()
     {
         name = "SteamPuff",
