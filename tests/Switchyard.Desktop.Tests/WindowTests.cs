@@ -305,6 +305,16 @@ public sealed class WindowTests(ITestOutputHelper output)
                 }
             }
             Assert.True(colours.Count >= 12, $"only {colours.Count} colour groups in the column: the game is nearly blank");
+            // The button's white label stays on the button (drawn for the column, not stretched across the window).
+            var scale = Math.Min(405 / 1080f, 540 / 1920f);
+            var by = 540 - (int)(Showcase.ShowcaseUi.ButtonPosition.Y * scale);
+            var halfW = (int)(Showcase.ShowcaseUi.ButtonSize.X * scale / 2);
+            var halfH = (int)(Showcase.ShowcaseUi.ButtonSize.Y * scale / 2);
+            var onButton = Count(img, 480 - halfW, by - halfH, 480 + halfW, by + halfH, c => c.R > 215 && c.G > 215 && c.B > 215);
+            var beside = Count(img, 480 - halfW - 40, by - halfH / 2, 480 - halfW - 2, by + halfH / 2, c => c.R > 215 && c.G > 215 && c.B > 215)
+                + Count(img, 480 + halfW + 2, by - halfH / 2, 480 + halfW + 40, by + halfH / 2, c => c.R > 215 && c.G > 215 && c.B > 215);
+            Assert.True(onButton > 40, $"only {onButton} label pixels on the button");
+            Assert.True(beside < 4, $"{beside} label pixels beside the button: the last text was drawn stretched");
             // The column's edges: the game right up to them, the bar right after.
             Assert.False(Near(At(img, 277, 10), (bar.R, bar.G, bar.B), 2), "the column's first pixel is bar");
             Assert.True(Near(At(img, 276, 10), (bar.R, bar.G, bar.B), 2), "the bar stops before the column");

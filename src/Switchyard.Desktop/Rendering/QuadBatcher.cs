@@ -70,10 +70,12 @@ internal sealed class QuadBatcher : IFontStashRenderer2
         MoveTo(width, height, origin);
     }
 
-    /// <summary>Goes on drawing, in the same frame, on another part of the render target.</summary>
+    /// <summary>Goes on drawing, in the same frame, on another part of the render target (the viewport follows).</summary>
     public void MoveTo(int width, int height, Point origin)
     {
+        // What is waiting was placed for the old viewport.
         Flush();
+        _device.Viewport = new Viewport(origin.X, origin.Y, width, height);
         _screenWidth = width;
         _screenHeight = height;
         _screenOrigin = origin;

@@ -44,7 +44,6 @@ internal sealed partial class UiRenderer
     {
         var (width, height) = (screen.Width, screen.Height);
         _device.SetRenderTarget(null);
-        _device.Viewport = new Viewport(screen);
         _batch.Begin(width, height, screen.Location);
         DrawCanvases(runtime);
         _batch.SetClip(false, 0, 0, 0, 0);
@@ -55,7 +54,6 @@ internal sealed partial class UiRenderer
         }
         if (screen != whole)
         {
-            _device.Viewport = new Viewport(whole);
             _batch.MoveTo(whole.Width, whole.Height, whole.Location);
             bars.A = 255;
             Rect(_textures.White, 0, 0, screen.X - whole.X, whole.Height, bars);
