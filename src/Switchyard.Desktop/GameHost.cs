@@ -18,7 +18,8 @@ namespace Switchyard.Desktop;
 /// <summary>
 /// The window: runs a game module's scenes on a <see cref="GameRuntime"/> with the real frame time,
 /// draws the world and then the UI, reads the hands, plays the sound, toggles fullscreen on F11,
-/// and in screenshot mode saves the picture after a number of frames and leaves.
+/// and in screenshot mode saves the picture after a number of frames and leaves. A window wider
+/// than the game's portrait shows it in a centred <see cref="PortraitView"/> between side bars.
 /// </summary>
 public sealed class GameHost : Microsoft.Xna.Framework.Game
 {
@@ -161,7 +162,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             },
             Script = AutoplayScript,
         };
-        Autoplay.Start(BackBufferSize());
+        Autoplay.Start(GameScreenSize());
         Runtime = Autoplay.Runtime;
         Log.Info($"Autoplay: playing {levels} level(s) in the window");
     }
@@ -190,7 +191,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             // The autoplay steps the game at its own even 60 frames per second; shown to a person
             // (or recorded) it keeps to that pace, while the benchmark lets it run flat out.
             if (!_options.Bench) KeepAutoplayPace();
-            Autoplay.Frame(BackBufferSize());
+            Autoplay.Frame(GameScreenSize());
             if (Autoplay.Finished) Exit();
         }
         else
@@ -207,10 +208,14 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         var started = Stopwatch.GetTimestamp();
         var pp = GraphicsDevice.PresentationParameters;
+        var view = PortraitView.Of(pp.BackBufferWidth, pp.BackBufferHeight);
+        var game = new Rectangle(view.X, view.Y, view.Width, view.Height);
         _world.BeginFrame();
+        var whole = new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        GraphicsDevice.Viewport = new Viewport(whole);
         GraphicsDevice.Clear(Color.Black);
-        _world.Draw(Runtime, null);
-        _ui.Draw(Runtime, pp.BackBufferWidth, pp.BackBufferHeight);
+        _world.Draw(Runtime, null, game);
+        _ui.Draw(Runtime, game, whole, game == whole ? Color.Black : BarColor());
         LastDrawCalls = _world.DrawCalls + _ui.DrawCalls;
         LastTriangles = _world.Triangles;
         base.Draw(gameTime);
@@ -374,6 +379,18 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         var pp = GraphicsDevice?.PresentationParameters;
         return pp == null ? new Num.Vector2(_options.Width, _options.Height) : new Num.Vector2(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    /// <summary>The screen the game sees: the portrait part of the back buffer it is drawn in.</summary>
+    private Num.Vector2 GameScreenSize() => PortraitView.Of(BackBufferSize()).Size;
+
+    /// <summary>The bars beside the game: the main camera's background, darkened, or a deep blue without one.</summary>
+    private Color BarColor()
+    {
+        var main = Autoplay == null ? Camera.Main(Runtime) : null;
+        if (main == null) return new Color(10, 16, 34);
+        var c = main.backgroundColor;
+        return Colors.ToXna(new Switchyard.Engine.Mathematics.Color(c.r * 0.35f, c.g * 0.35f, c.b * 0.35f, 1f));
     }
 
     private Num.Vector2 WindowSize()

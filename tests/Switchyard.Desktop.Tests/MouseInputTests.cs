@@ -52,4 +52,54 @@ public sealed class MouseInputTests
         Assert.Empty(input.Fingers);
         Assert.False(input.PointerDown);
     }
+
+    [Fact]
+    public void A_press_that_begins_on_the_bars_beside_the_game_never_reaches_it()
+    {
+        var input = NewInput();
+        input.StepMouse(At, buttonDown: true, pressesBetweenFrames: 1, focused: true, dt: 0.016f, inside: false);
+        Assert.Empty(input.Fingers);
+        Assert.False(input.PointerDown);
+        // Dragged onto the game with the button still held: still not a press.
+        input.StepMouse(At, buttonDown: true, pressesBetweenFrames: 0, focused: true, dt: 0.016f, inside: true);
+        Assert.Empty(input.Fingers);
+        Assert.False(input.PointerPressed);
+        input.StepMouse(At, buttonDown: false, pressesBetweenFrames: 0, focused: true, dt: 0.016f, inside: true);
+        Assert.Empty(input.Fingers);
+        Assert.False(input.PointerUp);
+        // The next press on the game is a press again.
+        input.StepMouse(At, buttonDown: true, pressesBetweenFrames: 1, focused: true, dt: 0.016f, inside: true);
+        Assert.True(input.PointerDown);
+    }
+
+    [Fact]
+    public void A_quick_click_on_the_bars_between_frames_is_not_a_press()
+    {
+        var input = NewInput();
+        input.StepMouse(At, buttonDown: false, pressesBetweenFrames: 1, focused: true, dt: 0.016f, inside: false);
+        Assert.False(input.PointerDown);
+        input.StepMouse(At, buttonDown: false, pressesBetweenFrames: 0, focused: true, dt: 0.016f, inside: false);
+        Assert.Empty(input.Fingers);
+    }
+
+    [Fact]
+    public void A_drag_begun_on_the_game_goes_on_over_the_bars_and_ends_there()
+    {
+        var input = NewInput();
+        input.StepMouse(At, buttonDown: true, pressesBetweenFrames: 1, focused: true, dt: 0.016f, inside: true);
+        Assert.True(input.PointerDown);
+        var beyond = new Vector2(-40, 165);
+        input.StepMouse(beyond, buttonDown: true, pressesBetweenFrames: 0, focused: true, dt: 0.016f, inside: false);
+        Assert.Equal(FingerPhase.Moved, Assert.Single(input.Fingers).Phase);
+        input.StepMouse(beyond, buttonDown: false, pressesBetweenFrames: 0, focused: true, dt: 0.016f, inside: false);
+        Assert.True(input.PointerUp);
+        Assert.Equal(FingerPhase.Ended, Assert.Single(input.Fingers).Phase);
+    }
+
+    [Fact]
+    public void The_game_sees_the_portrait_column_of_a_wide_window_as_its_screen()
+    {
+        var input = new MonoGameInput(() => new Vector2(960, 540), () => new Vector2(960, 540), dpi: 96f);
+        Assert.Equal(new Vector2(405, 540), input.ScreenSize);
+    }
 }

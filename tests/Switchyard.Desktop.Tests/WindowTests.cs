@@ -105,8 +105,10 @@ public sealed class WindowTests(ITestOutputHelper output)
             Assert.Equal(0, exit);
             var img = ReadPng(png);
 
-            // The canvas is 1080 x 1920 reference units scaled to fit; the button is anchored to the bottom centre.
-            var scale = Math.Min(width / 1080f, height / 1920f);
+            // The canvas is 1080 x 1920 reference units scaled to fit the game's column; the button is
+            // anchored to its bottom centre.
+            var view = PortraitView.Of(width, height);
+            var scale = Math.Min(view.Width / 1080f, view.Height / 1920f);
             var bx = width / 2;
             var by = height - (int)(Showcase.ShowcaseUi.ButtonPosition.Y * scale);
             var halfW = (int)(Showcase.ShowcaseUi.ButtonSize.X * scale / 2);
@@ -134,7 +136,7 @@ public sealed class WindowTests(ITestOutputHelper output)
             Assert.True(titleShadow > 50 * scale, $"only {titleShadow} shadow pixels beside the title");
 
             // The corner preview shows the second camera's picture (its warm background) inside its frame.
-            var px = width - (int)(180 * scale);
+            var px = view.X + view.Width - (int)(180 * scale);
             var py = (int)(480 * scale);
             var half = (int)(130 * scale);
             var warm = Count(img, px - half, py - half, px + half, py + half, c => Near(c, (0xFF, 0xE8, 0xA3), 30));
@@ -260,6 +262,63 @@ public sealed class WindowTests(ITestOutputHelper output)
             Assert.True(exit == 0, stderr);
             var img = ReadPng(png);
             Assert.Equal((400, 300), (img.W, img.H));
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [SkippableFact]
+    public void A_wide_window_shows_the_game_in_a_portrait_column_between_dark_side_bars()
+    {
+        var skip = SkipReason();
+        Skip.If(skip != null, skip);
+        var dir = Directory.CreateTempSubdirectory("switchyard-wide");
+        try
+        {
+            var png = Path.Combine(dir.FullName, "wide.png");
+            var (exit, stdout, stderr) = ProgramRunner.Run(["--showcase", "--screenshot", png, "--frames", "45", "--size", "960x540", "--data-dir", dir.FullName], onVirtualScreen: true);
+            output.WriteLine(stdout + stderr);
+            Assert.Equal(0, exit);
+            var img = ReadPng(png);
+            Assert.Equal((960, 540), (img.W, img.H));
+
+            // The showcase's sky, darkened, fills both bars from top to bottom; the column starts at x 277.
+            var bar = At(img, 5, 5);
+            Assert.True(bar.B > bar.R && bar.B < 110, $"the left bar is {bar}, not a darkened sky");
+            foreach (var (x, y) in new[] { (5, 270), (5, 534), (270, 10), (954, 5), (954, 270), (954, 534), (690, 400) })
+                Assert.True(Near(At(img, x, y), (bar.R, bar.G, bar.B), 2), $"({x}, {y}) is {At(img, x, y)}, not the bar colour {bar}");
+
+            // Inside the column: sky at the top, lit ground at the bottom, many colours in between.
+            var sky = At(img, 480, 10);
+            var ground = At(img, 480, 530);
+            Assert.True(sky.B > 150 && sky.B > sky.R, $"the column's top is {sky}, not sky");
+            Assert.True(ground.G > 120 && ground.G > ground.R && ground.G > ground.B, $"the column's bottom is {ground}, not lit ground");
+            var colours = new HashSet<(int, int, int)>();
+            for (var y = 0; y < img.H; y += 6)
+            {
+                for (var x = 280; x < 680; x += 6)
+                {
+                    var (r, g, b) = At(img, x, y);
+                    colours.Add((r / 16, g / 16, b / 16));
+                }
+            }
+            Assert.True(colours.Count >= 12, $"only {colours.Count} colour groups in the column: the game is nearly blank");
+            // The button's white label stays on the button (drawn for the column, not stretched across the window).
+            var scale = Math.Min(405 / 1080f, 540 / 1920f);
+            var by = 540 - (int)(Showcase.ShowcaseUi.ButtonPosition.Y * scale);
+            var halfW = (int)(Showcase.ShowcaseUi.ButtonSize.X * scale / 2);
+            var halfH = (int)(Showcase.ShowcaseUi.ButtonSize.Y * scale / 2);
+            var onButton = Count(img, 480 - halfW, by - halfH, 480 + halfW, by + halfH, c => c.R > 215 && c.G > 215 && c.B > 215);
+            var beside = Count(img, 480 - halfW - 40, by - halfH / 2, 480 - halfW - 2, by + halfH / 2, c => c.R > 215 && c.G > 215 && c.B > 215)
+                + Count(img, 480 + halfW + 2, by - halfH / 2, 480 + halfW + 40, by + halfH / 2, c => c.R > 215 && c.G > 215 && c.B > 215);
+            Assert.True(onButton > 40, $"only {onButton} label pixels on the button");
+            Assert.True(beside < 4, $"{beside} label pixels beside the button: the last text was drawn stretched");
+            // The column's edges: the game right up to them, the bar right after.
+            Assert.False(Near(At(img, 277, 10), (bar.R, bar.G, bar.B), 2), "the column's first pixel is bar");
+            Assert.True(Near(At(img, 276, 10), (bar.R, bar.G, bar.B), 2), "the bar stops before the column");
+            Assert.True(Near(At(img, 682, 10), (bar.R, bar.G, bar.B), 2), "the right bar starts late");
         }
         finally
         {

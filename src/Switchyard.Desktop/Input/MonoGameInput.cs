@@ -12,14 +12,16 @@ namespace Switchyard.Desktop.Input;
 /// The player's hands as the desktop reports them: touches where the system has them, otherwise the
 /// left mouse button held down as one finger; deltas scaled to the 200-DPI reference screen; keys;
 /// Escape and the gamepad's Back or B as the back key; gamepad rumble for haptic pulses. Positions
-/// are back-buffer pixels with the origin at the lower left.
+/// are pixels of the game's <see cref="PortraitView"/> with the origin at its lower left; a press
+/// that begins on the bars beside it does not reach the game.
 /// </summary>
 public sealed class MonoGameInput : IInputSource
 {
-    private readonly Func<Vector2> _screenSize;
+    private readonly Func<Vector2> _backBufferSize;
     private readonly Func<Vector2> _windowSize;
     private readonly List<Finger> _fingers = new(4);
     private readonly Dictionary<int, (Vector2 Start, Vector2 Last, float Age)> _touches = [];
+    private readonly HashSet<int> _touchesOutside = [];
     private readonly bool[] _keysNow = new bool[KeyMap.Pairs.Length];
     private readonly bool[] _keysBefore = new bool[KeyMap.Pairs.Length];
     private readonly Dictionary<Key, int> _keyIndex = [];
@@ -31,11 +33,12 @@ public sealed class MonoGameInput : IInputSource
     private float _mouseAge;
     private float _rumbleLeft;
     private bool _releaseNext;
+    private bool _heldOutside;
     private int _pressesBetweenFrames;
 
-    public MonoGameInput(Func<Vector2> screenSize, Func<Vector2> windowSize, float? dpi = null)
+    public MonoGameInput(Func<Vector2> backBufferSize, Func<Vector2> windowSize, float? dpi = null)
     {
-        _screenSize = screenSize;
+        _backBufferSize = backBufferSize;
         _windowSize = windowSize;
         Dpi = dpi ?? DisplayDpi.Query();
         for (var i = 0; i < KeyMap.Pairs.Length; i++) _keyIndex[KeyMap.Pairs[i].Key] = i;
@@ -60,7 +63,9 @@ public sealed class MonoGameInput : IInputSource
 
     public bool PointerUp { get; private set; }
 
-    public Vector2 ScreenSize => _screenSize();
+    public Vector2 ScreenSize => View.Size;
+
+    private PortraitView View => PortraitView.Of(_backBufferSize());
 
     public float Dpi { get; }
 
@@ -89,8 +94,8 @@ public sealed class MonoGameInput : IInputSource
         var mouse = Mouse.GetState();
         _pressesBetweenFrames = TakePresses();
         var pointer = LatestPointer() ?? (mouse.X, mouse.Y);
-        PointerPosition = ToScreen(new Vector2(pointer.X, pointer.Y));
-        if (!ReadTouches(unscaledDeltaTime)) ReadMouse(mouse.LeftButton == ButtonState.Pressed, focused, unscaledDeltaTime);
+        PointerPosition = View.WindowToScreen(new Vector2(pointer.X, pointer.Y), _windowSize(), _backBufferSize(), out var inside);
+        if (!ReadTouches(unscaledDeltaTime)) ReadMouse(mouse.LeftButton == ButtonState.Pressed, focused, unscaledDeltaTime, inside);
     }
 
     private bool ReadTouches(float dt)
@@ -106,11 +111,22 @@ public sealed class MonoGameInput : IInputSource
         }
         if (touches.Count == 0 && _touches.Count == 0) return false;
         var index = 0;
+        var view = View;
         foreach (var t in touches)
         {
-            var pos = ToScreenFromTouch(new Vector2(t.Position.X, t.Position.Y));
+            // The touch panel reports in its display size, which MonoGame keeps equal to the back buffer.
+            var pos = view.ToScreen(new Vector2(t.Position.X, t.Position.Y), out var inside);
+            if (_touchesOutside.Contains(t.Id))
+            {
+                if (t.State == TouchLocationState.Released) _touchesOutside.Remove(t.Id);
+                continue;
+            }
             switch (t.State)
             {
+                case TouchLocationState.Pressed when !inside:
+                    // A finger put down on the bars beside the game stays out of it until lifted.
+                    _touchesOutside.Add(t.Id);
+                    continue;
                 case TouchLocationState.Pressed:
                     _touches[t.Id] = (pos, pos, 0f);
                     _fingers.Add(new Finger(index, FingerPhase.Began, pos, pos, Vector2.Zero, Vector2.Zero, 0f));
@@ -148,22 +164,31 @@ public sealed class MonoGameInput : IInputSource
     }
 
     /// <summary>One frame of the mouse alone, as <see cref="Update"/> reads it (for checking the finger it makes).</summary>
-    internal void StepMouse(Vector2 position, bool buttonDown, int pressesBetweenFrames, bool focused, float dt)
+    internal void StepMouse(Vector2 position, bool buttonDown, int pressesBetweenFrames, bool focused, float dt, bool inside = true)
     {
         _fingers.Clear();
         PointerDown = false;
         PointerUp = false;
         PointerPosition = position;
         _pressesBetweenFrames = pressesBetweenFrames;
-        ReadMouse(buttonDown, focused, dt);
+        ReadMouse(buttonDown, focused, dt, inside);
     }
 
     /// <summary>
     /// The left button as one finger. A press that came and went between two frames is played as
-    /// down for this frame and up for the next, so a quick click is never lost.
+    /// down for this frame and up for the next, so a quick click is never lost. A press that begins
+    /// with the pointer <paramref name="inside"/> no game (on the bars beside it) is left out until the
+    /// button is let go; a drag begun on the game goes on over the bars.
     /// </summary>
-    internal void ReadMouse(bool buttonDown, bool focused, float dt)
+    internal void ReadMouse(bool buttonDown, bool focused, float dt, bool inside = true)
     {
+        if (!_mouseWasDown && !_releaseNext && !inside)
+        {
+            _pressesBetweenFrames = 0;
+            if (buttonDown) _heldOutside = true;
+        }
+        if (!buttonDown) _heldOutside = false;
+        if (_heldOutside) buttonDown = false;
         bool down;
         if (_releaseNext)
         {
@@ -207,23 +232,6 @@ public sealed class MonoGameInput : IInputSource
     }
 
     private Vector2 Scale(Vector2 delta) => delta * (InputConstants.ReferenceDpi / Dpi);
-
-    /// <summary>Window pixels (origin top left) to back-buffer pixels with the origin at the lower left.</summary>
-    private Vector2 ToScreen(Vector2 window)
-    {
-        var screen = _screenSize();
-        var win = _windowSize();
-        var sx = win.X > 0 ? screen.X / win.X : 1f;
-        var sy = win.Y > 0 ? screen.Y / win.Y : 1f;
-        return new Vector2(window.X * sx, screen.Y - window.Y * sy);
-    }
-
-    private Vector2 ToScreenFromTouch(Vector2 p)
-    {
-        // The touch panel reports in its display size, which MonoGame keeps equal to the back buffer.
-        var screen = _screenSize();
-        return new Vector2(p.X, screen.Y - p.Y);
-    }
 
     public bool GetKey(Key key) => _keyIndex.TryGetValue(key, out var i) && _keysNow[i];
 

@@ -37,6 +37,7 @@ internal sealed class QuadBatcher : IFontStashRenderer2
     private bool _additive;
     private int _screenWidth;
     private int _screenHeight;
+    private Point _screenOrigin;
 
     // Glyph placement: glyph (x, y) with y down lands at Origin + x·Right + y·Down.
     private Vector2 _origin;
@@ -62,11 +63,22 @@ internal sealed class QuadBatcher : IFontStashRenderer2
 
     public int DrawCalls { get; private set; }
 
-    public void Begin(int width, int height)
+    /// <summary>Starts a frame on a screen of the given size whose top-left corner is at <paramref name="origin"/> of the render target.</summary>
+    public void Begin(int width, int height, Point origin = default)
     {
         DrawCalls = 0;
+        MoveTo(width, height, origin);
+    }
+
+    /// <summary>Goes on drawing, in the same frame, on another part of the render target (the viewport follows).</summary>
+    public void MoveTo(int width, int height, Point origin)
+    {
+        // What is waiting was placed for the old viewport.
+        Flush();
+        _device.Viewport = new Viewport(origin.X, origin.Y, width, height);
         _screenWidth = width;
         _screenHeight = height;
+        _screenOrigin = origin;
         _effect.World = Matrix.Identity;
         _effect.View = Matrix.Identity;
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0f, width, 0f, height, -1f, 1f);
@@ -82,6 +94,8 @@ internal sealed class QuadBatcher : IFontStashRenderer2
     public void SetClip(bool clip, float x, float y, float w, float h)
     {
         var rect = clip ? ScissorFor(x, y, w, h, _screenWidth, _screenHeight) : default;
+        // The scissor is in render-target pixels, not the viewport's.
+        rect.Offset(_screenOrigin);
         if (clip == _clip && (!clip || rect == _clipRect)) return;
         Flush();
         _clip = clip;

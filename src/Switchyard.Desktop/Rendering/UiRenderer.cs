@@ -35,17 +35,29 @@ internal sealed partial class UiRenderer
     /// <summary>Draw items of the last frame.</summary>
     public int Items => _list.Count;
 
-    public void Draw(GameRuntime runtime, int width, int height)
+    /// <summary>
+    /// Draws the UI onto the part of the back buffer the game is shown in (<paramref name="screen"/>),
+    /// then fills the rest of <paramref name="whole"/> with <paramref name="bars"/>: drawn last, they
+    /// also cover whatever a camera's clear left beside the game.
+    /// </summary>
+    public void Draw(GameRuntime runtime, Rectangle screen, Rectangle whole, Color bars)
     {
+        var (width, height) = (screen.Width, screen.Height);
         _device.SetRenderTarget(null);
-        _device.Viewport = new Viewport(0, 0, width, height);
-        _batch.Begin(width, height);
+        _batch.Begin(width, height, screen.Location);
         DrawCanvases(runtime);
         _batch.SetClip(false, 0, 0, 0, 0);
         foreach (var fill in RenderWorld.For(runtime).FullScreenFillsOfLastFrame())
         {
             if (fill.a <= 0f) continue;
             Rect(_textures.White, 0, 0, width, height, Colors.ToXna(fill));
+        }
+        if (screen != whole)
+        {
+            _batch.MoveTo(whole.Width, whole.Height, whole.Location);
+            bars.A = 255;
+            Rect(_textures.White, 0, 0, screen.X - whole.X, whole.Height, bars);
+            Rect(_textures.White, screen.Right - whole.X, 0, whole.Right - screen.Right, whole.Height, bars);
         }
         _batch.Flush();
     }

@@ -62,9 +62,13 @@ internal sealed class WorldRenderer
         Triangles = 0;
     }
 
-    /// <summary>Draws every camera of <paramref name="runtime"/>; screen cameras into <paramref name="screen"/> (null: the back buffer).</summary>
-    public void Draw(GameRuntime runtime, RenderTarget2D? screen)
+    /// <summary>
+    /// Draws every camera of <paramref name="runtime"/>; screen cameras into <paramref name="screen"/>
+    /// (null: the back buffer), within <paramref name="area"/> of it when given (else all of it).
+    /// </summary>
+    public void Draw(GameRuntime runtime, RenderTarget2D? screen, Rectangle? area = null)
     {
+        _screenArea = area;
         var world = RenderWorld.For(runtime);
         world.GetCamerasInDrawOrder(_cameras);
         foreach (var cam in _cameras)
@@ -76,17 +80,21 @@ internal sealed class WorldRenderer
         {
             if (cam.targetTexture == null) DrawCamera(world, cam, screen);
         }
+        _screenArea = null;
     }
+
+    private Rectangle? _screenArea;
 
     private void DrawCamera(RenderWorld world, Camera cam, RenderTarget2D? target)
     {
         if (cam.IsDestroyed || !cam.isActiveAndEnabled) return;
         _device.SetRenderTarget(target);
-        var tw = target?.Width ?? _device.PresentationParameters.BackBufferWidth;
-        var th = target?.Height ?? _device.PresentationParameters.BackBufferHeight;
+        var whole = new Rectangle(0, 0, target?.Width ?? _device.PresentationParameters.BackBufferWidth, target?.Height ?? _device.PresentationParameters.BackBufferHeight);
+        var area = cam.targetTexture == null && _screenArea is { } a ? a : whole;
+        var (tw, th) = (area.Width, area.Height);
         var r = cam.rect;
         var vp = new Viewport(
-            (int)(r.x * tw), (int)((1f - r.y - r.height) * th),
+            area.X + (int)(r.x * tw), area.Y + (int)((1f - r.y - r.height) * th),
             Math.Max(1, (int)(r.width * tw)), Math.Max(1, (int)(r.height * th)));
         _device.Viewport = vp;
         switch (cam.clearFlags)
