@@ -1,4 +1,5 @@
 using System.Globalization;
+using Switchyard.Game.Art;
 using Switchyard.Game.Art.Sound;
 
 namespace Switchyard.SoundExport;
@@ -40,7 +41,7 @@ public static class Program
         {
             bank = SoundBank.Load(content ?? SoundContentLoader.FindDefaultFile());
         }
-        catch (Exception e) when (e is SoundContentException or FileNotFoundException)
+        catch (Exception e) when (e is ContentException or FileNotFoundException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;

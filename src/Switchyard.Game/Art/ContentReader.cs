@@ -17,14 +17,7 @@ internal sealed class ContentReader(string file)
     public SoundJsonNode Parse(byte[] utf8)
     {
         if (utf8.Length >= 3 && utf8[0] == 0xEF && utf8[1] == 0xBB && utf8[2] == 0xBF) utf8 = utf8[3..];
-        try
-        {
-            return SoundJsonNode.Parse(utf8, File);
-        }
-        catch (SoundContentException e)
-        {
-            throw new ContentException(File, e.Line, e.Problem, e);
-        }
+        return SoundJsonNode.Parse(utf8, File);
     }
 
     public static byte[] ReadFile(string path)

@@ -1,3 +1,4 @@
+using Switchyard.Game.Art;
 using Switchyard.Game.Art.Sound;
 using Switchyard.Game.Meta.Sound;
 
@@ -7,8 +8,8 @@ public sealed class SoundContentLoaderTests
 {
     private const string File = "sounds.json";
 
-    private static SoundContentException Refused(string json) =>
-        Assert.Throws<SoundContentException>(() => SoundContentLoader.Parse(json, File));
+    private static ContentException Refused(string json) =>
+        Assert.Throws<ContentException>(() => SoundContentLoader.Parse(json, File));
 
     [Theory]
     [InlineData("{\n  \"clips\": {\n    \"a\": { \"layers\": [ { \"freq\": 440, } ] }\n  },\n  \"effects\": {\n  }\n  \"music\": null\n}", 7, "not valid JSON")]
@@ -127,7 +128,7 @@ public sealed class SoundContentLoaderTests
     {
         var path = Path.Combine(Path.GetTempPath(), "no-such-folder-" + Guid.NewGuid().ToString("N"), "sounds.json");
 
-        var e = Assert.Throws<SoundContentException>(() => SoundContentLoader.LoadFile(path));
+        var e = Assert.Throws<ContentException>(() => SoundContentLoader.LoadFile(path));
 
         Assert.Equal(path, e.File);
         Assert.Contains("cannot be read", e.Problem);

@@ -6,7 +6,7 @@ namespace Switchyard.Game.Art.Sound;
 /// <summary>
 /// Reads the sound content file: clip recipes, named effects, the trains' sound sets, the secret
 /// tune and the music. Anything wrong (bad JSON, an unknown field, a value out of range, an effect
-/// naming a clip that does not exist) stops loading with a <see cref="SoundContentException"/>
+/// naming a clip that does not exist) stops loading with a <see cref="ContentException"/>
 /// that names the file, the line and the problem.
 /// </summary>
 public static class SoundContentLoader
@@ -43,7 +43,7 @@ public static class SoundContentLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new SoundContentException(path, 0, "cannot be read: " + e.Message, e);
+            throw new ContentException(path, 0, "cannot be read: " + e.Message, e);
         }
         return Parse(bytes, path);
     }
@@ -352,7 +352,7 @@ public static class SoundContentLoader
             return new MusicRecipe(clip, Float(node, "volume", 0.5f, 0, 1));
         }
 
-        private SoundContentException Fail(int line, string problem) => new(file, line, problem);
+        private ContentException Fail(int line, string problem) => new(file, line, problem);
 
         private void Expect(SoundJsonNode node, string what, bool isObject)
         {

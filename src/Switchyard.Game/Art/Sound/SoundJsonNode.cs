@@ -51,7 +51,7 @@ internal sealed class SoundJsonNode
     /// <summary>Parses a whole document; a syntax error is reported with its line.</summary>
     public static SoundJsonNode Parse(byte[] utf8, string file)
     {
-        if (utf8.All(b => b is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')) throw new SoundContentException(file, 1, "the file is empty");
+        if (utf8.All(b => b is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')) throw new ContentException(file, 1, "the file is empty");
         var lineStarts = LineStarts(utf8);
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions
         {
@@ -61,15 +61,15 @@ internal sealed class SoundJsonNode
         });
         try
         {
-            if (!reader.Read()) throw new SoundContentException(file, 1, "the file is empty");
+            if (!reader.Read()) throw new ContentException(file, 1, "the file is empty");
             var root = ReadValue(ref reader, lineStarts, file);
-            if (reader.Read()) throw new SoundContentException(file, LineOf(lineStarts, reader.TokenStartIndex), "there is more after the end of the document");
+            if (reader.Read()) throw new ContentException(file, LineOf(lineStarts, reader.TokenStartIndex), "there is more after the end of the document");
             return root;
         }
         catch (JsonException e)
         {
             var line = (int)(e.LineNumber ?? 0) + 1;
-            throw new SoundContentException(file, line, "not valid JSON: " + FirstSentence(e.Message), e);
+            throw new ContentException(file, line, "not valid JSON: " + FirstSentence(e.Message), e);
         }
     }
 
@@ -85,7 +85,7 @@ internal sealed class SoundJsonNode
                 {
                     var nameLine = LineOf(lineStarts, reader.TokenStartIndex);
                     var name = reader.GetString()!;
-                    if (node.Members.Any(m => m.Name == name)) throw new SoundContentException(file, nameLine, $"'{name}' is given twice");
+                    if (node.Members.Any(m => m.Name == name)) throw new ContentException(file, nameLine, $"'{name}' is given twice");
                     reader.Read();
                     node.Members.Add((name, nameLine, ReadValue(ref reader, lineStarts, file)));
                 }
