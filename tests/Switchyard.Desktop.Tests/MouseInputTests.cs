@@ -102,4 +102,67 @@ public sealed class MouseInputTests
         var input = new MonoGameInput(() => new Vector2(960, 540), () => new Vector2(960, 540), dpi: 96f);
         Assert.Equal(new Vector2(405, 540), input.ScreenSize);
     }
+
+    private static long Tap(Key key) => 1L << Array.FindIndex(KeyMap.Pairs, p => p.Key == key);
+
+    private static bool[] Held(params Key[] keys) =>
+        [.. KeyMap.Pairs.Select(p => keys.Contains(p.Key))];
+
+    [Fact]
+    public void A_key_tapped_between_two_frames_is_down_for_one_frame_then_up()
+    {
+        var input = NewInput();
+
+        input.ReadKeys(Held(), Tap(Key.Escape), focused: true);
+        Assert.True(input.GetKeyDown(Key.Escape));
+        Assert.True(input.BackPressed);
+
+        input.ReadKeys(Held(), 0, focused: true);
+        Assert.True(input.GetKeyUp(Key.Escape));
+        Assert.False(input.GetKey(Key.Escape));
+    }
+
+    [Fact]
+    public void A_key_seen_held_is_one_press_however_its_tap_is_reported()
+    {
+        var input = NewInput();
+
+        input.ReadKeys(Held(Key.Right), Tap(Key.Right), focused: true);
+        Assert.True(input.GetKeyDown(Key.Right));
+        input.ReadKeys(Held(Key.Right), 0, focused: true);
+        Assert.False(input.GetKeyDown(Key.Right));
+        Assert.True(input.GetKey(Key.Right));
+        input.ReadKeys(Held(), 0, focused: true);
+        Assert.True(input.GetKeyUp(Key.Right));
+    }
+
+    [Fact]
+    public void Key_taps_while_the_window_has_no_focus_are_ignored()
+    {
+        var input = NewInput();
+
+        input.ReadKeys(Held(), Tap(Key.Left), focused: false);
+
+        Assert.False(input.GetKeyDown(Key.Left));
+    }
+
+    [Theory]
+    [InlineData('a', Key.A)]
+    [InlineData('z', Key.Z)]
+    [InlineData('7', Key.Digit7)]
+    [InlineData(27, Key.Escape)]
+    [InlineData((1 << 30) | 79, Key.Right)]
+    [InlineData((1 << 30) | 82, Key.Up)]
+    [InlineData((1 << 30) | 68, Key.F11)]
+    public void SDL_key_codes_name_the_game_keys(int sym, Key key)
+    {
+        Assert.Equal(key, KeyMap.Pairs[KeyMap.IndexOfSdlKey(sym)].Key);
+    }
+
+    [Fact]
+    public void Keys_the_game_ignores_have_no_index()
+    {
+        Assert.Equal(-1, KeyMap.IndexOfSdlKey((1 << 30) | 58));
+        Assert.Equal(-1, KeyMap.IndexOfSdlKey('!'));
+    }
 }

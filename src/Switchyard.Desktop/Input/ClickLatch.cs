@@ -8,11 +8,12 @@ namespace Switchyard.Desktop.Input;
 /// them. MonoGame only tells whether the button is down at the moment a frame asks, so a quick click
 /// (a touchpad tap) that goes down and up between two frames would be lost; SDL's event watch sees
 /// every press, and the input turns a press that was already over into a press for one frame and a
-/// release the next. The polled pointer position can also stand still while the button is held (seen
+/// release the next; key taps are caught the same way. The polled pointer position can also stand still while the button is held (seen
 /// on X servers without a window manager), so the last position SDL's mouse events carried is kept.
 /// </summary>
 internal static class ClickLatch
 {
+    private const uint KeyDown = 0x300;
     private const uint MouseMotion = 0x400;
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
@@ -20,6 +21,7 @@ internal static class ClickLatch
 
     private static readonly EventFilter Watch = OnEvent;
     private static int _presses;
+    private static long _keyTaps;
     private static long _pointer = NoPointer;
     private const long NoPointer = long.MinValue;
     private static bool _installed;
@@ -49,6 +51,12 @@ internal static class ClickLatch
     /// <summary>Presses of the left button since the last call.</summary>
     public static int TakePresses() => Interlocked.Exchange(ref _presses, 0);
 
+    /// <summary>
+    /// The keys (as bits by their index in <see cref="KeyMap.Pairs"/>) that went down since the last
+    /// call: a tap shorter than a frame is not seen by polling the keyboard.
+    /// </summary>
+    public static long TakeKeyTaps() => Interlocked.Exchange(ref _keyTaps, 0);
+
     /// <summary>Where the last mouse event over the window put the pointer, in window pixels; null before any.</summary>
     public static (int X, int Y)? LatestPointer()
     {
@@ -68,6 +76,12 @@ internal static class ClickLatch
         }
         if (type == MouseButtonDown && Marshal.ReadByte(sdlEvent, 16) == LeftButton)
             Interlocked.Increment(ref _presses);
+        // SDL_KeyboardEvent: repeat (u8) at 13, the key code (i32) at 20.
+        if (type == KeyDown && Marshal.ReadByte(sdlEvent, 13) == 0)
+        {
+            var index = KeyMap.IndexOfSdlKey(Marshal.ReadInt32(sdlEvent, 20));
+            if (index is >= 0 and < 64) Interlocked.Or(ref _keyTaps, 1L << index);
+        }
         return 1;
     }
 

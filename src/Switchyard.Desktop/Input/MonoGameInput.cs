@@ -24,6 +24,7 @@ public sealed class MonoGameInput : IInputSource
     private readonly HashSet<int> _touchesOutside = [];
     private readonly bool[] _keysNow = new bool[KeyMap.Pairs.Length];
     private readonly bool[] _keysBefore = new bool[KeyMap.Pairs.Length];
+    private readonly bool[] _keysPolled = new bool[KeyMap.Pairs.Length];
     private readonly Dictionary<Key, int> _keyIndex = [];
     private GamePadState _padBefore;
     private GamePadState _padNow;
@@ -49,6 +50,9 @@ public sealed class MonoGameInput : IInputSource
 
     /// <summary>Presses of the left button the window system reported since the last frame.</summary>
     public Func<int> TakePresses { get; set; } = ClickLatch.TakePresses;
+
+    /// <summary>Keys the window system saw go down since the last frame, as bits by their index in the key map.</summary>
+    public Func<long> TakeKeyTaps { get; set; } = ClickLatch.TakeKeyTaps;
 
     /// <summary>The pointer as the window system's last mouse event placed it (window pixels), when known.</summary>
     public Func<(int X, int Y)?> LatestPointer { get; set; } = ClickLatch.LatestPointer;
@@ -76,9 +80,9 @@ public sealed class MonoGameInput : IInputSource
     public void Update(float unscaledDeltaTime)
     {
         var focused = HasFocus();
-        Array.Copy(_keysNow, _keysBefore, _keysNow.Length);
         var keyboard = Keyboard.GetState();
-        for (var i = 0; i < KeyMap.Pairs.Length; i++) _keysNow[i] = focused && keyboard.IsKeyDown(KeyMap.Pairs[i].Xna);
+        for (var i = 0; i < KeyMap.Pairs.Length; i++) _keysPolled[i] = keyboard.IsKeyDown(KeyMap.Pairs[i].Xna);
+        ReadKeys(_keysPolled, TakeKeyTaps(), focused);
 
         _padBefore = _padNow;
         _padNow = GamePad.GetState(PlayerIndex.One);
@@ -164,6 +168,20 @@ public sealed class MonoGameInput : IInputSource
     }
 
     /// <summary>One frame of the mouse alone, as <see cref="Update"/> reads it (for checking the finger it makes).</summary>
+    /// <summary>
+    /// Keys as held at this frame; a key that went down and up again since the last frame (a tap
+    /// shorter than a frame) is held for this one frame, so its press is never lost.
+    /// </summary>
+    internal void ReadKeys(bool[] polled, long tapsBetweenFrames, bool focused)
+    {
+        Array.Copy(_keysNow, _keysBefore, _keysNow.Length);
+        for (var i = 0; i < KeyMap.Pairs.Length; i++)
+        {
+            var tapped = i < 64 && (tapsBetweenFrames & (1L << i)) != 0;
+            _keysNow[i] = focused && (polled[i] || tapped && !_keysBefore[i]);
+        }
+    }
+
     internal void StepMouse(Vector2 position, bool buttonDown, int pressesBetweenFrames, bool focused, float dt, bool inside = true)
     {
         _fingers.Clear();

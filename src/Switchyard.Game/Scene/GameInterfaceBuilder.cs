@@ -34,11 +34,13 @@ public static class GameInterfaceBuilder
         var frame = UiFactory.PopupFrame(quit.transform, "Dialog", new Vector2(860f, 620f),
             VormaLocalizedUIText.SafeGetText("quit_game", "QUIT GAME?"));
         quit.popup = frame.frame;
+        var body = UiFactory.Text(frame.content, "Body", VormaLocalizedUIText.SafeGetText("quit_game_body", "Your progress is saved."), size: new Vector2(760f, 120f));
+        LoadingSceneBuilder.Place((RectTransform)body.transform, 0.5f, 0.5f, 0f, 70f);
         var yes = UiFactory.Button(frame.content, "YesButton", VormaLocalizedUIText.SafeGetText("yes", "YES"), UiPalette.Red, UiSkin.SmallButtonSize);
-        LoadingSceneBuilder.Place(yes.rectTransform, 0.5f, 0.5f, -190f, -60f);
+        LoadingSceneBuilder.Place(yes.rectTransform, 0.5f, 0.5f, -190f, -120f);
         yes.button.onClick.AddListener(quit.OnYesButton);
         var no = UiFactory.Button(frame.content, "NoButton", VormaLocalizedUIText.SafeGetText("no", "NO"), UiPalette.Green, UiSkin.SmallButtonSize);
-        LoadingSceneBuilder.Place(no.rectTransform, 0.5f, 0.5f, 190f, -60f);
+        LoadingSceneBuilder.Place(no.rectTransform, 0.5f, 0.5f, 190f, -120f);
         no.button.onClick.AddListener(quit.OnNoButton);
         quit.gameObject.SetActive(false);
         return quit;
