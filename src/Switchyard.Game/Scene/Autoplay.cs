@@ -139,18 +139,7 @@ public sealed class Autoplay : IDisposable
         var module = new SwitchyardModule(new SwitchyardModuleOptions
         {
             UseDataFolderStore = false,
-            ServiceSetup = (runtime, host) => new VormaSetup
-            {
-                Runtime = runtime,
-                DataFolder = host.DataDirectory,
-                ContentFolder = host.ContentDirectory,
-                ConfigPath = host.ConfigFile,
-                Language = "en",
-                Environment = _ => null,
-                Preferences = _store,
-                LinkOpener = new RecordingLinkOpener(),
-                GdprApplicable = false,
-            },
+            ServiceSetup = (runtime, host) => VormaSetup.Unattended(runtime, host, _store, new RecordingLinkOpener()),
         });
         module.Register(Runtime, new HostContext
         {

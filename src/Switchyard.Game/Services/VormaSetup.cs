@@ -1,4 +1,5 @@
 using Switchyard.Engine;
+using Switchyard.Engine.Hosting;
 using Switchyard.Engine.Randomness;
 using Switchyard.Engine.Storage;
 
@@ -53,4 +54,25 @@ public sealed class VormaSetup
 
     /// <summary>The stand-in that answers before any installation: no files, no texts, no log.</summary>
     internal bool Offline { get; init; }
+
+    /// <summary>
+    /// The service of a game played without a player at the machine (autoplay, whole-game tests):
+    /// English texts whatever the system says, saves in <paramref name="preferences"/>, links only
+    /// recorded by <paramref name="links"/>, and no consent question unless asked for.
+    /// </summary>
+    public static VormaSetup Unattended(GameRuntime runtime, HostContext host, IPreferenceStore preferences, ILinkOpener links,
+        VormaAdvertSettings? adverts = null, float startupSeconds = 0.5f, bool? gdprApplicable = false) => new()
+    {
+        Runtime = runtime,
+        DataFolder = host.DataDirectory,
+        ContentFolder = host.ContentDirectory,
+        ConfigPath = host.ConfigFile,
+        Language = "en",
+        Environment = _ => null,
+        Preferences = preferences,
+        LinkOpener = links,
+        Adverts = adverts ?? new VormaAdvertSettings(),
+        StartupSeconds = startupSeconds,
+        GdprApplicable = gdprApplicable,
+    };
 }

@@ -50,20 +50,7 @@ internal sealed class GameRig : IDisposable
         {
             UseDataFolderStore = false,
             Content = content ?? ShippedContent.Value,
-            ServiceSetup = (runtime, host) => new VormaSetup
-            {
-                Runtime = runtime,
-                DataFolder = host.DataDirectory,
-                ContentFolder = host.ContentDirectory,
-                ConfigPath = host.ConfigFile,
-                Language = "en",
-                Environment = _ => null,
-                Preferences = Store,
-                LinkOpener = Links,
-                Adverts = AdvertSettings,
-                StartupSeconds = startupSeconds,
-                GdprApplicable = gdprApplicable,
-            },
+            ServiceSetup = (runtime, host) => VormaSetup.Unattended(runtime, host, Store, Links, AdvertSettings, startupSeconds, gdprApplicable),
         });
         module.Register(Runtime, new HostContext
         {
