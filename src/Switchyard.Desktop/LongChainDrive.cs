@@ -1,6 +1,8 @@
 using Switchyard.Engine.Input;
-using Switchyard.Game.Core;
-using Switchyard.Game.Flow;
+using Switchyard.Game.Context;
+using Switchyard.Game.Levels;
+using Switchyard.Game.Pickups;
+using Switchyard.Game.Trains;
 using Num = System.Numerics;
 
 namespace Switchyard.Desktop;

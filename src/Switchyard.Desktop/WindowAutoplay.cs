@@ -3,9 +3,9 @@ using Switchyard.Engine.Audio;
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Input;
 using Switchyard.Engine.UI;
-using Switchyard.Game.Flow;
+using Switchyard.Game.Context;
 using Switchyard.Game.Scene;
-using Switchyard.Game.UI;
+using Switchyard.Game.Screens;
 using Num = System.Numerics;
 
 namespace Switchyard.Desktop;

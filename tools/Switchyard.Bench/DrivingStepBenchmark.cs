@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Switchyard.Engine.Scenes;
-using Switchyard.Game.Core;
+using Switchyard.Game.Levels;
 
 namespace Switchyard.Bench;
 

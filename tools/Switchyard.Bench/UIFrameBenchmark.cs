@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Switchyard.Engine;
 using Switchyard.Engine.Input;
-using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.UI;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Switchyard.Game.Core;
+using Switchyard.Game.Levels;
 using Switchyard.Game.Tools;
 
 namespace Switchyard.LevelTool;

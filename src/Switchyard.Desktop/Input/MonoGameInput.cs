@@ -1,10 +1,10 @@
-using Vector2 = System.Numerics.Vector2;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using Switchyard.Engine.Input;
 using GamepadButton = Switchyard.Engine.Input.GamepadButton;
 using Key = Switchyard.Engine.Input.Key;
+using Vector2 = System.Numerics.Vector2;
 
 namespace Switchyard.Desktop.Input;
 

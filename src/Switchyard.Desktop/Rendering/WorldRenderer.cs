@@ -2,9 +2,8 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Switchyard.Engine;
 using Switchyard.Engine.Rendering;
-using Texture = Switchyard.Engine.Rendering.Texture;
-using EngineColor = Switchyard.Engine.Mathematics.Color;
 using Num = System.Numerics;
+using Texture = Switchyard.Engine.Rendering.Texture;
 
 namespace Switchyard.Desktop.Rendering;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Scenes;
 
 namespace Switchyard.Engine.Physics;

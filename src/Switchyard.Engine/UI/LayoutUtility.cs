@@ -1,5 +1,3 @@
-using Switchyard.Engine.Scenes;
-
 namespace Switchyard.Engine.UI;
 
 /// <summary>

@@ -4,7 +4,8 @@ using Switchyard.Engine.Hosting;
 using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;
-using Switchyard.Game.Flow;
+using Switchyard.Game.Levels;
+using Switchyard.Game.Presentation;
 
 namespace Switchyard.Game.Art;
 
@@ -83,7 +84,7 @@ public sealed class ArtGallery : IGameModule
             Controller.backgroundCamera = Camera;
             // The page chooses the look, as an epic level's environment would: the controller's
             // start step keeps its hands off when the level in play is not a regular one.
-            Controller.currentLevelType = () => Core.LevelLayout.Type.Epic;
+            Controller.currentLevelType = () => LevelLayout.Type.Epic;
             Controller.ApplyVisual(preset);
             Strip = PassengerArt.BuildTextureStrip();
             PassengerMaterial = new Material("Passengers") { mainTexture = Strip };

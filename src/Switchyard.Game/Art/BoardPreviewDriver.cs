@@ -1,6 +1,7 @@
 using System.Numerics;
 using Switchyard.Engine.Scenes;
-using Switchyard.Game.Core;
+using Switchyard.Game.Levels;
+using Switchyard.Game.Trains;
 
 namespace Switchyard.Game.Art;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Rendering;
 
 namespace Switchyard.Game.Art;

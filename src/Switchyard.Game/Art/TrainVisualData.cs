@@ -64,7 +64,7 @@ public sealed class TrainVisualData
     public int line { get; init; }
 
     /// <summary>Asks <paramref name="controller"/> to dress the train in this look.</summary>
-    public void Apply(Flow.VisualController controller) => controller.ApplyTrainVisual(this);
+    public void Apply(Presentation.VisualController controller) => controller.ApplyTrainVisual(this);
 
     public override string ToString() => $"TrainVisualData '{name}'";
 }

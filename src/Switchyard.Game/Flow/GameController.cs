@@ -1,15 +1,14 @@
 using System.Numerics;
 using Switchyard.Engine.Diagnostics;
-using Switchyard.Engine.Input;
 using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.UI;
-using Switchyard.Game.Core;
+using Switchyard.Game.Context;
+using Switchyard.Game.Levels;
 using Switchyard.Game.Meta;
+using Switchyard.Game.Pickups;
 using Switchyard.Game.Services;
-using Switchyard.Game.Trains;
-using Switchyard.Game.UI;
 using InputKey = Switchyard.Engine.Input.Key;
 
 namespace Switchyard.Game.Flow;

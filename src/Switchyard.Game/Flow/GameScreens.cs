@@ -1,4 +1,6 @@
+using Switchyard.Game.Context;
 using Switchyard.Game.Meta;
+using Switchyard.Game.Screens;
 using Switchyard.Game.UI;
 
 namespace Switchyard.Game.Flow;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Switchyard.Engine.Tweening;
 using Switchyard.Engine.UI;
+using Switchyard.Game.Context;
 using Switchyard.Game.UI;
 
 namespace Switchyard.Game.Flow;

@@ -1,4 +1,5 @@
 using Switchyard.Engine.Scenes;
+using Switchyard.Game.Context;
 
 namespace Switchyard.Game.Flow;
 

@@ -1,4 +1,5 @@
 using Switchyard.Engine.Scenes;
+using Switchyard.Game.Context;
 using InputKey = Switchyard.Engine.Input.Key;
 
 namespace Switchyard.Game.Flow;
@@ -15,7 +16,7 @@ public sealed class TimeScaleController : Component
     protected override void Update()
     {
         // Developer keys are live only with the developer switch (S also steers otherwise).
-        if (!Core.DeveloperKeys.Enabled) return;
+        if (!DeveloperKeys.Enabled) return;
         if (Input.GetKeyDown(slowMoButton)) Apply(slowMoScale);
         if (Input.GetKeyUp(slowMoButton)) Apply(timeScale);
     }

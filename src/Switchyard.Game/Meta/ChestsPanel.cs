@@ -1,4 +1,4 @@
-using Switchyard.Game.Flow;
+using Switchyard.Game.Context;
 using Switchyard.Game.UI;
 
 namespace Switchyard.Game.Meta;

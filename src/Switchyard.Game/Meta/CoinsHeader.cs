@@ -1,4 +1,4 @@
-using Switchyard.Game.Flow;
+using Switchyard.Game.Context;
 
 namespace Switchyard.Game.Meta;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Switchyard.Engine.Tweening;
 using Switchyard.Engine.UI;
-using Switchyard.Game.Flow;
 using Switchyard.Game.UI;
 
 namespace Switchyard.Game.Meta;

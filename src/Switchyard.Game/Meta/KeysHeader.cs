@@ -1,7 +1,7 @@
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.Tweening;
 using Switchyard.Engine.UI;
-using Switchyard.Game.Flow;
+using Switchyard.Game.Context;
 using Switchyard.Game.UI;
 
 namespace Switchyard.Game.Meta;
@@ -28,7 +28,7 @@ public sealed class KeysHeader : UIHeader
         var level = StaticHelper.levelController?.currentLevel;
         if (level == null) return saved;
         var flying = 0;
-        foreach (var key in level.GetComponentsInChildren<Core.Key>(true))
+        foreach (var key in level.GetComponentsInChildren<Pickups.Key>(true))
         {
             if (key.IsPickedUpAndFlying()) flying++;
         }

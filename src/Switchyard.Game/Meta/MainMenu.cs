@@ -1,9 +1,12 @@
 using System.Globalization;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.UI;
+using Switchyard.Game.Catalogue;
+using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
+using Switchyard.Game.Levels;
+using Switchyard.Game.Screens;
 using Switchyard.Game.Services;
-using Switchyard.Game.Trains;
 using Switchyard.Game.UI;
 using Switchyard.Game.UI.Widgets;
 
@@ -101,7 +104,7 @@ public class MainMenu : UIPanel
     public bool ShouldShowEpicHeader()
     {
         var level = StaticHelper.levelController?.currentLevel;
-        if (level != null && level.type == Core.LevelLayout.Type.Epic) return true;
+        if (level != null && level.type == LevelLayout.Type.Epic) return true;
         var levels = StaticHelper.levelController;
         return levels != null && levels.HaveReachedEpicLevel() && levels.IsEpicLevelEnabled();
     }
@@ -109,7 +112,7 @@ public class MainMenu : UIPanel
     public bool ShouldShowBonusHeader()
     {
         var level = StaticHelper.levelController?.currentLevel;
-        if (level != null && level.type == Core.LevelLayout.Type.Bonus) return true;
+        if (level != null && level.type == LevelLayout.Type.Bonus) return true;
         var levels = StaticHelper.levelController;
         return levels != null && levels.HaveReachedBonusLevel() && levels.IsBonusLevelEnabled();
     }
@@ -193,10 +196,10 @@ public class MainMenu : UIPanel
         {
             switch (level.type)
             {
-                case Core.LevelLayout.Type.Epic:
+                case LevelLayout.Type.Epic:
                     owner.GetHeader<EpicLevelHeader>()?.PlayAppearAnimation();
                     break;
-                case Core.LevelLayout.Type.Bonus:
+                case LevelLayout.Type.Bonus:
                     owner.GetHeader<BonusLevelHeader>()?.PlayAppearAnimation();
                     break;
                 default:

@@ -1,4 +1,4 @@
-using Switchyard.Game.Trains;
+using Switchyard.Game.Art;
 using Switchyard.Game.UI;
 
 namespace Switchyard.Game.Meta;

@@ -5,7 +5,7 @@ using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.Tweening;
 using Switchyard.Engine.UI;
-using Switchyard.Game.Flow;
+using Switchyard.Game.Context;
 using Switchyard.Game.Services;
 using Switchyard.Game.UI;
 

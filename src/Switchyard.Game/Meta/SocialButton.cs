@@ -1,6 +1,6 @@
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.UI;
-using Switchyard.Game.Flow;
+using Switchyard.Game.Context;
 
 namespace Switchyard.Game.Meta;
 

@@ -3,13 +3,14 @@ using Switchyard.Engine;
 using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;
-using Switchyard.Engine.UI;
-using Switchyard.Game.Core;
+using Switchyard.Game.Cameras;
+using Switchyard.Game.Catalogue;
 using Switchyard.Game.Flow;
+using Switchyard.Game.Levels;
 using Switchyard.Game.Meta;
-using Switchyard.Game.Meta.Sound;
-using Switchyard.Game.Trains;
-using Switchyard.Game.UI;
+using Switchyard.Game.Presentation;
+using Switchyard.Game.Sound;
+using Switchyard.Game.Track;
 
 namespace Switchyard.Game.Scene;
 

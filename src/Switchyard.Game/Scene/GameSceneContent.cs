@@ -1,5 +1,5 @@
-using Switchyard.Game.Core;
-using Switchyard.Game.Flow;
+using Switchyard.Game.Levels;
+using Switchyard.Game.Presentation;
 
 namespace Switchyard.Game.Scene;
 

@@ -1,8 +1,7 @@
 using Switchyard.Engine;
 using Switchyard.Engine.Hosting;
 using Switchyard.Game.Art.Sound;
-using Switchyard.Game.Core;
-using Switchyard.Game.Flow;
+using Switchyard.Game.Context;
 using Switchyard.Game.Services;
 
 namespace Switchyard.Game.Scene;

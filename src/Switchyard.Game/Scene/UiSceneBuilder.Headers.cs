@@ -1,10 +1,9 @@
 using System.Numerics;
 using Switchyard.Engine.Mathematics;
-using Switchyard.Engine.Scenes;
 using Switchyard.Engine.UI;
 using Switchyard.Game.Art.Ui;
-using Switchyard.Game.Flow;
 using Switchyard.Game.Meta;
+using Switchyard.Game.Screens;
 using Switchyard.Game.UI;
 using Switchyard.Game.UI.Skin;
 

@@ -3,9 +3,10 @@ using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.UI;
 using Switchyard.Game.Art.Ui;
-using Switchyard.Game.Flow;
+using Switchyard.Game.Catalogue;
+using Switchyard.Game.Context;
 using Switchyard.Game.Meta;
-using Switchyard.Game.Trains;
+using Switchyard.Game.Screens;
 using Switchyard.Game.UI.Skin;
 using Switchyard.Game.UI.Widgets;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Switchyard.Engine;
 using Switchyard.Engine.Scenes;
-using Switchyard.Engine.UI;
 
 namespace Switchyard.Game.Services;
 

@@ -1,8 +1,7 @@
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Randomness;
 using Switchyard.Engine.Storage;
-using Switchyard.Game.Flow;
-using Switchyard.Game.Meta;
+using Switchyard.Game.Context;
 
 namespace Switchyard.Game.Services;
 

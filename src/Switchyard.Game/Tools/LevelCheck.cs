@@ -1,4 +1,4 @@
-using Switchyard.Game.Core;
+using Switchyard.Game.Levels;
 
 namespace Switchyard.Game.Tools;
 

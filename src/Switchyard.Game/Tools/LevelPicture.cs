@@ -1,7 +1,9 @@
 using System.Numerics;
 using Switchyard.Engine;
 using Switchyard.Game.Art;
-using Switchyard.Game.Core;
+using Switchyard.Game.Levels;
+using Switchyard.Game.Pickups;
+using Switchyard.Game.Track;
 
 namespace Switchyard.Game.Tools;
 

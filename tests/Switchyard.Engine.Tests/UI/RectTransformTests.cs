@@ -1,5 +1,4 @@
 using System.Numerics;
-using Switchyard.Engine.Scenes;
 using Switchyard.Engine.UI;
 
 namespace Switchyard.Engine.Tests.UI;

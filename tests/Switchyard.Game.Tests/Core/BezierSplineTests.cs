@@ -1,7 +1,7 @@
 using System.Numerics;
 using Switchyard.Engine;
 using Switchyard.Engine.Mathematics;
-using Switchyard.Game.Core;
+using Switchyard.Game.Track;
 
 namespace Switchyard.Game.Tests.Core;
 

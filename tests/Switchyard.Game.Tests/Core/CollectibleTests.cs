@@ -1,8 +1,10 @@
 using System.Numerics;
 using Switchyard.Engine;
-using Switchyard.Game.Core;
-using Switchyard.Game.Flow;
-using Switchyard.Game.Meta.Sound;
+using Switchyard.Game.Context;
+using Switchyard.Game.Levels;
+using Switchyard.Game.Pickups;
+using Switchyard.Game.Sound;
+using Switchyard.Game.Track;
 
 namespace Switchyard.Game.Tests.Core;
 

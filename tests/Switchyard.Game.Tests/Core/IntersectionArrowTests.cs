@@ -1,5 +1,5 @@
 using System.Numerics;
-using Switchyard.Game.Core;
+using Switchyard.Game.Track;
 
 namespace Switchyard.Game.Tests.Core;
 

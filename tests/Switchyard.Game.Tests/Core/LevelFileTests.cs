@@ -1,4 +1,6 @@
-using Switchyard.Game.Core;
+using Switchyard.Game.Levels;
+using Switchyard.Game.Pickups;
+using Switchyard.Game.Track;
 
 namespace Switchyard.Game.Tests.Core;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Switchyard.Engine;
 using Switchyard.Engine.Input;
-using Switchyard.Game.Core;
+using Switchyard.Game.Cameras;
+using Switchyard.Game.Levels;
+using Switchyard.Game.Presentation;
+using Switchyard.Game.Track;
 
 namespace Switchyard.Game.Tests.Core;
 

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Numerics;
 using System.Text;
-using Switchyard.Game.Core;
+using Switchyard.Game.Levels;
 using Switchyard.Game.Tools;
 
 namespace Switchyard.Game.Tests.Core;

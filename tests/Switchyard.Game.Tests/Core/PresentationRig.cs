@@ -2,8 +2,10 @@ using System.Numerics;
 using Switchyard.Engine.Audio;
 using Switchyard.Engine.Input;
 using Switchyard.Game.Art;
-using Switchyard.Game.Core;
-using Switchyard.Game.Meta.Sound;
+using Switchyard.Game.Levels;
+using Switchyard.Game.Sound;
+using Switchyard.Game.Track;
+using Switchyard.Game.Trains;
 
 namespace Switchyard.Game.Tests.Core;
 

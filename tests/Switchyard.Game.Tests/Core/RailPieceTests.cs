@@ -1,7 +1,8 @@
 using System.Numerics;
 using Switchyard.Engine;
 using Switchyard.Engine.Scenes;
-using Switchyard.Game.Core;
+using Switchyard.Game.Levels;
+using Switchyard.Game.Track;
 
 namespace Switchyard.Game.Tests.Core;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Switchyard.Engine;
-using Switchyard.Game.Core;
+using Switchyard.Game.Track;
 
 namespace Switchyard.Game.Tests.Core;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Switchyard.Engine.Input;
-using Switchyard.Game.Core;
+using Switchyard.Game.Levels;
 
 namespace Switchyard.Game.Tests.Core;
 

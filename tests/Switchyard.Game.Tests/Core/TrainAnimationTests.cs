@@ -2,9 +2,10 @@ using Switchyard.Engine.Animation;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.UI;
 using Switchyard.Game.Art;
-using Switchyard.Game.Core;
 using Switchyard.Game.Meta;
-using Customize = Switchyard.Game.Trains.Customize;
+using Switchyard.Game.Presentation;
+using Switchyard.Game.Trains;
+using Customize = Switchyard.Game.Catalogue.Customize;
 
 namespace Switchyard.Game.Tests.Core;
 

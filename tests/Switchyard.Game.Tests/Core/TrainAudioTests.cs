@@ -1,4 +1,5 @@
-using Switchyard.Game.Core;
+using Switchyard.Game.Levels;
+using Switchyard.Game.Track;
 
 namespace Switchyard.Game.Tests.Core;
 

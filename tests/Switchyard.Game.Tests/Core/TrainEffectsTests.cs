@@ -3,7 +3,9 @@ using Switchyard.Engine.Animation;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;
 using Switchyard.Game.Art;
-using Switchyard.Game.Core;
+using Switchyard.Game.Levels;
+using Switchyard.Game.Presentation;
+using Switchyard.Game.Trains;
 
 namespace Switchyard.Game.Tests.Core;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Switchyard.Engine.Animation;
 using Switchyard.Engine.Input;
-using Switchyard.Game.Core;
+using Switchyard.Game.Levels;
+using Switchyard.Game.Trains;
 
 namespace Switchyard.Game.Tests.Core;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Switchyard.Game.Core;
+using Switchyard.Game.Levels;
+using Switchyard.Game.Trains;
 
 namespace Switchyard.Game.Tests.Core;
 

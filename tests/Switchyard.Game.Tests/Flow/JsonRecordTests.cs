@@ -1,5 +1,5 @@
 using Switchyard.Engine.Storage;
-using Switchyard.Game.Flow;
+using Switchyard.Game.Context;
 
 namespace Switchyard.Game.Tests.Flow;
 

@@ -1,7 +1,8 @@
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Storage;
-using Switchyard.Game.Core;
+using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
+using Switchyard.Game.Levels;
 
 namespace Switchyard.Game.Tests.Flow;
 

@@ -1,6 +1,6 @@
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Storage;
-using Switchyard.Game.Flow;
+using Switchyard.Game.Context;
 
 namespace Switchyard.Game.Tests.Flow;
 

@@ -1,9 +1,12 @@
 using Switchyard.Engine;
 using Switchyard.Engine.Storage;
-using Switchyard.Game.Core;
+using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
+using Switchyard.Game.Levels;
+using Switchyard.Game.Presentation;
 using Switchyard.Game.Services;
 using Switchyard.Game.Tests.WholeGame;
+using Switchyard.Game.Track;
 
 namespace Switchyard.Game.Tests.Flow;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Switchyard.Engine;
 using Switchyard.Engine.Input;
 using Switchyard.Engine.Rendering;
-using Switchyard.Engine.Scenes;
 using Switchyard.Engine.UI;
 using Switchyard.Game.Flow;
 using Switchyard.Game.Meta;

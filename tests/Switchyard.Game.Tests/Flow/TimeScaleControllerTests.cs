@@ -1,8 +1,8 @@
 using Switchyard.Engine;
 using Switchyard.Engine.Input;
-using Key = Switchyard.Engine.Input.Key;
-using Switchyard.Game.Core;
+using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
+using Key = Switchyard.Engine.Input.Key;
 
 namespace Switchyard.Game.Tests.Flow;
 

@@ -1,5 +1,5 @@
 using Switchyard.Engine.Diagnostics;
-using Switchyard.Game.Flow;
+using Switchyard.Game.Context;
 
 namespace Switchyard.Game.Tests.Flow;
 

@@ -1,6 +1,6 @@
 using Switchyard.Engine;
 using Switchyard.Engine.Diagnostics;
-using Switchyard.Game.Meta;
+using Switchyard.Game.Context;
 
 namespace Switchyard.Game.Tests.Meta;
 

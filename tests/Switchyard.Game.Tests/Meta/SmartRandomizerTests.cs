@@ -1,6 +1,6 @@
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Randomness;
-using Switchyard.Game.Meta;
+using Switchyard.Game.Utilities;
 
 namespace Switchyard.Game.Tests.Meta;
 

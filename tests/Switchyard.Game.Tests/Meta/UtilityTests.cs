@@ -1,7 +1,8 @@
 using System.Numerics;
 using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Randomness;
-using Switchyard.Game.Meta;
+using Switchyard.Game.Context;
+using Switchyard.Game.Utilities;
 
 namespace Switchyard.Game.Tests.Meta;
 

@@ -1,10 +1,10 @@
 using Switchyard.Engine.UI;
-using Switchyard.Game.Core;
+using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
 using Switchyard.Game.Meta;
-using Switchyard.Game.Services;
+using Switchyard.Game.Pickups;
+using Switchyard.Game.Screens;
 using Switchyard.Game.Tests.WholeGame;
-using Switchyard.Game.UI;
 
 namespace Switchyard.Game.Tests.Screens;
 

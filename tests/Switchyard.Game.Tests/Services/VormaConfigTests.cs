@@ -1,5 +1,5 @@
 using Switchyard.Engine.Diagnostics;
-using Switchyard.Game.Flow;
+using Switchyard.Game.Context;
 using Switchyard.Game.Services;
 
 namespace Switchyard.Game.Tests.Services;

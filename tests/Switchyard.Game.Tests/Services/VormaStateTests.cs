@@ -1,6 +1,5 @@
 using Switchyard.Engine.Storage;
-using Switchyard.Game.Flow;
-using Switchyard.Game.Meta;
+using Switchyard.Game.Context;
 using Switchyard.Game.Services;
 
 namespace Switchyard.Game.Tests.Services;

@@ -2,8 +2,8 @@ using Switchyard.Engine;
 using Switchyard.Engine.Audio;
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Storage;
-using Switchyard.Game.Flow;
-using Switchyard.Game.Meta.Sound;
+using Switchyard.Game.Context;
+using Switchyard.Game.Sound;
 
 namespace Switchyard.Game.Tests.Sound;
 

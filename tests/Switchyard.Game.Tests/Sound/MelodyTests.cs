@@ -1,6 +1,6 @@
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Scenes;
-using Switchyard.Game.Meta.Sound;
+using Switchyard.Game.Sound;
 
 namespace Switchyard.Game.Tests.Sound;
 

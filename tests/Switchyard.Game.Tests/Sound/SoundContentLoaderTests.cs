@@ -1,6 +1,6 @@
 using Switchyard.Game.Art;
 using Switchyard.Game.Art.Sound;
-using Switchyard.Game.Meta.Sound;
+using Switchyard.Game.Sound;
 
 namespace Switchyard.Game.Tests.Sound;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Switchyard.Engine.Diagnostics;
-using Switchyard.Game.Meta.Sound;
+using Switchyard.Game.Sound;
 
 namespace Switchyard.Game.Tests.Sound;
 

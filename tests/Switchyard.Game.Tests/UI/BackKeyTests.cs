@@ -1,5 +1,7 @@
 using Switchyard.Engine.Input;
+using Key = Switchyard.Engine.Input.Key;
 using Switchyard.Game.Meta;
+using Switchyard.Game.Pickups;
 using Switchyard.Game.UI;
 
 namespace Switchyard.Game.Tests.UI;

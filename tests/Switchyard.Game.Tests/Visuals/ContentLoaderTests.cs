@@ -1,6 +1,6 @@
 using Switchyard.Game.Art;
 using Switchyard.Game.Art.Sound;
-using Switchyard.Game.Flow;
+using Switchyard.Game.Presentation;
 
 namespace Switchyard.Game.Tests.Visuals;
 

@@ -1,6 +1,7 @@
 using Switchyard.Game.Art;
 using Switchyard.Game.Art.Sound;
-using Switchyard.Game.Flow;
+using Switchyard.Game.Context;
+using Switchyard.Game.Presentation;
 using Switchyard.Game.Tests.Art;
 
 namespace Switchyard.Game.Tests.Visuals;
@@ -30,7 +31,7 @@ public sealed class ShippedVisualContentTests
     public void Every_shipped_epic_level_names_presets_that_exist()
     {
         var lib = Library.Value;
-        var epic = Switchyard.Game.Core.LevelLibrary.Load().Epic.levels.OfType<Switchyard.Game.Core.LevelTemplate>().ToList();
+        var epic = Switchyard.Game.Levels.LevelLibrary.Load().Epic.levels.OfType<Switchyard.Game.Levels.LevelTemplate>().ToList();
         Assert.NotEmpty(epic);
         foreach (var level in epic)
         {

@@ -4,8 +4,10 @@ using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Storage;
 using Switchyard.Game.Art;
-using Switchyard.Game.Core;
-using Switchyard.Game.Flow;
+using Switchyard.Game.Context;
+using Switchyard.Game.Levels;
+using Switchyard.Game.Presentation;
+using Switchyard.Game.Trains;
 
 namespace Switchyard.Game.Tests.Visuals;
 

@@ -2,7 +2,8 @@ using Switchyard.Engine;
 using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Storage;
-using Switchyard.Game.Flow;
+using Switchyard.Game.Context;
+using Switchyard.Game.Presentation;
 
 namespace Switchyard.Game.Tests.Visuals;
 

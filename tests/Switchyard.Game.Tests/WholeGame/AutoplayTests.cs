@@ -1,6 +1,8 @@
 using Switchyard.Engine.Storage;
-using Switchyard.Game.Core;
+using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
+using Switchyard.Game.Levels;
+using Switchyard.Game.Pickups;
 using Switchyard.Game.Scene;
 using Xunit.Abstractions;
 

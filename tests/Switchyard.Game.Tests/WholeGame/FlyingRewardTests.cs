@@ -1,9 +1,10 @@
 using System.Numerics;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.UI;
-using Switchyard.Game.Core;
-using Switchyard.Game.Flow;
+using Switchyard.Game.Context;
 using Switchyard.Game.Meta;
+using Switchyard.Game.Pickups;
+using Switchyard.Game.Screens;
 using Switchyard.Game.UI;
 
 namespace Switchyard.Game.Tests.WholeGame;

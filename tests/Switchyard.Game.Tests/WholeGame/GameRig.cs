@@ -2,13 +2,15 @@ using System.Numerics;
 using Switchyard.Engine;
 using Switchyard.Engine.Hosting;
 using Switchyard.Engine.Input;
+using Switchyard.Engine.Scenes;
 using Switchyard.Engine.Storage;
 using Switchyard.Engine.UI;
-using Switchyard.Engine.Scenes;
-using Switchyard.Game.Core;
+using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
+using Switchyard.Game.Levels;
 using Switchyard.Game.Scene;
 using Switchyard.Game.Services;
+using Switchyard.Game.Trains;
 using Switchyard.Game.UI;
 
 namespace Switchyard.Game.Tests.WholeGame;

@@ -1,7 +1,9 @@
-using Switchyard.Engine.Scenes;
-using Switchyard.Game.Core;
+using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
+using Switchyard.Game.Levels;
 using Switchyard.Game.Meta;
+using Switchyard.Game.Pickups;
+using Switchyard.Game.Screens;
 using Switchyard.Game.Services;
 
 namespace Switchyard.Game.Tests.WholeGame;

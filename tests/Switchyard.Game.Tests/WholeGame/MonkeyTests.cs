@@ -1,9 +1,13 @@
 using System.Numerics;
 using Switchyard.Engine.Input;
+using Key = Switchyard.Engine.Input.Key;
 using Switchyard.Engine.Storage;
+using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
+using Switchyard.Game.Levels;
 using Switchyard.Game.Meta;
-using Switchyard.Game.UI;
+using Switchyard.Game.Pickups;
+using Switchyard.Game.Screens;
 
 namespace Switchyard.Game.Tests.WholeGame;
 
@@ -81,7 +85,7 @@ public sealed class MonkeyTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(seen.Count > 2, $"seed {seed}: only {string.Join(", ", seen)} seen");
     }
 
-    private sealed record LevelLayoutRef(Switchyard.Game.Core.LevelLayout Level);
+    private sealed record LevelLayoutRef(Switchyard.Game.Levels.LevelLayout Level);
 
     private static string OneEvent(GameRig rig, Random dice)
     {

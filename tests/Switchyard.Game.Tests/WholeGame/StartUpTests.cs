@@ -1,3 +1,4 @@
+using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
 using Switchyard.Game.Meta;
 

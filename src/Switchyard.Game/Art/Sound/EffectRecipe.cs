@@ -1,4 +1,4 @@
-using Switchyard.Game.Meta.Sound;
+using Switchyard.Game.Sound;
 
 namespace Switchyard.Game.Art.Sound;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Switchyard.Game.Meta.Sound;
+using Switchyard.Game.Sound;
 
 namespace Switchyard.Game.Art.Sound;
 

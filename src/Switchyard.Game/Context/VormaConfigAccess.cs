@@ -1,0 +1,117 @@
+using Switchyard.Game.Presentation;
+
+namespace Switchyard.Game.Context;
+
+/// <summary>
+/// Defensive readers of the remote configuration: numbers clamped to sane ranges, int switches turned
+/// into booleans, list keys parsed from their JSON text with the built-in default as fallback. Every
+/// accessor reads the live record at the moment of the call.
+/// </summary>
+public static partial class VormaConfigAccess
+{
+    private static readonly VormaGameConfig BuiltInDefaults = new();
+    private static readonly VormaGameConfig FallbackRecord = new();
+
+    /// <summary>Haptic switches per place, parsed on first use and kept for the rest of the run.</summary>
+    public static List<int>? hapticEnabled;
+
+    /// <summary>Saved level indices that carry the first keys, parsed on first use and kept for the run.</summary>
+    public static List<int>? firstKeyLevels;
+
+    private static readonly Ambient<Func<VormaGameConfig>> Source = new(() => FallbackRecord);
+
+    /// <summary>
+    /// Where the live record comes from. The publisher service installs its record here when it starts;
+    /// until then the built-in defaults are read.
+    /// </summary>
+    public static Func<VormaGameConfig> ConfigSource
+    {
+        get => Source.Value;
+        set => Source.Set(value ?? (() => FallbackRecord));
+    }
+
+    /// <summary>Reads <paramref name="config"/> in this flow only (a test, a headless game) until the scope is disposed.</summary>
+    public static IDisposable UseConfig(VormaGameConfig config) => Source.Override(() => config);
+
+    /// <summary>The record the accessors read right now.</summary>
+    public static VormaGameConfig Config => Source.Value() ?? FallbackRecord;
+
+    /// <summary>Forgets the two cached lists, as a new run of the game would.</summary>
+    public static void ResetCachedLists()
+    {
+        hapticEnabled = null;
+        firstKeyLevels = null;
+    }
+
+    public static int GetRateUsAfterLevel() => Math.Clamp(Config.rate_us_after_level, 1, 1000);
+
+    public static bool GetEnvironmentRotationEnabled() => Config.environment_rotation_enabled == 1;
+
+    /// <summary>The configured regular preset order, or null when its text cannot be read.</summary>
+    public static List<int>? GetVisualPresetRotation() => VisualPresetRotation.ReadValues(Config.environment_rotation_list);
+
+    /// <summary>The presets bonus levels may use, or null when the text cannot be read.</summary>
+    public static List<int>? GetBonusVisualPresetList() => VisualPresetRotation.ReadValues(Config.bonus_environment_list);
+
+    public static List<int> GetPage1PriceList() =>
+        JsonWrap<int>.FromJson(Config.customize_page1_prices, BuiltInDefaults.customize_page1_prices);
+
+    public static List<int> GetPage3PriceList() =>
+        JsonWrap<int>.FromJson(Config.customize_page3_prices, BuiltInDefaults.customize_page3_prices);
+
+    public static List<int> GetPage4PriceList() =>
+        JsonWrap<int>.FromJson(Config.customize_page4_prices, BuiltInDefaults.customize_page4_prices);
+
+    public static List<int> GetPage5PriceList() =>
+        JsonWrap<int>.FromJson(Config.customize_page5_prices, BuiltInDefaults.customize_page5_prices);
+
+    public static List<int> GetGemConverterGemValues() =>
+        JsonWrap<int>.FromJson(Config.gem_converter_gem_values, BuiltInDefaults.gem_converter_gem_values);
+
+    public static List<int> GetGemConverterPriceValues() =>
+        JsonWrap<int>.FromJson(Config.gem_converter_price_values, BuiltInDefaults.gem_converter_price_values);
+
+    public static List<int> GetGemConverterTimeValues() =>
+        JsonWrap<int>.FromJson(Config.gem_converter_time_values, BuiltInDefaults.gem_converter_time_values);
+
+    /// <summary>Length of the video time lock, in minutes.</summary>
+    public static int GetCustomizeVideoLockTime() => Math.Clamp(Config.customize_lock_time_minutes, 10, 1440);
+
+    public static int GetCustomizeVideoCoinPrice() => Math.Clamp(Config.customize_video_coin_price, 100, 1000000);
+
+    public static bool GetShowAdOnLockedChestClick() => Config.show_ad_on_locked_chest_click == 1;
+
+    /// <summary>On for every value of 1 or more.</summary>
+    public static bool IsGemConverterAutoMax() => Math.Clamp(Config.gem_converter_auto_max, 0, 1) == 1;
+
+    /// <summary>On for every value of 1 or more.</summary>
+    public static bool IsGemConverterAutoSet() => Math.Clamp(Config.gem_converter_auto_settings, 0, 1) == 1;
+
+    public static int GetGemConverterUnlockLevel() => Math.Clamp(Config.gem_converter_unlock_level, 0, 1000);
+
+    /// <summary>The haptic switches per place; parsed once per run.</summary>
+    public static List<int> GetHapticEnabledArray() =>
+        hapticEnabled ??= JsonWrap<int>.FromJson(Config.haptic_enabled, null);
+
+    /// <summary>Places beyond the configured list count as enabled.</summary>
+    public static bool IsHapticEnabled(int placement)
+    {
+        var list = GetHapticEnabledArray();
+        if (placement >= list.Count) return true;
+        return placement >= 0 && list[placement] == 1;
+    }
+
+    /// <summary>True unless some place is switched on; an empty list counts as all off.</summary>
+    public static bool AreAllHapticPlacesDisabled()
+    {
+        foreach (var value in GetHapticEnabledArray())
+        {
+            if (value == 1) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Saved level indices that carry the first keys; parsed once per run.</summary>
+    public static List<int> GetGameplayKeyCooldownFirstLevels() =>
+        firstKeyLevels ??= JsonWrap<int>.FromJson(Config.gameplay_key_cooldown_first_levels, null);
+}

@@ -1,8 +1,0 @@
-namespace Switchyard.Game.Core;
-
-public enum LevelItemKind
-{
-    Coin,
-    Gem,
-    Platform,
-}

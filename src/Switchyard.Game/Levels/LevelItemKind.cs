@@ -1,0 +1,8 @@
+namespace Switchyard.Game.Levels;
+
+public enum LevelItemKind
+{
+    Coin,
+    Gem,
+    Platform,
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Switchyard.Engine.Scenes;
+using Switchyard.Engine.Tweening;
+using Switchyard.Game.Context;
+using Switchyard.Game.Trains;
+
+namespace Switchyard.Game.Track;
+
+/// <summary>
+/// The marks of an intersection: the bubble on the crossing, which shrinks while the train waits,
+/// and one arrow per way out, which pop up when the train stops (all but the one pointing back the
+/// way it came), shake when a swipe finds no rail and, as a reminder, every two seconds while the
+/// train keeps waiting, and drop away when the choice is made.
+/// </summary>
+public sealed class RailVisual : Component
+{
+    public const float ARROW_SCALE_DURATION = 0.25f;
+    public const float ARROW_PUNCH_DURATION = 0.35f;
+    public const float ARROW_SHAKE_AUTO_INTERVAL = 2.0f;
+
+    /// <summary>The bubble's scale while the train waits.</summary>
+    public const float BUBBLE_SHOWN_SCALE = 0.7f;
+
+    public GameObject? intersectionBubble;
+    public GameObject[] arrows = [];
+    public Rail? rail;
+    public Sequence? arrowAnim;
+    public bool arrowsShown;
+    public float shakeTimer;
+
+    protected override void Awake()
+    {
+        rail = GetComponentInParent<Rail>();
+        if (rail == null) return;
+        rail.OnTrainStoppedAtIntersection += OnStopped;
+        rail.OnTrainChoseIllegalPathAtIntersection += OnIllegal;
+        rail.OnTrainChosePathAtIntersection += OnChosen;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (rail == null) return;
+        rail.OnTrainStoppedAtIntersection -= OnStopped;
+        rail.OnTrainChoseIllegalPathAtIntersection -= OnIllegal;
+        rail.OnTrainChosePathAtIntersection -= OnChosen;
+    }
+
+    private void OnStopped(Train? train) => ShowDirectionArrows(train != null ? train.transform.position : transform.position);
+
+    private void OnIllegal(Train train) => ShakeDirectionArrows(true);
+
+    private void OnChosen(Train train, TrainPath path) => HideDirectionArrows();
+
+    private bool AnimationPlaying => arrowAnim != null && arrowAnim.IsPlaying;
+
+    public void ShowDirectionArrows(Vector3 fromPosition)
+    {
+        var closest = Closest(fromPosition);
+        if (AnimationPlaying) arrowAnim!.Complete(true);
+        var sequence = Tweens.Sequence();
+        if (intersectionBubble != null) sequence.Append(intersectionBubble.transform.TweenScale(BUBBLE_SHOWN_SCALE, ARROW_SCALE_DURATION));
+        foreach (var arrow in arrows)
+        {
+            if (arrow == closest) continue;
+            arrow.SetActive(true);
+            arrow.transform.localScale = Vector3.Zero;
+            sequence.Join(arrow.transform.TweenScale(1f, ARROW_SCALE_DURATION).SetEase(Ease.OutQuint));
+        }
+        arrowAnim = sequence;
+        shakeTimer = 0f;
+        arrowsShown = true;
+    }
+
+    public void HideDirectionArrows()
+    {
+        if (AnimationPlaying) arrowAnim!.Complete(true);
+        var sequence = Tweens.Sequence();
+        if (intersectionBubble != null) sequence.Append(intersectionBubble.transform.TweenScale(1f, ARROW_SCALE_DURATION));
+        foreach (var arrow in arrows)
+        {
+            var go = arrow;
+            sequence.Join(go.transform.TweenScale(0f, ARROW_SCALE_DURATION).SetEase(Ease.OutQuint).OnComplete(() =>
+            {
+                if (go.IsAlive) go.SetActive(false);
+            }));
+        }
+        arrowAnim = sequence;
+        arrowsShown = false;
+    }
+
+    /// <summary>The shake of a refused swipe (with a pulse and a sound when <paramref name="feedback"/>); none while the arrows still move.</summary>
+    public void ShakeDirectionArrows(bool feedback)
+    {
+        if (AnimationPlaying) return;
+        if (feedback)
+        {
+            HapticFeedback.Emit(1, HapticFeedback.Place.IllegalSwipe);
+            StaticHelper.audio?.trainIllegamMove.Play();
+        }
+        var sequence = Tweens.Sequence();
+        if (intersectionBubble != null)
+            sequence.Append(intersectionBubble.transform.TweenPunchScale(new Vector3(0.2f), ARROW_PUNCH_DURATION, 10, 1f));
+        foreach (var arrow in arrows)
+        {
+            var back = Vector3.Transform(-Vector3.UnitZ, arrow.transform.localRotation);
+            sequence.Join(arrow.transform.TweenPunchPosition(back * 0.15f, ARROW_PUNCH_DURATION, 10, 1f));
+        }
+        arrowAnim = sequence;
+        shakeTimer = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (!arrowsShown) return;
+        shakeTimer += Time.deltaTime;
+        if (shakeTimer >= ARROW_SHAKE_AUTO_INTERVAL) ShakeDirectionArrows(false);
+    }
+
+    private GameObject? Closest(Vector3 position)
+    {
+        GameObject? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var arrow in arrows)
+        {
+            var d = Vector3.DistanceSquared(arrow.transform.position, position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = arrow;
+            }
+        }
+        return best;
+    }
+}

@@ -1,0 +1,262 @@
+using System.Numerics;
+using Switchyard.Engine.Physics;
+using Switchyard.Engine.Rendering;
+using Switchyard.Engine.Scenes;
+using Switchyard.Game.Art;
+using Switchyard.Game.Context;
+using Switchyard.Game.Presentation;
+using InputKey = Switchyard.Engine.Input.Key;
+
+namespace Switchyard.Game.Trains;
+
+/// <summary>
+/// The chain behind the locomotive. It records every position the locomotive takes and places each
+/// wagon at fixed distances back along that trail, turned towards its hinge point, so the chain lies
+/// exactly on the track the train has driven.
+/// </summary>
+public sealed class WagonController : Component, ITrainVisualReceiver
+{
+    /// <summary>Where a new wagon waits until the trail is long enough to hold it: far off the board.</summary>
+    public static readonly Vector3 ParkingPosition = new(200f, 200f, 0f);
+
+    public Template? wagonTemplate;
+    public Template? wagonVisualReplacement;
+
+    public float distanceAfterHinge = 1f;
+    public float distanceAfterWagon = 1f;
+    public float distanceAfterTrain = 0.32f;
+
+    public readonly List<Wagon> wagons = [];
+    public readonly List<Vector3> drivenPath = [];
+
+    public Train train = null!;
+
+    public Texture? wagonTexture;
+    public Mesh? wagonMesh;
+    public Material? wagonMaterial;
+
+    /// <summary>The selected train's look, whose wheels the default wagon visuals turn; none before a train is applied.</summary>
+    public Art.TrainLook? wagonLook;
+
+    private VisualController? _controller;
+
+    protected override void Awake()
+    {
+        _controller = StaticHelper.visualController ?? Runtime.FindObjectOfType<VisualController>(includeInactive: true);
+        _controller?.trainVisualReceivers.Add(this);
+        train = GetComponent<Train>()!;
+        train.OnSpawn += Reset;
+        train.OnUpdatedDriving += RecordAndUpdate;
+        train.OnStoppedAtIntersection += SetStopped;
+        train.OnCrashed += SetStopped;
+        train.OnWin += SetStopped;
+        train.OnStartedMoving += SetMoving;
+        train.OnReset += RestartParticles;
+    }
+
+    protected override void OnDestroy() => _controller?.trainVisualReceivers.Remove(this);
+
+    /// <summary>The chain takes the selected train's wagon visual (when it has one), mesh and texture, and every wagon is dressed again.</summary>
+    public void ApplyTrainVisual(TrainVisualData data)
+    {
+        if (data.trainWagonTemplate != null) wagonVisualReplacement = data.trainWagonTemplate;
+        wagonMesh = data.meshWagon;
+        wagonTexture = data.texture;
+        wagonLook = data.look;
+        foreach (var wagon in wagons) ApplyVisualToWagon(wagon);
+    }
+
+    protected override void Update()
+    {
+        if (!DeveloperKeys.Enabled) return;
+        if (Input.GetKeyDown(InputKey.W)) AddWagon();
+        else if (Input.GetKeyDown(InputKey.A)) RemoveLastWagon();
+    }
+
+    private void RecordAndUpdate()
+    {
+        drivenPath.Add(transform.position);
+        UpdateWagons();
+    }
+
+    /// <summary>
+    /// Places the chain along the trail, walking back from its newest point. The walk stops once
+    /// the last wagon is placed, so its cost grows with the chain, not with the trail.
+    /// </summary>
+    public void UpdateWagons()
+    {
+        if (wagons.Count == 0) return;
+        var target = distanceAfterTrain;
+        var acc = 0f;
+        var i = drivenPath.Count - 1;
+        foreach (var wagon in wagons)
+        {
+            if (!FindTrailPoint(ref i, ref acc, target, out var hinge)) return;
+            target += distanceAfterHinge;
+            if (!FindTrailPoint(ref i, ref acc, target, out var position)) return;
+            wagon.transform.position = position;
+            wagon.transform.LookAt(hinge, Vector3.UnitY);
+            target += distanceAfterWagon;
+        }
+    }
+
+    private bool FindTrailPoint(ref int i, ref float acc, float target, out Vector3 point)
+    {
+        float accPrev;
+        do
+        {
+            if (i < 1)
+            {
+                point = default;
+                return false;
+            }
+            accPrev = acc;
+            acc += Vector3.Distance(drivenPath[i], drivenPath[i - 1]);
+            i -= 1;
+        }
+        while (acc < target);
+        var span = acc - accPrev;
+        var f = span > 0f ? Math.Clamp((target - accPrev) / span, 0f, 1f) : 0f;
+        point = Vector3.Lerp(drivenPath[i + 1], drivenPath[i], f);
+        return true;
+    }
+
+    public void AddWagon()
+    {
+        if (wagonTemplate == null) return;
+        var instance = Instantiate(wagonTemplate, ParkingPosition, Quaternion.Identity);
+        var wagon = instance.GetComponent<Wagon>();
+        if (wagon == null)
+        {
+            Engine.Diagnostics.Log.Error("The wagon template carries no Wagon");
+            Destroy(instance);
+            return;
+        }
+        wagon.GetAnimator()?.SetFloat("random", Random.value);
+        wagons.Add(wagon);
+        StaticHelper.audio?.trainGrow.Play();
+        UpdateWagons();
+        ApplyVisualToWagon(wagon);
+    }
+
+    public void RemoveLastWagon()
+    {
+        if (wagons.Count == 0) return;
+        var last = wagons[^1];
+        wagons.RemoveAt(wagons.Count - 1);
+        Destroy(last.gameObject);
+    }
+
+    /// <summary>Colliders are switched off first, so wagons waiting for destruction cannot touch the train.</summary>
+    public void RemoveAllWagons()
+    {
+        for (var w = wagons.Count - 1; w >= 0; w--)
+        {
+            var wagon = wagons[w];
+            var collider = wagon.GetComponentInChildren<Collider>(includeInactive: true);
+            if (collider != null) collider.enabled = false;
+            if (wagon.gameObject.IsAlive) Destroy(wagon.gameObject);
+        }
+        wagons.Clear();
+    }
+
+    public void Reset()
+    {
+        drivenPath.Clear();
+        RemoveAllWagons();
+    }
+
+    /// <summary>Dresses one wagon with the selected train's wagon look; all wagons share one material.</summary>
+    public void ApplyVisualToWagon(Wagon wagon)
+    {
+        if (wagonVisualReplacement != null && wagon.defaultVisual != null)
+        {
+            var old = wagon.defaultVisual;
+            var replacement = Instantiate(wagonVisualReplacement, old.transform.parent);
+            replacement.transform.SetPositionAndRotation(old.transform.position, old.transform.rotation);
+            replacement.transform.localScale = old.transform.localScale;
+            Destroy(old);
+            wagon.defaultVisual = replacement;
+        }
+        var defaultRenderer = wagon.defaultVisual?.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        if (wagonMaterial == null && defaultRenderer?.sharedMaterial != null)
+            wagonMaterial = new Material(defaultRenderer.sharedMaterial);
+        if (wagonMaterial != null)
+        {
+            if (defaultRenderer != null) defaultRenderer.sharedMaterial = wagonMaterial;
+            var goldRenderer = wagon.goldVisual?.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+            if (goldRenderer != null) goldRenderer.sharedMaterial = wagonMaterial;
+            if (wagonTexture != null) wagonMaterial.SetTexture(Material.MainTexProperty, wagonTexture);
+        }
+        if (wagonMesh != null)
+        {
+            var filter = wagon.defaultVisual?.GetComponentInChildren<MeshFilter>(includeInactive: true);
+            if (filter != null) filter.mesh = wagonMesh;
+        }
+        if (wagonLook != null) wagon.defaultVisual?.GetComponentInChildren<TrainWheels>(includeInactive: true)?.Build(wagonLook, Art.WheelArt.Kind.Wagon);
+    }
+
+    public void WagonAnimatorSetBool(string key, bool value)
+    {
+        foreach (var wagon in wagons) wagon.GetAnimator()?.SetBool(key, value);
+    }
+
+    public void WagonAnimatorSetTrigger(string key)
+    {
+        foreach (var wagon in wagons) wagon.GetAnimator()?.SetTrigger(key);
+    }
+
+    public void WagonAnimatorSetFloat(string key, float v)
+    {
+        foreach (var wagon in wagons) wagon.GetAnimator()?.SetFloat(key, v);
+    }
+
+    public void UpdateAnimationRandom()
+    {
+        foreach (var wagon in wagons) wagon.GetAnimator()?.SetFloat("random", Random.value);
+    }
+
+    /// <summary>The wave along the chain: the first wagon at once, wagon i after i × the delay.</summary>
+    public void SendOutTriggers(float delayPerVagon)
+    {
+        for (var i = 0; i < wagons.Count; i++)
+        {
+            var animator = wagons[i].GetAnimator();
+            if (animator == null) continue;
+            if (i == 0) animator.SetTrigger("synchronized_trigger");
+            else DelayedTrigger(animator, i * delayPerVagon);
+        }
+    }
+
+    public void OnInputStart() => WagonAnimatorSetTrigger("input_started");
+
+    private void SetStopped()
+    {
+        WagonAnimatorSetBool("moving", false);
+        WagonAnimatorSetTrigger("stopped");
+    }
+
+    private void SetMoving()
+    {
+        WagonAnimatorSetBool("moving", true);
+        WagonAnimatorSetTrigger("started_moving");
+    }
+
+    private void RestartParticles()
+    {
+        foreach (var wagon in wagons) wagon.DisableParticles();
+        DelayedEnableParticles(0.05f);
+    }
+
+    private void DelayedTrigger(Engine.Animation.Animator animator, float delay) =>
+        Tweens.DelayedCall(delay, () =>
+        {
+            if (!animator.IsDestroyed) animator.SetTrigger("synchronized_trigger");
+        });
+
+    private void DelayedEnableParticles(float delay) =>
+        Tweens.DelayedCall(delay, () =>
+        {
+            foreach (var wagon in wagons) wagon.EnableParticles();
+        });
+}
