@@ -4,8 +4,6 @@ using Switchyard.Engine.Input;
 using Switchyard.Engine.Storage;
 using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
-using Switchyard.Game.Presentation;
-using Switchyard.Game.Track;
 using Switchyard.Game.Trains;
 
 namespace Switchyard.Game.Levels;
@@ -31,13 +29,9 @@ public sealed class TrackSession : IDisposable
         if (isolateSaves) _saves = PersistentData.BeginScope(new MemoryPreferenceStore());
         Input = input ?? new ScriptedInput();
         Runtime = new GameRuntime(new RuntimeServices { Seed = seed, Input = Input, Audio = audio });
-        Runtime.CreateObject("Effects").AddComponent<Effects>();
+        (Game, Levels) = BoardScene.AddControllers(Runtime, rewardIcons: false);
         if (audio != null) Runtime.CreateObject("Audio").AddComponent<Sound.Audio>();
-        Levels = Runtime.CreateObject("LevelController").AddComponent<LevelController>();
-        Levels.peepTemplate = TrackTemplates.Peep;
-        Game = Runtime.CreateObject("GameController").AddComponent<GameController>();
-        Game.keyTemplate = TrackTemplates.Key;
-        Train = Runtime.Instantiate(TrackTemplates.Locomotive).GetComponent<Train>()!;
+        Train = BoardScene.AddLocomotive(Runtime);
         StaticHelper.Init(Runtime);
         HapticFeedback.Attach(Input);
         Levels.LoadLevel(level, type);

@@ -25,7 +25,7 @@ public static class GameSceneBuilder
     public const string SceneName = "GameScene";
 
     /// <summary>Vertical field of view of the board camera; the zoom distances frame a level with it.</summary>
-    public const float BOARD_FIELD_OF_VIEW = 22f;
+    public const float BOARD_FIELD_OF_VIEW = BoardScene.BoardFieldOfView;
 
     public static SceneBuilder For(GameSceneContent content) => (runtime, _) => Build(runtime, content);
 
@@ -34,29 +34,14 @@ public static class GameSceneBuilder
         runtime.CreateObject("Runner").AddComponent<Runner>().disableMultitouch = true;
 
         var camera = BuildCamera(runtime);
-
-        var sun = runtime.CreateObject("Directional Light");
-        sun.transform.rotation = Rotations.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>().intensity = 0.9f;
-
-        runtime.CreateObject("Effects").AddComponent<Effects>();
-
-        var game = runtime.CreateObject("GameController").AddComponent<GameController>();
-        game.coinTemplate = TrackTemplates.Coin;
-        game.uiGemTemplate = TrackTemplates.Gem;
-        game.keyTemplate = TrackTemplates.Key;
-
-        var levels = runtime.CreateObject("LevelController").AddComponent<LevelController>();
+        BoardScene.AddSun(runtime);
+        var (game, levels) = BoardScene.AddControllers(runtime);
         levels.tutorialLevels = content.Levels.Tutorial;
         levels.mainLevels = content.Levels.Main;
         levels.bonusLevels = content.Levels.Bonus;
         levels.epicLevels = content.Levels.Epic;
-        levels.peepTemplate = TrackTemplates.Peep;
 
-        var visuals = runtime.CreateObject("VisualController").AddComponent<VisualController>();
-        if (content.Presets != null) visuals.UseLibrary(content.Presets);
-        visuals.backgroundCamera = camera;
-        visuals.currentLevelType = () => levels.currentLevel?.type;
+        var visuals = BoardScene.AddVisuals(runtime, content.Presets, camera, levels);
         levels.OnLevelLoaded += () =>
         {
             var level = levels.currentLevel;
@@ -68,7 +53,7 @@ public static class GameSceneBuilder
         runtime.CreateObject("TrainUnlockSystem").AddComponent<TrainUnlockSystem>();
         runtime.CreateObject("MissionController").AddComponent<MissionController>();
 
-        runtime.Instantiate(TrackTemplates.Locomotive);
+        BoardScene.AddLocomotive(runtime);
 
         runtime.CreateObject("Audio").AddComponent<Audio>();
 
@@ -79,15 +64,8 @@ public static class GameSceneBuilder
 
     private static Camera BuildCamera(GameRuntime runtime)
     {
-        var main = runtime.CreateObject("Main Camera");
-        main.tag = Camera.MainCameraTag;
-        var cam = main.AddComponent<Camera>();
-        cam.fieldOfView = BOARD_FIELD_OF_VIEW;
-        cam.backgroundColor = Color.ParseHex("#8FD3F4");
-        cam.cullingMask = ~(1 << Layers.UI);
-        main.transform.position = new Vector3(3f, 28f, -28f);
-        main.transform.rotation = Rotations.Euler(45f, 0f, 0f);
-        main.AddComponent<CameraZoom>();
+        var cam = BoardScene.AddCamera(runtime);
+        var main = cam.gameObject;
 
         var uiCameraObject = runtime.CreateObject("UICamera", main.transform);
         var uiCamera = uiCameraObject.AddComponent<Camera>();

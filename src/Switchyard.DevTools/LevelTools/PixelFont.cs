@@ -1,4 +1,4 @@
-namespace Switchyard.Game.Tools;
+namespace Switchyard.DevTools.LevelTools;
 
 /// <summary>
 /// A tiny capitals-only bitmap font, 5 by 7 dots a glyph, for the titles and coordinates of the

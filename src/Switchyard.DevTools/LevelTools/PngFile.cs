@@ -3,7 +3,7 @@ using System.IO.Compression;
 using System.Text;
 using Switchyard.Engine.Storage;
 
-namespace Switchyard.Game.Tools;
+namespace Switchyard.DevTools.LevelTools;
 
 /// <summary>
 /// Writes a canvas as a PNG: 8-bit RGB, no interlacing, every row filtered by its left neighbour

@@ -5,7 +5,7 @@ using Switchyard.Game.Levels;
 using Switchyard.Game.Pickups;
 using Switchyard.Game.Track;
 
-namespace Switchyard.Game.Tools;
+namespace Switchyard.DevTools.LevelTools;
 
 /// <summary>How a level picture is drawn.</summary>
 public sealed record LevelPictureOptions

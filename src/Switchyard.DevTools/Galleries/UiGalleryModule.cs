@@ -6,10 +6,11 @@ using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.UI;
 using Switchyard.Game.Art.Ui;
+using Switchyard.Game.UI;
 using Switchyard.Game.UI.Skin;
 using Switchyard.Game.UI.Widgets;
 
-namespace Switchyard.Game.UI.Gallery;
+namespace Switchyard.DevTools.Galleries;
 
 /// <summary>
 /// A scene that lays out every standard UI piece on the reference canvas, to look at the game's

@@ -4,63 +4,56 @@ using Switchyard.Engine.Hosting;
 using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;
+using Switchyard.Game.Art;
 using Switchyard.Game.Levels;
 using Switchyard.Game.Presentation;
 
-namespace Switchyard.Game.Art;
+namespace Switchyard.DevTools.Galleries;
 
 /// <summary>
 /// A look at the art without the game around it: a small board in one preset with a looping track,
 /// a T-junction showing its bubble and arrows, trains with their chains wrapped through the curves,
 /// platforms with passengers, coins, gems and a key. Other pages line up every train, or every
-/// passenger and item. The page is chosen by a text: "[preset][,board|bonus|trains N|items]", for
-/// example "Dusk", "GoldRush,bonus", "Meadow,trains 1", "Candy,items".
+/// passenger and item (see <see cref="GalleryPage"/>).
 /// </summary>
-public sealed class ArtGallery : IGameModule
+public sealed class ArtGallery(GalleryPage page) : IGameModule
 {
     public const string SceneName = "ArtGallery";
-
-    /// <summary>Where the host reads the page from when the gallery is asked for.</summary>
-    public const string PageVariable = "SWITCHYARD_GALLERY";
 
     private const float Cell = 2f;
     private const float TrainVisualOffset = 0.45f;
 
-    private readonly string _page;
-
-    public ArtGallery(string? page = null) => _page = page ?? Environment.GetEnvironmentVariable(PageVariable) ?? "";
-
-    /// <summary>The gallery when <see cref="PageVariable"/> asks for it, else null.</summary>
-    public static IGameModule? FromEnvironment() =>
-        string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(PageVariable)) ? null : new ArtGallery();
-
     public string FirstScene => SceneName;
 
-    public void Register(GameRuntime runtime, HostContext host) => runtime.RegisterScene(SceneName, (rt, _) => Build(rt, _page));
+    public void Register(GameRuntime runtime, HostContext host) => runtime.RegisterScene(SceneName, (rt, _) => Build(rt, page));
 
-    /// <summary>Builds the page <paramref name="page"/> into the runtime's active scene.</summary>
-    public static void Build(GameRuntime runtime, string page)
+    /// <summary>Whether the shipped presets have the page's preset; false with a message naming it when not.</summary>
+    public static bool HasPreset(GalleryPage page, out string error)
     {
-        var parts = page.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        var library = VisualPresetLoader.LoadDefault();
+        error = library.Find(page.Preset) != null ? "" : $"the gallery knows no preset '{page.Preset}'";
+        return error.Length == 0;
+    }
+
+    /// <summary>Builds <paramref name="page"/> into the runtime's active scene.</summary>
+    public static void Build(GameRuntime runtime, GalleryPage page)
+    {
         var library = VisualPresetLoader.LoadDefault();
         var trains = TrainCatalogueLoader.LoadDefault();
-        var presetName = parts.Length > 0 ? parts[0] : "Meadow";
-        var preset = library.Find(presetName) ?? library.regular[0];
-        var mode = parts.Length > 1 ? parts[1].ToLowerInvariant() : "board";
+        var preset = library.Find(page.Preset) ?? library.regular[0];
 
         var rig = new Rig(runtime, preset, library);
-        if (mode.StartsWith("trains", StringComparison.Ordinal))
+        switch (page.Show)
         {
-            var pageIndex = int.TryParse(mode.AsSpan(6).Trim(), out var n) ? n : 0;
-            BuildTrainLineup(rig, trains, pageIndex);
-        }
-        else if (mode == "items")
-        {
-            BuildItems(rig);
-        }
-        else
-        {
-            BuildBoard(rig, trains, bonus: mode == "bonus");
+            case GalleryPage.Kind.Trains:
+                BuildTrainLineup(rig, trains, page.TrainsPage);
+                break;
+            case GalleryPage.Kind.Items:
+                BuildItems(rig);
+                break;
+            default:
+                BuildBoard(rig, trains, bonus: page.Show == GalleryPage.Kind.Bonus);
+                break;
         }
     }
 

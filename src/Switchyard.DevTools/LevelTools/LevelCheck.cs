@@ -1,6 +1,6 @@
 using Switchyard.Game.Levels;
 
-namespace Switchyard.Game.Tools;
+namespace Switchyard.DevTools.LevelTools;
 
 /// <summary>One level file to check, and the kind of level it is played as.</summary>
 public sealed record LevelEntry(string Path, LevelLayout.Type Type, string? Manifest = null, int ManifestLine = 0);

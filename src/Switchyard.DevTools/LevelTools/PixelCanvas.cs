@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Switchyard.Game.Tools;
+namespace Switchyard.DevTools.LevelTools;
 
 /// <summary>An opaque 8-bit colour of a picture.</summary>
 public readonly record struct Rgb(byte R, byte G, byte B)

@@ -16,9 +16,10 @@ using Switchyard.Game.Pickups;
 using Switchyard.Game.Screens;
 using Switchyard.Game.Services;
 using Switchyard.Game.Trains;
+using Switchyard.Game.Scene;
 using Switchyard.Game.UI;
 
-namespace Switchyard.Game.Scene;
+namespace Switchyard.DevTools.Play;
 
 /// <summary>How an autoplay run is set up.</summary>
 public sealed class AutoplayOptions

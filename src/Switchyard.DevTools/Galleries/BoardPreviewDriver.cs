@@ -1,9 +1,10 @@
 using System.Numerics;
 using Switchyard.Engine.Scenes;
+using Switchyard.Game.Art;
 using Switchyard.Game.Levels;
 using Switchyard.Game.Trains;
 
-namespace Switchyard.Game.Art;
+namespace Switchyard.DevTools.Galleries;
 
 /// <summary>
 /// Plays the board preview's level: at every stop it waits a moment (the arrows pop up), then swipes
