@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Switchyard.Desktop.Modes;
 using Switchyard.Desktop.Text;
 
 namespace Switchyard.Desktop;
@@ -29,36 +30,11 @@ internal static class Bench
         double firstFrame;
         int gen0, gen1, gen2;
         var chain = options.BenchLevel ? new LongChainDrive() : null;
-        long triangles = 0;
-        using (var host = new GameHost(options, Program.CreateModule(options), fonts, sinceStart))
+        var bench = new BenchMode(frames, chain, options.ScreenshotPath);
+        var modes = HostModes.From(options, DataFolders.Resolve(options.DataDirectory), chain == null ? null : chain.Drive);
+        modes.Add(bench);
+        using (var host = new GameHost(options, Program.CreateModule(options), fonts, sinceStart, modes))
         {
-            if (chain != null)
-            {
-                host.AfterGameFrame = chain.AfterGameFrame;
-                host.AutoplayScript = chain.Drive;
-                host.AfterFrame = (h, n) =>
-                {
-                    // Only the frames that drive the full chain count: not the menu, nor the
-                    // stretch while the chain comes onto the board.
-                    h.Stats.Recording = n >= WarmUpFrames && chain.Measurable;
-                    if (h.Stats.Recording)
-                    {
-                        chain.Measured();
-                        triangles += h.LastTriangles;
-                    }
-                    if (h.Stats.Count == frames && options.ScreenshotPath != null) h.ScreenshotNextFrame = options.ScreenshotPath;
-                    if (h.Stats.Count > frames || n >= WarmUpFrames + MaxLevelFrames) h.Exit();
-                };
-            }
-            else
-            {
-                host.AfterFrame = (h, n) =>
-                {
-                    if (n == WarmUpFrames) h.Stats.Recording = true;
-                    if (h.Stats.Recording) triangles += h.LastTriangles;
-                    if (n >= WarmUpFrames + frames) h.Exit();
-                };
-            }
             var g0 = GC.CollectionCount(0);
             var g1 = GC.CollectionCount(1);
             var g2 = GC.CollectionCount(2);
@@ -84,7 +60,7 @@ internal static class Bench
         Row("draw calls", game.DrawCalls, bare.DrawCalls);
         Row("bytes/frame", game.BytesPerFrame, bare.BytesPerFrame);
         Console.WriteLine("(bytes/frame: allocated on every thread of the process)");
-        Console.WriteLine(string.Create(c, $"world triangles per frame: {(game.Frames > 0 ? triangles / (double)game.Frames : 0):0}"));
+        Console.WriteLine(string.Create(c, $"world triangles per frame: {(game.Frames > 0 ? bench.Triangles / (double)game.Frames : 0):0}"));
         Console.WriteLine(string.Create(c, $"GC collections during the game run: gen0 {gen0}, gen1 {gen1}, gen2 {gen2}"));
         Console.WriteLine(string.Create(c, $"process start to first frame: {firstFrame:0.000} s"));
         return 0;

@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Switchyard.Desktop.Audio;
 using Switchyard.Desktop.Input;
+using Switchyard.Desktop.Modes;
 using Switchyard.Desktop.Rendering;
 using Switchyard.Desktop.Text;
 using Switchyard.Engine;
@@ -11,15 +12,17 @@ using Switchyard.Engine.Audio;
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Hosting;
 using Switchyard.Engine.Rendering;
+using Switchyard.Engine.UI;
 using Num = System.Numerics;
 
 namespace Switchyard.Desktop;
 
 /// <summary>
 /// The window: runs a game module's scenes on a <see cref="GameRuntime"/> with the real frame time,
-/// draws the world and then the UI, reads the hands, plays the sound, toggles fullscreen on F11,
-/// and in screenshot mode saves the picture after a number of frames and leaves. A window wider
-/// than the game's portrait shows it in a centred <see cref="PortraitView"/> between side bars.
+/// draws the world and then the UI, reads the hands, plays the sound and toggles fullscreen on F11.
+/// Whatever else the command line asks for (a screenshot, the benchmark, an autoplay, a sound check
+/// or log) is a <see cref="IHostMode"/> the one play loop consults. A window wider than the game's
+/// portrait shows it in a centred <see cref="PortraitView"/> between side bars.
 /// </summary>
 public sealed class GameHost : Microsoft.Xna.Framework.Game
 {
@@ -29,6 +32,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly string _dataDir;
     private readonly Stopwatch _sinceStart;
+    private readonly IReadOnlyList<IHostMode> _modes;
+    private IHostMode? _gameMode;
     private MonoGameInput _input = null!;
     private MonoGameAudioDevice _audio = null!;
     private GpuTextures _textures = null!;
@@ -40,20 +45,17 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private bool _fullscreen;
     private Rectangle _windowedBounds;
     private double _updateMs;
-    private SoundCheck? _soundCheck;
-    private readonly Stopwatch _sinceSoundOpened;
-    private bool _winScreenBefore;
-    private long _nextAutoplayFrame;
 
-    public GameHost(HostOptions options, IGameModule module, FontLibrary fonts, Stopwatch sinceStart)
+    /// <param name="modes">What the command line asks of the window besides the game (see <see cref="HostModes"/>).</param>
+    internal GameHost(HostOptions options, IGameModule module, FontLibrary fonts, Stopwatch sinceStart, IReadOnlyList<IHostMode> modes)
     {
         _options = options;
         _module = module;
         _fonts = fonts;
         _sinceStart = sinceStart;
+        _modes = modes;
         _dataDir = DataFolders.Resolve(options.DataDirectory);
-        // Restarted when the sound output is opened: the sound log counts from there.
-        _sinceSoundOpened = Stopwatch.StartNew();
+        TextMeasurer = new FontTextMeasurer(_fonts);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -78,30 +80,21 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     /// <summary>Seconds from the process start to the first frame on screen.</summary>
     public double StartToFirstFrameSeconds { get; private set; }
 
-    /// <summary>Called after every drawn frame, with the number of frames drawn so far.</summary>
-    internal Action<GameHost, int>? AfterFrame { get; set; }
-
     public int LastDrawCalls { get; private set; }
 
     /// <summary>Triangles of the world drawn in the last frame.</summary>
     public int LastTriangles { get; private set; }
 
-    /// <summary>The autoplay playing in the window, when the command line asked for one.</summary>
-    internal WindowAutoplay? Autoplay { get; private set; }
+    /// <summary>The window's own sound device, as opened.</summary>
+    internal IAudioDevice SoundDevice => _audio;
 
-    /// <summary>Called on the autoplay's thread after every game frame (the benchmark grows the chain there).</summary>
-    internal Action? AfterGameFrame { get; set; }
+    /// <summary>Measures texts with the window's fonts.</summary>
+    internal ITextMeasurer TextMeasurer { get; }
 
-    /// <summary>Plays on the autoplay's thread instead of the autoplay's levels (the level benchmark's drive).</summary>
-    internal Action<Switchyard.Engine.Input.ScriptedInput, Action>? AutoplayScript { get; set; }
+    /// <summary>The folder for saves, logs and analytics.</summary>
+    internal string DataDirectory => _dataDir;
 
-    /// <summary>A path to save the next drawn frame to.</summary>
-    internal string? ScreenshotNextFrame { get; set; }
-
-    /// <summary>When the command line asked for it, the log of every sound started and of the wins.</summary>
-    public SoundLog? SoundLog { get; private set; }
-
-    /// <summary>What the program should end with: 1 when a sound check found no sound device.</summary>
+    /// <summary>What the program should end with: the code of the mode that ended it (1 when a sound check found no sound device).</summary>
     public int ExitCode { get; private set; }
 
     protected override void Initialize()
@@ -109,15 +102,16 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => MatchBackBufferToWindow();
         ClickLatch.Install();
         Directory.CreateDirectory(_dataDir);
-        _input = new MonoGameInput(BackBufferSize, WindowSize) { HasFocus = () => IsActive || _options.ScreenshotPath != null };
+        _input = new MonoGameInput(BackBufferSize, WindowSize) { HasFocus = () => IsActive || Unattended };
         _audio = new MonoGameAudioDevice();
         _audio.OpenOutput();
-        _sinceSoundOpened.Restart();
         IAudioDevice audio = _audio;
-        if (_options.SoundLog) audio = SoundLog = new SoundLog(_audio, _sinceSoundOpened);
-        if (_options.WindowAutoplayLevels > 0 || _options.BenchLevel)
+        foreach (var mode in _modes) audio = mode.Listen(audio);
+        foreach (var mode in _modes)
         {
-            StartAutoplay(audio);
+            if (mode.StartGame(this, audio) is not { } runtime) continue;
+            _gameMode = mode;
+            Runtime = runtime;
             base.Initialize();
             return;
         }
@@ -126,7 +120,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             Input = _input,
             Audio = audio,
             Seed = _options.Seed,
-            TextMeasurer = new FontTextMeasurer(_fonts),
+            TextMeasurer = TextMeasurer,
         });
         var context = new HostContext
         {
@@ -136,35 +130,19 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             DeveloperMode = _options.DeveloperMode,
             Seed = _options.Seed,
             Quit = () => _quitAsked = true,
-            OpenUrl = OpenInBrowser,
         };
         _module.Register(Runtime, context);
         base.Initialize();
         Runtime.LoadScene(_module.FirstScene);
     }
 
-    /// <summary>The game as the autoplay plays it, in the data folder, with the window's sound and fonts.</summary>
-    private void StartAutoplay(IAudioDevice audio)
+    /// <summary>Nobody sits at the window (a mode says so): the game steps evenly and the input counts as focused.</summary>
+    private bool Unattended => _modes.Any(m => m.Unattended);
+
+    /// <summary>Tells every mode that a frame of the game has run, on the thread that ran it.</summary>
+    internal void AfterGameFrame()
     {
-        // The level benchmark plays on for as long as it measures.
-        var levels = _options.WindowAutoplayLevels > 0 ? _options.WindowAutoplayLevels : 10_000;
-        // The autoplay's saves stay out of the player's own: without a data folder on the command
-        // line it plays on a fresh temporary one.
-        var saves = _options.DataDirectory != null ? _dataDir : null;
-        Autoplay = new WindowAutoplay(levels, saves, audio, new FontTextMeasurer(_fonts), _options.Seed ?? 1)
-        {
-            AfterGameFrame = () =>
-            {
-                var shown = WindowAutoplay.WinScreenShown();
-                if (shown && !_winScreenBefore) SoundLog?.Mark("winScreen");
-                _winScreenBefore = shown;
-                AfterGameFrame?.Invoke();
-            },
-            Script = AutoplayScript,
-        };
-        Autoplay.Start(GameScreenSize());
-        Runtime = Autoplay.Runtime;
-        Log.Info($"Autoplay: playing {levels} level(s) in the window");
+        foreach (var mode in _modes) mode.AfterGameFrame();
     }
 
     protected override void LoadContent()
@@ -182,24 +160,22 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _f11Before = f11;
         MatchBackBufferToWindow();
 
-        // A screenshot run steps at an even 60 frames per second, so its picture is the same on any machine.
-        var dt = _options.ScreenshotPath != null ? 1f / 60f : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        // An unattended run steps at an even 60 frames per second, so its picture is the same on any machine.
+        var dt = Unattended ? 1f / 60f : (float)gameTime.ElapsedGameTime.TotalSeconds;
         var main = Camera.Main(Runtime);
         if (main != null) _audio.ListenerPosition = main.transform.position;
-        if (Autoplay != null)
+        if (_gameMode != null)
         {
-            // The autoplay steps the game at its own even 60 frames per second; shown to a person
-            // (or recorded) it keeps to that pace, while the benchmark lets it run flat out.
-            if (!_options.Bench) KeepAutoplayPace();
-            Autoplay.Frame(GameScreenSize());
-            if (Autoplay.Finished) Exit();
+            _gameMode.StepGame(this);
         }
         else
         {
             Runtime.Frame(dt);
+            AfterGameFrame();
         }
-        if (_options.SoundCheck) StepSoundCheck();
+        foreach (var mode in _modes) mode.AfterUpdate(this);
         if (_quitAsked || Runtime.IsQuitting) Exit();
+        ExitIfAModeIsDone();
         base.Update(gameTime);
         _updateMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
@@ -227,88 +203,41 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         _framesDrawn++;
         if (_framesDrawn == 1) StartToFirstFrameSeconds = _sinceStart.Elapsed.TotalSeconds;
-        if (_options.ScreenshotPath != null && !_options.Bench && _framesDrawn == _options.Frames)
-        {
-            SaveScreenshot(_options.ScreenshotPath);
-            Exit();
-        }
-        else if (ScreenshotNextFrame is { } asked)
-        {
-            ScreenshotNextFrame = null;
-            SaveScreenshot(asked);
-        }
-        if (Autoplay != null && _options.FramesGiven && _options.ScreenshotPath == null && !_options.Bench && _framesDrawn == _options.Frames)
-        {
-            Exit();
-        }
+        foreach (var mode in _modes) mode.AfterDraw(this, _framesDrawn);
         base.EndDraw();
-        AfterFrame?.Invoke(this, _framesDrawn);
+        ExitIfAModeIsDone();
+    }
+
+    private void ExitIfAModeIsDone()
+    {
+        foreach (var mode in _modes)
+        {
+            if (mode.ExitWith is not { } code) continue;
+            ExitCode = code;
+            Exit();
+            return;
+        }
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (Autoplay == null) Runtime?.Quit();
-        Autoplay?.Dispose();
+        if (_gameMode == null) Runtime?.Quit();
+        foreach (var mode in _modes) mode.Exiting(this);
         _audio?.StopAll();
-        WriteSoundLog();
         base.OnExiting(sender, args);
-    }
-
-    private void KeepAutoplayPace()
-    {
-        var frameTicks = Stopwatch.Frequency / 60;
-        var now = Stopwatch.GetTimestamp();
-        if (_nextAutoplayFrame == 0 || now - _nextAutoplayFrame > frameTicks * 6) _nextAutoplayFrame = now;
-        while (now < _nextAutoplayFrame)
-        {
-            var ms = (_nextAutoplayFrame - now) * 1000 / Stopwatch.Frequency;
-            if (ms > 1) Thread.Sleep((int)ms - 1);
-            else Thread.SpinWait(50);
-            now = Stopwatch.GetTimestamp();
-        }
-        _nextAutoplayFrame += frameTicks;
-    }
-
-    private void WriteSoundLog()
-    {
-        if (SoundLog == null) return;
-        var path = Path.Combine(_dataDir, SoundLog.FileName);
-        try
-        {
-            SoundLog.Write(path);
-            Log.Info($"Sound log written to {path}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The sound log could not be written: {e.Message}");
-        }
     }
 
     protected override void Dispose(bool disposing)
     {
-        if (disposing) Autoplay?.Dispose();
+        if (disposing)
+        {
+            foreach (var mode in _modes.OfType<IDisposable>()) mode.Dispose();
+        }
         base.Dispose(disposing);
     }
 
-    private void StepSoundCheck()
-    {
-        _soundCheck ??= new SoundCheck();
-        var done = _soundCheck.Step(_audio);
-        if (!_audio.IsAvailable)
-        {
-            Console.Error.WriteLine("Switchyard: sound check failed: no sound device could be opened");
-            ExitCode = 1;
-            Exit();
-        }
-        else if (done)
-        {
-            Log.Info($"Sound check: played {SoundCheck.Frequency:0} Hz for {SoundCheck.Seconds:0.00} s");
-            Exit();
-        }
-    }
-
     /// <summary>Saves what the back buffer holds now as a PNG.</summary>
-    private void SaveScreenshot(string path)
+    internal void SaveScreenshot(string path)
     {
         var pp = GraphicsDevice.PresentationParameters;
         var w = pp.BackBufferWidth;
@@ -382,12 +311,13 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>The screen the game sees: the portrait part of the back buffer it is drawn in.</summary>
-    private Num.Vector2 GameScreenSize() => PortraitView.Of(BackBufferSize()).Size;
+    internal Num.Vector2 GameScreenSize() => PortraitView.Of(BackBufferSize()).Size;
 
     /// <summary>The bars beside the game: the main camera's background, darkened, or a deep blue without one.</summary>
     private Color BarColor()
     {
-        var main = Autoplay == null ? Camera.Main(Runtime) : null;
+        // A game on a thread of its own is not looked into between its frames.
+        var main = _gameMode == null ? Camera.Main(Runtime) : null;
         if (main == null) return new Color(10, 16, 34);
         var c = main.backgroundColor;
         return Colors.ToXna(new Switchyard.Engine.Mathematics.Color(c.r * 0.35f, c.g * 0.35f, c.b * 0.35f, 1f));
@@ -397,21 +327,5 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         var b = Window.ClientBounds;
         return new Num.Vector2(b.Width, b.Height);
-    }
-
-    private static bool OpenInBrowser(string url)
-    {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp)) return false;
-        try
-        {
-            var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-            using var p = Process.Start(new ProcessStartInfo(opener, [uri.AbsoluteUri]) { UseShellExecute = false });
-            return p != null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Log.Warning($"Could not open {uri.AbsoluteUri}: {e.Message}");
-            return false;
-        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Switchyard.DevTools.Galleries;
 
 namespace Switchyard.Desktop;
 
@@ -17,6 +18,11 @@ public sealed class HostOptions
           --size WxH            open the window at W by H pixels (default 540x960)
           --sound-check         play a 440 Hz tone for half a second, then quit
           --showcase            show the engine's showcase scene instead of the game
+          --gallery PAGE        show a page of the art gallery instead of the game: a preset, optionally
+                                followed by ",bonus", ",trains N" or ",items" (e.g. "Meadow,trains 1")
+          --board SETTING       show one shipped level played by the solver: "LIST INDEX" and optionally
+                                ",preset NAME", ",train NAME", ",wagons N", ",hold", ",wait S", ",crash S"
+                                (e.g. "main 4,preset Dusk,wagons 12")
           --autoplay N          play N levels headless (no window) with the solver's routes and print them
           --watch-autoplay N    play N levels with the solver's routes in the window, then quit
                                 (on the saves in --data-dir, or on fresh temporary ones)
@@ -51,6 +57,12 @@ public sealed class HostOptions
     public bool Showcase { get; private set; }
 
     public bool BenchBare { get; private set; }
+
+    /// <summary>The art gallery's page to show instead of the game, when asked for.</summary>
+    public GalleryPage? Gallery { get; private set; }
+
+    /// <summary>The level the board preview shows instead of the game, when asked for.</summary>
+    public BoardSetting? Board { get; private set; }
 
     /// <summary>Levels to play headless, without a window, then quit (none: the normal game).</summary>
     public int? AutoplayLevels { get; private set; }
@@ -98,6 +110,12 @@ public sealed class HostOptions
                         break;
                     case "--showcase":
                         options.Showcase = true;
+                        break;
+                    case "--gallery":
+                        options.Gallery = GalleryPage.TryParse(Value(), out var page, out var pageError) ? page : throw new OptionException($"--gallery: {pageError}");
+                        break;
+                    case "--board":
+                        options.Board = BoardSetting.TryParse(Value(), out var board, out var boardError) ? board : throw new OptionException($"--board: {boardError}");
                         break;
                     case "--seed":
                         options.Seed = ParseInt(arg, Value(), int.MinValue);
@@ -154,12 +172,20 @@ public sealed class HostOptions
             error = "--frames goes with --screenshot, --watch-autoplay or --bench";
             return false;
         }
-        if ((options.AutoplayLevels != null || options.WindowAutoplayLevels > 0) && options.Showcase)
-        {
-            error = "autoplay plays the game, not the showcase";
-            return false;
-        }
-        return true;
+        error = Conflict(options) ?? "";
+        return error.Length == 0;
+    }
+
+    /// <summary>The showcase, the gallery and the board preview each replace the game, which autoplay plays.</summary>
+    private static string? Conflict(HostOptions o)
+    {
+        var instead = new List<string>();
+        if (o.Showcase) instead.Add("the showcase");
+        if (o.Gallery != null) instead.Add("the gallery");
+        if (o.Board != null) instead.Add("the board preview");
+        if (instead.Count > 1) return $"--showcase, --gallery and --board each show their own scene; {string.Join(" and ", instead)} cannot be shown together";
+        if (instead.Count == 1 && (o.AutoplayLevels != null || o.WindowAutoplayLevels > 0 || o.BenchLevel)) return $"autoplay plays the game, not {instead[0]}";
+        return null;
     }
 
     private static int ParseInt(string option, string text, int min)

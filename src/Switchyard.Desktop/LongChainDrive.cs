@@ -1,4 +1,4 @@
-using Switchyard.Engine.Input;
+using Switchyard.DevTools.Play;
 using Switchyard.Game.Context;
 using Switchyard.Game.Levels;
 using Switchyard.Game.Pickups;
@@ -46,7 +46,7 @@ internal sealed class LongChainDrive
     public int OnBoard => _onBoard;
 
     /// <summary>The drive, on the autoplay's thread: start the level from the menu, then swipe at every stop.</summary>
-    public void Drive(ScriptedInput input, Action step)
+    public void Drive(PlayerHands hands)
     {
         var directions = new Random(17);
         while (true)
@@ -56,21 +56,12 @@ internal sealed class LongChainDrive
                         && StaticHelper.uiDirector is { IsStartedUp: true } && StaticHelper.levelController?.currentLevel != null;
             if (!ready)
             {
-                step();
+                hands.Idle();
                 continue;
             }
             // One swipe; if it found no rail the train still waits, and the next direction is tried.
             var d = LevelSolver.Directions[directions.Next(LevelSolver.Directions.Length)];
-            var from = input.ScreenSize * new Num.Vector2(0.5f, 0.55f);
-            var delta = new Num.Vector2(d.X, d.Z) * 160f;
-            input.Press(from);
-            step();
-            input.MoveTo(from + delta * 0.5f);
-            step();
-            input.MoveTo(from + delta);
-            step();
-            input.Release();
-            step();
+            hands.Swipe(d, hands.Input.ScreenSize * PlayerHands.BoardSpot);
         }
     }
 

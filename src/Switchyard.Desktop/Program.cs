@@ -1,29 +1,29 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework.Graphics;
+using Switchyard.Desktop.Modes;
 using Switchyard.Desktop.Showcase;
 using Switchyard.Desktop.Text;
+using Switchyard.DevTools.Galleries;
+using Switchyard.DevTools.Play;
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Hosting;
+using Switchyard.Game.Scene;
 
 namespace Switchyard.Desktop;
 
 public static class Program
 {
-    /// <summary>
-    /// The game the window runs: the showcase when asked, the art gallery or the board preview when
-    /// the environment asks for them, else the game.
-    /// </summary>
+    /// <summary>The game the window runs: the showcase, the art gallery or the board preview when asked, else the game.</summary>
     public static IGameModule CreateModule(HostOptions options) =>
-        options.Showcase
-            ? new ShowcaseModule()
-            : Switchyard.Game.Art.ArtGallery.FromEnvironment()
-              ?? Switchyard.Game.Art.BoardPreview.FromEnvironment()
-              ?? new Switchyard.Game.Scene.SwitchyardModule();
+        options.Showcase ? new ShowcaseModule()
+        : options.Gallery is { } page ? new ArtGallery(page)
+        : options.Board is { } board ? new BoardPreview(board)
+        : new SwitchyardModule();
 
     public static int Main(string[] args)
     {
         var sinceStart = Stopwatch.StartNew();
-        if (!HostOptions.TryParse(args, out var options, out var error))
+        if (!HostOptions.TryParse(args, out var options, out var error) || !ContentHas(options, out error))
         {
             Console.Error.WriteLine($"Switchyard: {error}");
             Console.Error.WriteLine(HostOptions.Usage);
@@ -65,7 +65,7 @@ public static class Program
             var (regular, bold) = FontLocator.ForThisMachine().Find();
             using var fonts = new FontLibrary(regular, bold);
             if (options.Bench) return Bench.Run(options, fonts, sinceStart);
-            using var host = new GameHost(options, CreateModule(options), fonts, sinceStart);
+            using var host = new GameHost(options, CreateModule(options), fonts, sinceStart, HostModes.From(options, DataFolders.Resolve(options.DataDirectory)));
             host.Run();
             return host.ExitCode;
         }
@@ -90,6 +90,15 @@ public static class Program
         }
     }
 
+    /// <summary>Whether the shipped content has what the gallery or the board preview asks for; false with a message naming what it lacks.</summary>
+    private static bool ContentHas(HostOptions options, out string error)
+    {
+        error = "";
+        if (options.Gallery is { } page) return ArtGallery.HasPreset(page, out error);
+        if (options.Board is { } board) return BoardPreview.Fits(board, Path.Combine(AppContext.BaseDirectory, "content"), out error);
+        return true;
+    }
+
     /// <summary>Plays the levels headless and prints a line per level and the summary; 0 when all went well.</summary>
     /// <remarks>
     /// It never touches the player's own saves: without --data-dir it plays in a temporary folder.
@@ -107,7 +116,7 @@ public static class Program
                 logFile = new FileLogSink(Path.Combine(dataDir, "switchyard.log"));
                 Log.AddSink(logFile);
             }
-            using var autoplay = new Switchyard.Game.Scene.Autoplay(new Switchyard.Game.Scene.AutoplayOptions
+            using var autoplay = new Autoplay(new AutoplayOptions
             {
                 DataFolder = dataDir,
                 ConfigPath = options.ConfigFile,

@@ -1,3 +1,4 @@
+using Switchyard.DevTools.Play;
 using Switchyard.Engine;
 using Switchyard.Engine.Audio;
 using Switchyard.Engine.Diagnostics;
@@ -64,10 +65,10 @@ internal sealed class WindowAutoplay : IDisposable
     public Action? AfterGameFrame { get; init; }
 
     /// <summary>
-    /// Plays instead of the autoplay's levels, on the autoplay's thread, with the scripted fingers
-    /// and a step that runs one frame; it ends when the window closes.
+    /// Plays instead of the autoplay's levels, on the autoplay's thread, with the player's hands
+    /// (every frame they let pass is one frame of the window); it ends when the window closes.
     /// </summary>
-    public Action<ScriptedInput, Action>? Script { get; init; }
+    public Action<PlayerHands>? Script { get; init; }
 
     /// <summary>Builds the game on the autoplay's thread and waits until it stands on its first scene.</summary>
     public void Start(Num.Vector2 screenSize)
@@ -105,9 +106,7 @@ internal sealed class WindowAutoplay : IDisposable
             _done.Release();
             if (Script != null)
             {
-                var input = autoplay.Input;
-                var runtime = autoplay.Runtime;
-                Script(input, () => StepOneFrame(runtime, Autoplay.FrameSeconds));
+                Script(autoplay.Hands);
             }
             else
             {

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Switchyard.Game.Levels;
-using Switchyard.Game.Tools;
+using Switchyard.DevTools.LevelTools;
 
 namespace Switchyard.LevelTool;
 

@@ -40,6 +40,19 @@ public sealed class BoardPreview(BoardSetting setting) : IGameModule
         runtime.RegisterScene(SceneName, (rt, _) => Build(rt, content, setting));
     }
 
+    /// <summary>Whether the shipped content has the setting's level, preset and train; false with a message naming what it lacks.</summary>
+    public static bool Fits(BoardSetting setting, string contentDirectory, out string error)
+    {
+        var content = GameSceneContent.Load(contentDirectory);
+        var (list, _) = content.Levels.Lists.FirstOrDefault(l => l.List.name == setting.List);
+        var count = list?.levels.Count(l => l != null) ?? 0;
+        error = setting.Index >= count ? $"the {setting.List} levels go from 0 to {count - 1}, not {setting.Index}"
+            : setting.Preset != null && content.Presets?.Find(setting.Preset) == null ? $"the board knows no preset '{setting.Preset}'"
+            : setting.Train != null && TrainCatalogueLoader.LoadDefault().All(t => t.name != setting.Train) ? $"the board knows no train '{setting.Train}'"
+            : "";
+        return error.Length == 0;
+    }
+
     public static void Build(GameRuntime runtime, GameSceneContent content, BoardSetting o)
     {
         var (list, type) = content.Levels.Lists.FirstOrDefault(l => l.List.name == o.List);

@@ -21,81 +21,6 @@ using Switchyard.Game.UI;
 
 namespace Switchyard.DevTools.Play;
 
-/// <summary>How an autoplay run is set up.</summary>
-public sealed class AutoplayOptions
-{
-    /// <summary>Where the saves, the log of the service and its analytics go; a fresh temporary folder (removed afterwards) when left out.</summary>
-    public string? DataFolder { get; init; }
-
-    /// <summary>The levels, presets and texts; the program's own content folder when left out.</summary>
-    public string? ContentFolder { get; init; }
-
-    /// <summary>A configuration file of the publisher service, if any.</summary>
-    public string? ConfigPath { get; init; }
-
-    /// <summary>Seed of the game's random source.</summary>
-    public int Seed { get; init; } = 1;
-
-    /// <summary>Where the line of every level goes (nothing when left out).</summary>
-    public TextWriter? Output { get; init; }
-
-    /// <summary>Every how many levels the claim screens' video is watched (the others are declined); 0 never watches.</summary>
-    public int WatchVideoEvery { get; init; } = 2;
-
-    /// <summary>The sound device the game plays on; a silent recording device when left out.</summary>
-    public IAudioDevice? Audio { get; init; }
-
-    /// <summary>Measures the interface's texts; a fixed-width stand-in when left out.</summary>
-    public ITextMeasurer? TextMeasurer { get; init; }
-
-    /// <summary>The size of the screen the fingers touch, in pixels.</summary>
-    public Vector2? ScreenSize { get; init; }
-
-    /// <summary>
-    /// Runs one frame of the game; a window that shows the run puts its own frame here (it draws
-    /// the picture and hands the frame back). Plain <c>runtime.Frame(seconds)</c> when left out.
-    /// </summary>
-    public Action<GameRuntime, float>? Frame { get; init; }
-}
-
-/// <summary>One level as autoplay played it.</summary>
-public sealed record AutoplayLevel(
-    int Number,
-    int LevelIndex,
-    string Name,
-    LevelLayout.Type Type,
-    string Choices,
-    string Result,
-    int Coins,
-    int Gems,
-    int Keys)
-{
-    public bool Won => Result.StartsWith("won", StringComparison.Ordinal);
-
-    public override string ToString() => string.Format(CultureInfo.InvariantCulture,
-        "{0,4}  level {1,4}  {2,-14} {3,-7} choices {4,-24} {5,-26} coins {6,6}  gems {7,5}  keys {8}",
-        Number, LevelIndex + 1, Name, Type, Choices.Length == 0 ? "-" : Choices, Result, Coins, Gems, Keys);
-}
-
-/// <summary>What a whole autoplay run did, and whether the saves read back as the game left them.</summary>
-public sealed record AutoplayReport(
-    IReadOnlyList<AutoplayLevel> Levels,
-    TimeSpan Elapsed,
-    float PlayedSeconds,
-    IReadOnlyList<string> Problems)
-{
-    public int Wins => Levels.Count(l => l.Won);
-
-    public int Crashes => Levels.Count(l => l.Result.StartsWith("crashed", StringComparison.Ordinal));
-
-    public bool Ok => Problems.Count == 0;
-
-    public string Summary => string.Format(CultureInfo.InvariantCulture,
-        "autoplay: {0} levels, {1} won, {2} crashed, {3:0} s of play in {4:0.0} s; {5}",
-        Levels.Count, Wins, Crashes, PlayedSeconds, Elapsed.TotalSeconds,
-        Ok ? "saved records read back intact" : "PROBLEMS: " + string.Join("; ", Problems));
-}
-
 /// <summary>
 /// Plays the game headless like a patient player: from the loading screen on, every level with the
 /// solver's route, swiped with a finger on the screen, and the level-end screens pressed through
@@ -125,6 +50,7 @@ public sealed class Autoplay : IDisposable
     private readonly IDisposable _saves;
     private readonly Dictionary<string, SolverResult> _specialRoutes = new(StringComparer.Ordinal);
     private readonly System.Random _dice;
+    private readonly PlayerHands _hands;
     private float _played;
 
     public Autoplay(AutoplayOptions? options = null)
@@ -141,6 +67,7 @@ public sealed class Autoplay : IDisposable
         Input = new ScriptedInput();
         if (_options.ScreenSize is { } screen) Input.ScreenSize = screen;
         Runtime = new GameRuntime(new RuntimeServices { Input = Input, Seed = _options.Seed, Audio = _options.Audio, TextMeasurer = _options.TextMeasurer });
+        _hands = new PlayerHands(Runtime, Input, () => Step());
         var module = new SwitchyardModule(new SwitchyardModuleOptions
         {
             UseDataFolderStore = false,
@@ -158,6 +85,9 @@ public sealed class Autoplay : IDisposable
     public GameRuntime Runtime { get; }
 
     public ScriptedInput Input { get; }
+
+    /// <summary>The player's hands on this game; every frame they let pass is one frame of the run.</summary>
+    public PlayerHands Hands => _hands;
 
     public string DataFolder => _dataFolder;
 
@@ -257,59 +187,11 @@ public sealed class Autoplay : IDisposable
     /// </summary>
     private SolverResult Solve(LevelLayout live)
     {
-        var levels = Levels;
-        var template = FindTemplate(levels, live);
-        if (template == null) throw new AutoplayException($"the level '{live.name}' is in none of the lists");
-        SolverResult result;
-        if (live.type != LevelLayout.Type.Regular)
-        {
-            if (!_specialRoutes.TryGetValue(template.name, out result!))
-                _specialRoutes[template.name] = result = LevelSolver.Solve(template, live.type, _options.Seed);
-        }
-        else
-        {
-            result = LevelSolver.Solve(AsPlaced(template, live), live.type, _options.Seed);
-        }
-        // The solver plays its boards on this thread; the registry goes back to the game.
-        StaticHelper.Init(Runtime);
-        HapticFeedback.Attach(Input);
+        if (PlayerHands.FindTemplate(Levels, live) == null) throw new AutoplayException($"the level '{live.name}' is in none of the lists");
+        if (live.type == LevelLayout.Type.Regular) return _hands.Route(Levels, live, _options.Seed);
+        if (!_specialRoutes.TryGetValue(live.name, out var result))
+            _specialRoutes[live.name] = result = _hands.Route(Levels, live, _options.Seed);
         return result;
-    }
-
-    private static LevelTemplate? FindTemplate(LevelController levels, LevelLayout live)
-    {
-        var list = live.type switch
-        {
-            LevelLayout.Type.Bonus => [levels.bonusLevels],
-            LevelLayout.Type.Epic => [levels.epicLevels],
-            _ => new[] { levels.tutorialLevels, levels.mainLevels },
-        };
-        foreach (var l in list)
-        {
-            foreach (var t in l.levels)
-            {
-                if (t != null && t.name == live.name) return t;
-            }
-        }
-        return null;
-    }
-
-    /// <summary>The level's template, with the passengers of <paramref name="live"/> put where the game put them.</summary>
-    public static LevelTemplate AsPlaced(LevelTemplate template, LevelLayout live)
-    {
-        var root = live.transform;
-        var peeps = live.GetComponentsInChildren<Peep>(includeInactive: true)
-            .Where(p => p.gameObject.IsAlive && !p.enteringTrain)
-            .Select(p => root.InverseTransformPoint(p.transform.position))
-            .ToArray();
-        var inner = template.template;
-        var placed = new Template(inner.name, ctx =>
-        {
-            var go = ctx.Instantiate(inner);
-            go.AddComponent<PassengerPlacement>().localPositions = peeps;
-            return go;
-        });
-        return new LevelTemplate(template.name, template.version, template.environment, placed, template.source);
     }
 
     /// <summary>One of the branches open where the train waits, picked by the player's own dice.</summary>
@@ -321,46 +203,9 @@ public sealed class Autoplay : IDisposable
         return open.Length == 0 ? LevelSolver.Directions[0] : open[_dice.Next(open.Length)];
     }
 
-    // ----- the player's hands -----
+    private void Swipe(Vector3 boardDirection) => _hands.Swipe(boardDirection, _hands.FreeSpot());
 
-    /// <summary>A finger drag over the board, in the screen direction that means <paramref name="boardDirection"/>.</summary>
-    private void Swipe(Vector3 boardDirection)
-    {
-        var from = FreeSpot();
-        var delta = new Vector2(boardDirection.X, boardDirection.Z) * 160f;
-        Input.Press(from);
-        Step();
-        Input.MoveTo(from + delta * 0.5f);
-        Step();
-        Input.MoveTo(from + delta);
-        Step();
-        Input.Release();
-        Step();
-    }
-
-    /// <summary>A place on the screen where a press lands on the board, not on a button.</summary>
-    private Vector2 FreeSpot()
-    {
-        var size = Input.ScreenSize;
-        foreach (var (fx, fy) in new[] { (0.5f, 0.55f), (0.3f, 0.6f), (0.7f, 0.6f), (0.5f, 0.4f), (0.2f, 0.3f), (0.8f, 0.3f) })
-        {
-            var p = new Vector2(size.X * fx, size.Y * fy);
-            var hit = Runtime.UI.Raycast(p);
-            if (!hit.isValid || EventSystem.GetEventHandler<IPointerClickHandler>(hit.gameObject) == null) return p;
-        }
-        return size * 0.5f;
-    }
-
-    /// <summary>Presses the button named <paramref name="name"/> below <paramref name="screen"/> if a finger on its centre would reach it.</summary>
-    private bool TryPress(Component screen, string name)
-    {
-        if (!ScreenButtons.TryGetPressPoint(Runtime, screen, name, out var at)) return false;
-        Input.Press(at);
-        Step();
-        Input.Release();
-        Step();
-        return true;
-    }
+    private bool TryPress(Component screen, string name) => _hands.TryPress(screen, name);
 
     // ----- waiting and the screens between levels -----
 
@@ -529,30 +374,4 @@ public sealed class Autoplay : IDisposable
     }
 
     private sealed class AutoplayException(string message) : Exception(message);
-}
-
-/// <summary>
-/// Puts a regular level's passengers where a given game put them: after the level's own spawner has
-/// placed its random ones (before the first physics step), those go and the given ones come.
-/// </summary>
-public sealed class PassengerPlacement : Component
-{
-    public Vector3[] localPositions = [];
-
-    protected override void Start()
-    {
-        var spawner = GetComponentInChildren<PlatformPeepSpawner>(includeInactive: true);
-        var parent = spawner?.transform ?? transform;
-        foreach (var peep in GetComponentsInChildren<Peep>(includeInactive: true))
-        {
-            if (peep.gameObject.IsAlive) Runtime.DestroyImmediate(peep.gameObject);
-        }
-        var template = StaticHelper.levelController?.peepTemplate;
-        if (template == null) return;
-        for (var i = 0; i < localPositions.Length; i++)
-        {
-            var peep = Instantiate(template, transform.TransformPoint(localPositions[i]), Quaternion.Identity, parent);
-            peep.name = $"Peep {i}";
-        }
-    }
 }

@@ -23,7 +23,4 @@ public sealed class HostContext
 
     /// <summary>Ends the program after the current frame.</summary>
     public Action Quit { get; init; } = static () => { };
-
-    /// <summary>Opens a web or store link in the user's browser; false when it could not.</summary>
-    public Func<string, bool> OpenUrl { get; init; } = static _ => false;
 }

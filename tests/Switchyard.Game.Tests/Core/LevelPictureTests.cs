@@ -3,7 +3,7 @@ using System.IO.Compression;
 using System.Numerics;
 using System.Text;
 using Switchyard.Game.Levels;
-using Switchyard.Game.Tools;
+using Switchyard.DevTools.LevelTools;
 
 namespace Switchyard.Game.Tests.Core;
 

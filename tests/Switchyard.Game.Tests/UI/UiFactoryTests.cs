@@ -1,4 +1,5 @@
 using System.Numerics;
+using Switchyard.DevTools.Galleries;
 using Switchyard.Engine;
 using Switchyard.Engine.Audio;
 using Switchyard.Engine.Input;
@@ -8,7 +9,6 @@ using Switchyard.Game.Art.Ui;
 using Switchyard.Game.Context;
 using Switchyard.Game.Sound;
 using Switchyard.Game.UI;
-using Switchyard.Game.UI.Gallery;
 using Switchyard.Game.UI.Skin;
 
 namespace Switchyard.Game.Tests.UI;

@@ -1,3 +1,4 @@
+using Switchyard.DevTools.Play;
 using Switchyard.Engine.Storage;
 using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
@@ -52,7 +53,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
             s.Settle();
             own = Passengers(s.Level);
         }
-        using (var s = new TrackSession(Autoplay.AsPlaced(template, live), LevelLayout.Type.Regular, seed: 1))
+        using (var s = new TrackSession(PlayerHands.AsPlaced(template, live), LevelLayout.Type.Regular, seed: 1))
         {
             s.Settle();
             placed = Passengers(s.Level);

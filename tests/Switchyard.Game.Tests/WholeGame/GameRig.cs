@@ -1,4 +1,5 @@
 using System.Numerics;
+using Switchyard.DevTools.Play;
 using Switchyard.Engine;
 using Switchyard.Engine.Hosting;
 using Switchyard.Engine.Input;
@@ -30,6 +31,7 @@ internal sealed class GameRig : IDisposable
     private readonly IDisposable _saves;
     private readonly string _dataFolder;
     private readonly string? _configPath;
+    private PlayerHands? _hands;
 
     public GameRig(string? configJson = null, Action<VormaAdvertSettings>? adverts = null, MemoryPreferenceStore? store = null,
         bool? gdprApplicable = false, GameSceneContent? content = null, int seed = 7, float startupSeconds = 0.5f)
@@ -113,45 +115,21 @@ internal sealed class GameRig : IDisposable
         return this;
     }
 
+    /// <summary>The player's hands on this game, a frame between their moves.</summary>
+    public PlayerHands Hands => _hands ??= new PlayerHands(Runtime, Input, () => Step());
+
     /// <summary>A swipe across the middle of the screen in a direction of the board (x or z).</summary>
-    public void Swipe(Vector3 boardDirection)
-    {
-        var from = Input.ScreenSize / 2f;
-        var delta = new Vector2(boardDirection.X, boardDirection.Z) * 160f;
-        Input.Press(from);
-        Step();
-        Input.MoveTo(from + delta * 0.5f);
-        Step();
-        Input.MoveTo(from + delta);
-        Step();
-        Input.Release();
-        Step();
-    }
+    public void Swipe(Vector3 boardDirection) => Hands.Swipe(boardDirection, Input.ScreenSize / 2f);
 
     /// <summary>A tap at the centre of <paramref name="element"/> as the screen shows it.</summary>
-    public void Click(RectTransform element)
-    {
-        var at = element.GetScreenRect().center;
-        Input.Press(at);
-        Step();
-        Input.Release();
-        Step();
-    }
+    public void Click(RectTransform element) => Hands.Tap(element);
 
     public void Click(Button button) => Click((RectTransform)button.transform);
 
     /// <summary>Presses the button named <paramref name="name"/> on <paramref name="screen"/> if a finger on its centre reaches it.</summary>
-    public bool TryPress(Component screen, string name)
-    {
-        if (!ScreenButtons.TryGetPressPoint(Runtime, screen, name, out var at)) return false;
-        Input.Press(at);
-        Step();
-        Input.Release();
-        Step();
-        return true;
-    }
+    public bool TryPress(Component screen, string name) => Hands.TryPress(screen, name);
 
-    public bool CanPress(Component screen, string name) => ScreenButtons.TryGetPressPoint(Runtime, screen, name, out _);
+    public bool CanPress(Component screen, string name) => Hands.CanPress(screen, name);
 
     /// <summary>Waits until the button can be pressed, then presses it.</summary>
     public void PressWhenReady(Component screen, string name, float maxSeconds = 15f)
@@ -168,17 +146,7 @@ internal sealed class GameRig : IDisposable
     /// </summary>
     public int PlayRoute(int? choices = null)
     {
-        var live = Level;
-        var lists = live.type switch
-        {
-            LevelLayout.Type.Bonus => new[] { Levels.bonusLevels },
-            LevelLayout.Type.Epic => [Levels.epicLevels],
-            _ => [Levels.tutorialLevels, Levels.mainLevels],
-        };
-        var template = lists.SelectMany(l => l.levels).First(t => t?.name == live.name)!;
-        var route = LevelSolver.Solve(live.type == LevelLayout.Type.Regular ? Autoplay.AsPlaced(template, live) : template, live.type);
-        StaticHelper.Init(Runtime);
-        HapticFeedback.Attach(Input);
+        var route = Hands.Route(Levels, Level);
         Assert.True(route.Solved, route.ToString());
         var n = Math.Min(choices ?? route.ChoiceCount, route.ChoiceCount);
         for (var i = 0; i < n; i++)
