@@ -1,3 +1,5 @@
+using Switchyard.DevTools.Galleries;
+
 namespace Switchyard.Desktop.Tests;
 
 public sealed class CommandLineTests
@@ -37,6 +39,28 @@ public sealed class CommandLineTests
         Assert.Equal(0, headless.WindowAutoplayLevels);
     }
 
+    [Theory]
+    [InlineData("Dusk", "Dusk", GalleryPage.Kind.Board, 0)]
+    [InlineData("GoldRush,bonus", "GoldRush", GalleryPage.Kind.Bonus, 0)]
+    [InlineData("Meadow,trains 1", "Meadow", GalleryPage.Kind.Trains, 1)]
+    [InlineData("Candy, items", "Candy", GalleryPage.Kind.Items, 0)]
+    public void The_gallery_page_is_read(string text, string preset, GalleryPage.Kind show, int trainsPage)
+    {
+        Assert.True(HostOptions.TryParse(["--gallery", text], out var o, out var error), error);
+
+        Assert.Equal(new GalleryPage(preset, show, trainsPage), o.Gallery);
+        Assert.Null(o.Board);
+    }
+
+    [Fact]
+    public void The_board_setting_is_read_with_every_part()
+    {
+        Assert.True(HostOptions.TryParse(["--board", "epic 2,preset Dusk,train BlueComet,wagons 12,hold,wait 1.5,crash 4"], out var o, out var error), error);
+
+        Assert.Equal(new BoardSetting("epic", 2, "Dusk", "BlueComet", 12, Hold: true, Wait: 1.5f, CrashAfter: 4f), o.Board);
+        Assert.Null(o.Gallery);
+    }
+
     [Fact]
     public void Without_options_the_window_is_portrait_540_by_960()
     {
@@ -59,9 +83,21 @@ public sealed class CommandLineTests
     [InlineData("--watch-autoplay 1 --showcase", "autoplay plays the game, not the showcase")]
     [InlineData("--watch-autoplay 0", "--watch-autoplay needs a whole number of at least 1, not '0'")]
     [InlineData("--size 10x10", "--size needs WIDTHxHEIGHT between 64 and 8192, not '10x10'")]
+    [InlineData("--gallery", "--gallery needs a value")]
+    [InlineData("--gallery Dusk,flowers", "--gallery: 'flowers' is not a gallery page: board, bonus, trains N or items")]
+    [InlineData("--gallery Meadow,trainsX", "--gallery: the gallery's trains page needs a whole number, not 'trainsX'")]
+    [InlineData("--board main", "--board: a board starts with a level list (tutorial, main, bonus, epic) and an index, not 'main'")]
+    [InlineData("--board side_0", "--board: a board starts with a level list (tutorial, main, bonus, epic) and an index, not 'side 0'")]
+    [InlineData("--board main_x", "--board: the board's level index needs a whole number, not 'x'")]
+    [InlineData("--board main_0,wagons_many", "--board: 'wagons many' is not a board setting: preset NAME, train NAME, wagons N, hold, wait SECONDS or crash SECONDS")]
+    [InlineData("--board main_0,fly", "--board: 'fly' is not a board setting: preset NAME, train NAME, wagons N, hold, wait SECONDS or crash SECONDS")]
+    [InlineData("--gallery Dusk --board main_0", "--showcase, --gallery and --board each show their own scene; the gallery and the board preview cannot be shown together")]
+    [InlineData("--watch-autoplay 1 --gallery Dusk", "autoplay plays the game, not the gallery")]
+    [InlineData("--autoplay 1 --board main_0", "autoplay plays the game, not the board preview")]
     public void A_mistake_on_the_command_line_is_named(string line, string message)
     {
-        Assert.False(HostOptions.TryParse(line.Split(' '), out _, out var error));
+        // An underscore stands for a space inside one argument.
+        Assert.False(HostOptions.TryParse(line.Split(' ').Select(a => a.Replace('_', ' ')).ToArray(), out _, out var error));
         Assert.Equal(message, error);
     }
 
