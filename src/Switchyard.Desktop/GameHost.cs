@@ -32,7 +32,9 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly string _dataDir;
     private readonly Stopwatch _sinceStart;
-    private readonly IReadOnlyList<IHostMode> _modes;
+    // An array, so that consulting the modes every frame allocates nothing (the benchmark counts bytes).
+    private readonly IHostMode[] _modes;
+    private readonly bool _unattended;
     private IHostMode? _gameMode;
     private MonoGameInput _input = null!;
     private MonoGameAudioDevice _audio = null!;
@@ -53,7 +55,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _module = module;
         _fonts = fonts;
         _sinceStart = sinceStart;
-        _modes = modes;
+        _modes = [.. modes];
+        _unattended = _modes.Any(m => m.Unattended);
         _dataDir = DataFolders.Resolve(options.DataDirectory);
         TextMeasurer = new FontTextMeasurer(_fonts);
         _graphics = new GraphicsDeviceManager(this)
@@ -102,7 +105,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => MatchBackBufferToWindow();
         ClickLatch.Install();
         Directory.CreateDirectory(_dataDir);
-        _input = new MonoGameInput(BackBufferSize, WindowSize) { HasFocus = () => IsActive || Unattended };
+        _input = new MonoGameInput(BackBufferSize, WindowSize) { HasFocus = () => IsActive || _unattended };
         _audio = new MonoGameAudioDevice();
         _audio.OpenOutput();
         IAudioDevice audio = _audio;
@@ -136,9 +139,6 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         Runtime.LoadScene(_module.FirstScene);
     }
 
-    /// <summary>Nobody sits at the window (a mode says so): the game steps evenly and the input counts as focused.</summary>
-    private bool Unattended => _modes.Any(m => m.Unattended);
-
     /// <summary>Tells every mode that a frame of the game has run, on the thread that ran it.</summary>
     internal void AfterGameFrame()
     {
@@ -160,8 +160,9 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _f11Before = f11;
         MatchBackBufferToWindow();
 
-        // An unattended run steps at an even 60 frames per second, so its picture is the same on any machine.
-        var dt = Unattended ? 1f / 60f : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        // Nobody sits at an unattended window (a mode says so): it steps at an even 60 frames per
+        // second, so its picture is the same on any machine, and its input counts as focused.
+        var dt = _unattended ? 1f / 60f : (float)gameTime.ElapsedGameTime.TotalSeconds;
         var main = Camera.Main(Runtime);
         if (main != null) _audio.ListenerPosition = main.transform.position;
         if (_gameMode != null)
