@@ -4,6 +4,7 @@ using Switchyard.Engine.Hosting;
 using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;
+using Switchyard.Game.Content;
 using Switchyard.Game.Levels;
 using Switchyard.Game.Presentation;
 
@@ -36,14 +37,14 @@ public sealed class ArtGallery : IGameModule
 
     public string FirstScene => SceneName;
 
-    public void Register(GameRuntime runtime, HostContext host) => runtime.RegisterScene(SceneName, (rt, _) => Build(rt, _page));
+    public void Register(GameRuntime runtime, HostContext host) => runtime.RegisterScene(SceneName, (rt, _) => Build(rt, _page, host.ContentDirectory));
 
     /// <summary>Builds the page <paramref name="page"/> into the runtime's active scene.</summary>
-    public static void Build(GameRuntime runtime, string page)
+    public static void Build(GameRuntime runtime, string page, string contentDirectory)
     {
         var parts = page.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
-        var library = VisualPresetLoader.LoadDefault();
-        var trains = TrainCatalogueLoader.LoadDefault();
+        var library = VisualPresetLoader.LoadFile(Path.Combine(contentDirectory, VisualPresetLoader.FileName));
+        var trains = TrainCatalogueLoader.LoadFile(Path.Combine(contentDirectory, TrainCatalogueLoader.FileName));
         var presetName = parts.Length > 0 ? parts[0] : "Meadow";
         var preset = library.Find(presetName) ?? library.regular[0];
         var mode = parts.Length > 1 ? parts[1].ToLowerInvariant() : "board";

@@ -47,6 +47,7 @@ public sealed class BoardPreview : IGameModule
         // Nothing the preview does is kept.
         _saves = PersistentData.BeginScope(new MemoryPreferenceStore());
         var content = GameSceneContent.Load(host.ContentDirectory);
+        AudioManager.Create(runtime, content.Sounds);
         runtime.RegisterScene(SceneName, (rt, _) => Build(rt, content, _setting));
     }
 
@@ -128,7 +129,7 @@ public sealed class BoardPreview : IGameModule
         driver.setup = () =>
         {
             StaticHelper.Init(runtime);
-            var trains = TrainCatalogueLoader.LoadDefault([.. AudioManager.Of(runtime).Bank.TrainSounds]);
+            var trains = content.Trains;
             var data = trains.FirstOrDefault(t => t.name == o.Train) ?? trains[0];
             visuals.ApplyTrainVisual(data);
             levels.LoadLevel(template, type);
