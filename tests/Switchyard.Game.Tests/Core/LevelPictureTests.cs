@@ -2,7 +2,9 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Numerics;
 using System.Text;
+using Switchyard.Game.Content;
 using Switchyard.Game.Levels;
+using Switchyard.Game.Tests.Content;
 using Switchyard.Game.Tools;
 
 namespace Switchyard.Game.Tests.Core;
@@ -174,7 +176,7 @@ public class LevelPictureTests
     [Fact]
     public void Every_shipped_level_renders_with_each_coin_and_gem_visible_on_the_board()
     {
-        foreach (var (list, _) in LevelLibrary.Load().Lists)
+        foreach (var (list, _) in ShippedContent.Loaded.Levels.Lists)
         {
             foreach (var level in list.levels)
             {
