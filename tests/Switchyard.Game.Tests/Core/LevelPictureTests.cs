@@ -355,7 +355,7 @@ public sealed class LevelToolTests : IDisposable
         var path = Write("broken.level", Broken);
         var (code, output, _) = Run("check", path);
         Assert.Equal(1, code);
-        Assert.Contains($"{path}:5: column 2: \"x\" is not a rail piece", output);
+        Assert.Contains($"{path}:5: column 2: unknown rail piece 'x' in the map", output);
         Assert.Contains("1 levels checked: 0 solved, 1 failed", output);
     }
 

@@ -31,10 +31,10 @@ public sealed class SoundContentLoaderTests
     [InlineData("\"layers\": [ { \"freq\": -5 } ]", 4, "'freq' of layer 1 of the clip 'a' is -5, outside 0 to 20000")]
     [InlineData("\"layers\": [ { \"note\": \"H9\" } ]", 4, "must be a note name (C4, F#5, Bb3), not 'H9'")]
     [InlineData("\"layers\": [ { \"notes\": \"C4 Q4\" } ]", 4, "'Q4' is not a note")]
-    [InlineData("\"layers\": [ { \"sustain\": \"high\" } ]", 4, "'sustain' must be a number")]
+    [InlineData("\"layers\": [ { \"sustain\": \"high\" } ]", 4, "'sustain' of layer 1 of the clip 'a' must be a number, not a text")]
     [InlineData("\"layers\": []", 4, "'layers' of the clip 'a' holds no layer")]
     [InlineData("\"loop\": true, \"layers\": [ {} ]", 3, "missing 'length' in the clip 'a'")]
-    [InlineData("\"length\": 99, \"layers\": [ {} ]", 4, "'length' is 99")]
+    [InlineData("\"length\": 99, \"layers\": [ {} ]", 4, "'length' of the clip 'a' is 99, outside 0.005 to 30")]
     [InlineData("\"layers\": [ { \"duration\": 29.99, \"release\": 5 } ]", 3, "outside 0.005 to 30")]
     public void A_bad_clip_recipe_is_refused_at_the_line_of_the_value_or_of_the_clip(string clipBody, int line, string problem)
     {
