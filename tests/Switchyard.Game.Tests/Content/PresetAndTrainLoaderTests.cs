@@ -3,9 +3,9 @@ using Switchyard.Game.Art.Sound;
 using Switchyard.Game.Content;
 using Switchyard.Game.Presentation;
 
-namespace Switchyard.Game.Tests.Visuals;
+namespace Switchyard.Game.Tests.Content;
 
-public sealed class ContentLoaderTests
+public sealed class PresetAndTrainLoaderTests
 {
     private const string GoodPreset = """{ "name": "P", "ground": "#80C080", "shadow": "#20402055", "background": "#C0E0FF", "rail": "#404050", "sleeper": "#806040" }""";
 

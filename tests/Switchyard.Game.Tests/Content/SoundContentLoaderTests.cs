@@ -2,7 +2,7 @@ using Switchyard.Game.Art.Sound;
 using Switchyard.Game.Content;
 using Switchyard.Game.Sound;
 
-namespace Switchyard.Game.Tests.Sound;
+namespace Switchyard.Game.Tests.Content;
 
 public sealed class SoundContentLoaderTests
 {
