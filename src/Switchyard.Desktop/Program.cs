@@ -94,8 +94,9 @@ public static class Program
     private static bool ContentHas(HostOptions options, out string error)
     {
         error = "";
-        if (options.Gallery is { } page) return ArtGallery.HasPreset(page, out error);
-        if (options.Board is { } board) return BoardPreview.Fits(board, Path.Combine(AppContext.BaseDirectory, "content"), out error);
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        if (options.Gallery is { } page) return ArtGallery.HasPreset(page, content, out error);
+        if (options.Board is { } board) return BoardPreview.Fits(board, content, out error);
         return true;
     }
 

@@ -1,5 +1,6 @@
 using Switchyard.Desktop.Audio;
 using Switchyard.Game.Art.Sound;
+using Switchyard.Game.Content;
 using Xunit.Abstractions;
 
 namespace Switchyard.Desktop.Tests;
@@ -13,6 +14,9 @@ public sealed class GameSoundRecordingTests(ITestOutputHelper output)
 {
     /// <summary>How far a sound's start in the recording may lie from the moment the program started it.</summary>
     private const double Tolerance = 0.06;
+
+    /// <summary>The sounds the program plays, from the same content folder.</summary>
+    private static readonly Lazy<SoundBank> Sounds = new(() => SoundBank.Load(Path.Combine(ContentFolder.FindNearest(), SoundContentLoader.FileName)));
 
     [SkippableFact]
     public void A_played_level_sounds_its_pick_ups_its_new_wagon_and_its_win_when_the_game_starts_them()
@@ -74,7 +78,7 @@ public sealed class GameSoundRecordingTests(ITestOutputHelper output)
             // Nothing is heard that the game did not start: the music stays off as the switch says by default.
             foreach (var onset in onsets)
                 Assert.True(Math.Abs(Nearest(audible, onset)) <= Tolerance, $"a sound starts in the recording at {onset:0.000} s where the game started none");
-            Assert.All(log.Played.Where(p => p.Name == SoundBank.Default.Music?.Clip), p => Assert.True(Math.Abs(Nearest(onsets, p.Seconds)) > Tolerance,
+            Assert.All(log.Played.Where(p => p.Name == Sounds.Value.Music?.Clip), p => Assert.True(Math.Abs(Nearest(onsets, p.Seconds)) > Tolerance,
                 $"the music was heard at {p.Seconds:0.000} s though it is off"));
         }
         finally
@@ -86,8 +90,8 @@ public sealed class GameSoundRecordingTests(ITestOutputHelper output)
     /// <summary>When the clips of the named effect were started.</summary>
     private static double[] PlaysOf(SoundLog.Record log, string effect)
     {
-        var recipe = SoundBank.Default.FindEffect(effect) ?? throw new InvalidOperationException($"the sounds have no effect '{effect}'");
-        var clips = SoundBank.Default.ClipsOf(recipe).Select(c => c.name).ToHashSet();
+        var recipe = Sounds.Value.FindEffect(effect) ?? throw new InvalidOperationException($"the sounds have no effect '{effect}'");
+        var clips = Sounds.Value.ClipsOf(recipe).Select(c => c.name).ToHashSet();
         return [.. log.Played.Where(p => clips.Contains(p.Name)).Select(p => p.Seconds)];
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Switchyard.Engine.Scenes;
+using Switchyard.Game.Content;
 using Switchyard.Game.Levels;
 
 namespace Switchyard.Bench;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Switchyard.Game.Art.Sound;
+using Switchyard.Game.Content;
 
 namespace Switchyard.Bench;
 
@@ -8,7 +9,7 @@ public static class SoundBankBenchmark
 {
     public static void Run()
     {
-        var recipe = SoundContentLoader.LoadFile(SoundContentLoader.FindDefaultFile());
+        var recipe = SoundContentLoader.LoadFile(Path.Combine(ContentFolder.FindNearest(), SoundContentLoader.FileName));
         SoundBank.Render(recipe); // warm-up
 
         var samples = 0L;

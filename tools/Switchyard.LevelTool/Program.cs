@@ -1,4 +1,5 @@
 using System.Globalization;
+using Switchyard.Game.Content;
 using Switchyard.Game.Levels;
 using Switchyard.DevTools.LevelTools;
 

@@ -1,13 +1,14 @@
 using System.Globalization;
-using Switchyard.Game.Art;
 using Switchyard.Game.Art.Sound;
+using Switchyard.Game.Content;
 
 namespace Switchyard.SoundExport;
 
 /// <summary>
-/// Renders every sound of the game's sound content file and writes each clip as a 16-bit wave file,
-/// so the sounds can be listened to and measured; prints length, peak and loudness of each.
-/// Usage: Switchyard.SoundExport --export-sounds DIR [--content FILE]
+/// Renders every sound of a content folder's sound file and writes each clip as a 16-bit wave file,
+/// so the sounds can be listened to and measured; prints length, peak and loudness of each. Without
+/// --content the nearest content folder at or above the program is used.
+/// Usage: Switchyard.SoundExport --export-sounds DIR [--content FOLDER]
 /// </summary>
 public static class Program
 {
@@ -26,22 +27,22 @@ public static class Program
                     content = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine("Usage: Switchyard.SoundExport --export-sounds DIR [--content FILE]");
+                    Console.Error.WriteLine("Usage: Switchyard.SoundExport --export-sounds DIR [--content FOLDER]");
                     return 2;
             }
         }
         if (outDir == null)
         {
-            Console.Error.WriteLine("Usage: Switchyard.SoundExport --export-sounds DIR [--content FILE]");
+            Console.Error.WriteLine("Usage: Switchyard.SoundExport --export-sounds DIR [--content FOLDER]");
             return 2;
         }
 
         SoundBank bank;
         try
         {
-            bank = SoundBank.Load(content ?? SoundContentLoader.FindDefaultFile());
+            bank = SoundBank.Load(Path.Combine(content ?? ContentFolder.FindNearest(), SoundContentLoader.FileName));
         }
-        catch (Exception e) when (e is ContentException or FileNotFoundException)
+        catch (Exception e) when (e is ContentException or DirectoryNotFoundException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;

@@ -5,6 +5,7 @@ using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;
 using Switchyard.Game.Art;
+using Switchyard.Game.Content;
 using Switchyard.Game.Levels;
 using Switchyard.Game.Presentation;
 
@@ -25,21 +26,21 @@ public sealed class ArtGallery(GalleryPage page) : IGameModule
 
     public string FirstScene => SceneName;
 
-    public void Register(GameRuntime runtime, HostContext host) => runtime.RegisterScene(SceneName, (rt, _) => Build(rt, page));
+    public void Register(GameRuntime runtime, HostContext host) => runtime.RegisterScene(SceneName, (rt, _) => Build(rt, page, host.ContentDirectory));
 
     /// <summary>Whether the shipped presets have the page's preset; false with a message naming it when not.</summary>
-    public static bool HasPreset(GalleryPage page, out string error)
+    public static bool HasPreset(GalleryPage page, string contentDirectory, out string error)
     {
-        var library = VisualPresetLoader.LoadDefault();
+        var library = VisualPresetLoader.LoadFile(Path.Combine(contentDirectory, VisualPresetLoader.FileName));
         error = library.Find(page.Preset) != null ? "" : $"the gallery knows no preset '{page.Preset}'";
         return error.Length == 0;
     }
 
-    /// <summary>Builds <paramref name="page"/> into the runtime's active scene.</summary>
-    public static void Build(GameRuntime runtime, GalleryPage page)
+    /// <summary>Builds <paramref name="page"/> from the presets and trains of <paramref name="contentDirectory"/> into the runtime's active scene.</summary>
+    public static void Build(GameRuntime runtime, GalleryPage page, string contentDirectory)
     {
-        var library = VisualPresetLoader.LoadDefault();
-        var trains = TrainCatalogueLoader.LoadDefault();
+        var library = VisualPresetLoader.LoadFile(Path.Combine(contentDirectory, VisualPresetLoader.FileName));
+        var trains = TrainCatalogueLoader.LoadFile(Path.Combine(contentDirectory, TrainCatalogueLoader.FileName));
         var preset = library.Find(page.Preset) ?? library.regular[0];
 
         var rig = new Rig(runtime, preset, library);

@@ -37,6 +37,7 @@ public sealed class BoardPreview(BoardSetting setting) : IGameModule
         // Nothing the preview does is kept.
         _saves = PersistentData.BeginScope(new MemoryPreferenceStore());
         var content = GameSceneContent.Load(host.ContentDirectory);
+        AudioManager.Create(runtime, content.Sounds);
         runtime.RegisterScene(SceneName, (rt, _) => Build(rt, content, setting));
     }
 
@@ -48,7 +49,7 @@ public sealed class BoardPreview(BoardSetting setting) : IGameModule
         var count = list?.levels.Count(l => l != null) ?? 0;
         error = setting.Index >= count ? $"the {setting.List} levels go from 0 to {count - 1}, not {setting.Index}"
             : setting.Preset != null && content.Presets?.Find(setting.Preset) == null ? $"the board knows no preset '{setting.Preset}'"
-            : setting.Train != null && TrainCatalogueLoader.LoadDefault().All(t => t.name != setting.Train) ? $"the board knows no train '{setting.Train}'"
+            : setting.Train != null && content.Trains.All(t => t.name != setting.Train) ? $"the board knows no train '{setting.Train}'"
             : "";
         return error.Length == 0;
     }
@@ -84,7 +85,7 @@ public sealed class BoardPreview(BoardSetting setting) : IGameModule
         driver.setup = () =>
         {
             StaticHelper.Init(runtime);
-            var trains = TrainCatalogueLoader.LoadDefault([.. AudioManager.Of(runtime).Bank.TrainSounds]);
+            var trains = content.Trains;
             var data = trains.FirstOrDefault(t => t.name == o.Train) ?? trains[0];
             visuals.ApplyTrainVisual(data);
             levels.LoadLevel(template, type);

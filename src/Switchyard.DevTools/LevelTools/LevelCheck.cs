@@ -1,3 +1,4 @@
+using Switchyard.Game.Content;
 using Switchyard.Game.Levels;
 
 namespace Switchyard.DevTools.LevelTools;
@@ -42,7 +43,7 @@ public static class LevelCheck
             }
             var directory = System.IO.Path.GetDirectoryName(argument) ?? "";
             var kind = type ?? LevelLibrary.TypeOfManifest(System.IO.Path.GetFileNameWithoutExtension(argument));
-            foreach (var (name, line) in LevelLibrary.ReadManifest(argument))
+            foreach (var (name, line) in LevelManifestLoader.ReadManifest(argument))
             {
                 var path = System.IO.Path.Combine(directory, name);
                 result.Add(File.Exists(path)
@@ -119,7 +120,7 @@ public static class LevelCheck
         var name = System.IO.Path.GetFileName(path);
         foreach (var manifest in Directory.GetFiles(directory, "*.levels").Order(StringComparer.Ordinal))
         {
-            if (LevelLibrary.ReadManifest(manifest).Any(e => string.Equals(e.Entry, name, StringComparison.Ordinal)))
+            if (LevelManifestLoader.ReadManifest(manifest).Any(e => string.Equals(e.Entry, name, StringComparison.Ordinal)))
                 return LevelLibrary.TypeOfManifest(System.IO.Path.GetFileNameWithoutExtension(manifest));
         }
         return LevelLayout.Type.Regular;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Scenes;
+using Switchyard.Game.Content;
 using Switchyard.Game.Pickups;
 using Switchyard.Game.Presentation;
 using Switchyard.Game.Track;

@@ -1,9 +1,10 @@
+using Switchyard.Game.Content;
+
 namespace Switchyard.Game.Levels;
 
 /// <summary>
 /// The shipped level lists, read from manifest files in the levels folder: "tutorial.levels",
-/// "main.levels", "bonus.levels" and "epic.levels", one level file name per line ("#" starts a
-/// comment). A missing or malformed file is reported with the manifest's or the level's line.
+/// "main.levels", "bonus.levels" and "epic.levels", each read by <see cref="LevelManifestLoader"/>.
 /// </summary>
 public sealed class LevelLibrary
 {
@@ -30,42 +31,11 @@ public sealed class LevelLibrary
         (Epic, LevelLayout.Type.Epic),
     ];
 
-    /// <summary>The levels folder next to the program.</summary>
-    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content", "levels");
-
-    public static LevelLibrary Load(string? directory = null)
+    /// <summary>The four lists of the levels folder <paramref name="directory"/>; a bad manifest or level stops here with its file and line.</summary>
+    public static LevelLibrary Load(string directory)
     {
-        directory ??= DefaultDirectory;
-        var lists = ManifestNames.Select(n => LoadList(directory, n)).ToArray();
+        var lists = ManifestNames.Select(n => LevelManifestLoader.LoadList(directory, n)).ToArray();
         return new LevelLibrary(lists[0], lists[1], lists[2], lists[3]);
-    }
-
-    public static LevelList LoadList(string directory, string manifest)
-    {
-        var path = Path.Combine(directory, manifest + ".levels");
-        if (!File.Exists(path)) throw new LevelFormatException(path, 0, "the manifest is missing");
-        var levels = new List<LevelTemplate?>();
-        foreach (var (entry, line) in ReadManifest(path))
-        {
-            var levelPath = Path.Combine(directory, entry);
-            if (!File.Exists(levelPath)) throw new LevelFormatException(path, line, $"no level file \"{entry}\"");
-            levels.Add(LevelBuilder.Build(LevelFileParser.Parse(File.ReadAllText(levelPath), entry)));
-        }
-        return new LevelList(manifest, [.. levels]);
-    }
-
-    /// <summary>The level file names a manifest lists, in order, each with its line (1-based).</summary>
-    public static List<(string Entry, int Line)> ReadManifest(string path)
-    {
-        var entries = new List<(string Entry, int Line)>();
-        var lines = File.ReadAllLines(path);
-        for (var i = 0; i < lines.Length; i++)
-        {
-            var entry = lines[i].Trim();
-            if (entry.Length == 0 || entry.StartsWith('#')) continue;
-            entries.Add((entry, i + 1));
-        }
-        return entries;
     }
 
     /// <summary>The kind of level a manifest holds: "bonus" and "epic" by their names, every other list regular.</summary>

@@ -2,8 +2,10 @@ using Switchyard.Engine;
 using Switchyard.Engine.Audio;
 using Switchyard.Engine.Input;
 using Switchyard.Engine.Storage;
+using Switchyard.Game.Art.Sound;
 using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
+using Switchyard.Game.Sound;
 using Switchyard.Game.Trains;
 
 namespace Switchyard.Game.Levels;
@@ -24,12 +26,14 @@ public sealed class TrackSession : IDisposable
 
     /// <param name="isolateSaves">Keep this session's saves in a store of its own (off when the caller already set one up).</param>
     /// <param name="audio">A sound device: with one, the session has the game's sound registry and plays its sounds.</param>
-    public TrackSession(LevelTemplate level, LevelLayout.Type type, int seed = 1, ScriptedInput? input = null, bool isolateSaves = true, IAudioDevice? audio = null)
+    /// <param name="sounds">The sounds the registry plays from (with a device); silent without.</param>
+    public TrackSession(LevelTemplate level, LevelLayout.Type type, int seed = 1, ScriptedInput? input = null, bool isolateSaves = true, IAudioDevice? audio = null, SoundBank? sounds = null)
     {
         if (isolateSaves) _saves = PersistentData.BeginScope(new MemoryPreferenceStore());
         Input = input ?? new ScriptedInput();
         Runtime = new GameRuntime(new RuntimeServices { Seed = seed, Input = Input, Audio = audio });
         (Game, Levels) = BoardScene.AddControllers(Runtime, rewardIcons: false);
+        if (audio != null && sounds != null) AudioManager.Create(Runtime, sounds);
         if (audio != null) Runtime.CreateObject("Audio").AddComponent<Sound.Audio>();
         Train = BoardScene.AddLocomotive(Runtime);
         StaticHelper.Init(Runtime);

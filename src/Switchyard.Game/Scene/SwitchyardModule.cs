@@ -1,8 +1,8 @@
 using Switchyard.Engine;
 using Switchyard.Engine.Hosting;
-using Switchyard.Game.Art.Sound;
 using Switchyard.Game.Context;
 using Switchyard.Game.Services;
+using Switchyard.Game.Sound;
 
 namespace Switchyard.Game.Scene;
 
@@ -24,8 +24,8 @@ public sealed class SwitchyardModule(SwitchyardModuleOptions? options = null) : 
         DeveloperKeys.Enabled = host.DeveloperMode;
         if (_options.UseDataFolderStore) PersistentData.InitializeInDataFolder(host.DataDirectory);
         // A bad sounds file stops the start here, with its name and line.
-        _ = SoundBank.Default;
         Content = _options.Content ?? GameSceneContent.Load(host.ContentDirectory);
+        AudioManager.Create(runtime, Content.Sounds);
 
         var setup = _options.ServiceSetup?.Invoke(runtime, host) ?? new VormaSetup
         {

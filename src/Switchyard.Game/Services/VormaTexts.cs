@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Switchyard.Engine.Diagnostics;
+using Switchyard.Game.Content;
 
 namespace Switchyard.Game.Services;
 
@@ -61,55 +61,5 @@ public sealed class VormaTexts
     public bool Contains(string key) => _language.ContainsKey(key) || _english.ContainsKey(key);
 
     /// <summary>Reads one table; null when the file does not exist.</summary>
-    public static Dictionary<string, string>? ReadTable(string path)
-    {
-        if (!File.Exists(path)) return null;
-        var bytes = File.ReadAllBytes(path);
-        return ParseTable(bytes, path);
-    }
-
-    /// <summary>Parses a table; a fault throws <see cref="InvalidDataException"/> naming the file, line and problem.</summary>
-    public static Dictionary<string, string> ParseTable(ReadOnlySpan<byte> json, string fileName)
-    {
-        var table = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
-        var reader = new Utf8JsonReader(json, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        try
-        {
-            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
-                throw Fault(fileName, json, reader.TokenStartIndex, "the file must hold one object of text keys");
-            while (reader.Read())
-            {
-                if (reader.TokenType == JsonTokenType.EndObject) break;
-                var key = reader.GetString()!;
-                if (!reader.Read() || reader.TokenType != JsonTokenType.String)
-                    throw Fault(fileName, json, reader.TokenStartIndex, $"the text of \"{key}\" must be a string");
-                if (!table.TryAdd(key, reader.GetString()!))
-                    throw Fault(fileName, json, reader.TokenStartIndex, $"the key \"{key}\" appears twice");
-            }
-            if (reader.Read()) throw Fault(fileName, json, reader.TokenStartIndex, "unexpected content after the object");
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{fileName}, line {(e.LineNumber ?? 0) + 1}: {FirstSentence(e.Message)}", e);
-        }
-        return table;
-    }
-
-    private static InvalidDataException Fault(string fileName, ReadOnlySpan<byte> json, long offset, string problem)
-    {
-        var line = 1;
-        var upTo = (int)Math.Clamp(offset, 0, json.Length);
-        foreach (var b in json[..upTo])
-        {
-            if (b == (byte)'\n') line++;
-        }
-        return new InvalidDataException($"{fileName}, line {line}: {problem}");
-    }
-
-    private static string FirstSentence(string message)
-    {
-        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
-    }
+    public static Dictionary<string, string>? ReadTable(string path) => File.Exists(path) ? LocaleTableLoader.LoadFile(path) : null;
 }

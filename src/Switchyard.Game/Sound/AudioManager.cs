@@ -2,6 +2,7 @@ using Switchyard.Engine;
 using Switchyard.Engine.Audio;
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Game.Art.Sound;
+using Switchyard.Game.Content;
 using Switchyard.Game.Context;
 
 namespace Switchyard.Game.Sound;
@@ -39,8 +40,8 @@ public sealed class AudioManager : Singleton<AudioManager>
 
     private SoundBank? _bank;
 
-    /// <summary>Where effects, the music and the train sounds come from.</summary>
-    public SoundBank Bank => _bank ??= SoundBank.Default;
+    /// <summary>Where effects, the music and the train sounds come from: the bank the game was handed, else none.</summary>
+    public SoundBank Bank => _bank ??= NoBank();
 
     /// <summary>The looping background music; silent while the music switch is off.</summary>
     public AudioSource? musicSource { get; private set; }
@@ -81,6 +82,12 @@ public sealed class AudioManager : Singleton<AudioManager>
         var go = runtime.CreateObject(nameof(AudioManager) + " (Singleton)");
         runtime.DontDestroyOnLoad(go);
         return go.AddComponent(bank != null ? new AudioManager(bank) : new AudioManager());
+    }
+
+    private static SoundBank NoBank()
+    {
+        Log.Warning("No sound bank was handed to this game's sound manager; it stays silent");
+        return SoundBank.Empty;
     }
 
     protected override void Awake()

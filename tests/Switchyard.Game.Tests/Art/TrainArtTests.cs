@@ -1,12 +1,13 @@
 using System.Numerics;
 using Switchyard.Engine.Rendering;
 using Switchyard.Game.Art;
+using Switchyard.Game.Tests.Content;
 
 namespace Switchyard.Game.Tests.Art;
 
 public sealed class TrainArtTests
 {
-    private static readonly Lazy<IReadOnlyList<TrainVisualData>> Shipped = new(() => TrainCatalogueLoader.LoadDefault());
+    private static readonly Lazy<IReadOnlyList<TrainVisualData>> Shipped = new(() => ShippedContent.Loaded.Trains);
 
     public static TheoryData<string> ShippedTrains => [.. Shipped.Value.Select(t => t.name)];
 

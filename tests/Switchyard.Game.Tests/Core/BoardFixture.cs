@@ -2,6 +2,7 @@ using System.Numerics;
 using Switchyard.Engine;
 using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Scenes;
+using Switchyard.Game.Content;
 using Switchyard.Game.Levels;
 using Switchyard.Game.Track;
 

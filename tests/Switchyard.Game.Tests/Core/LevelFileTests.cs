@@ -1,3 +1,4 @@
+using Switchyard.Game.Content;
 using Switchyard.Game.Levels;
 using Switchyard.Game.Pickups;
 using Switchyard.Game.Track;
@@ -56,16 +57,16 @@ public class LevelFileTests
     }
 
     [Theory]
-    [InlineData("version: 1\nmap:\n╔╗\n╚╝\nmarks:\nS.", 1, "no \"name:\"")]
-    [InlineData("name: x\nversion: one\nmap:\n╔╗\n╚╝", 2, "whole number")]
-    [InlineData("name: x\nversion: 1\ncolour: red\nmap:\n╔╗\n╚╝", 3, "unknown header \"colour\"")]
-    [InlineData("name: x\nversion: 1\nmap:\n╔═╗\n╚x╝\nmarks:\nS..", 5, "column 2: \"x\" is not a rail piece")]
+    [InlineData("version: 1\nmap:\n╔╗\n╚╝\nmarks:\nS.", 1, "missing 'name' in the header")]
+    [InlineData("name: x\nversion: one\nmap:\n╔╗\n╚╝", 2, "'version' must be a whole number, not 'one'")]
+    [InlineData("name: x\nversion: 1\ncolour: red\nmap:\n╔╗\n╚╝", 3, "unknown header 'colour' in the header (known: name, version")]
+    [InlineData("name: x\nversion: 1\nmap:\n╔═╗\n╚x╝\nmarks:\nS..", 5, "column 2: unknown rail piece 'x' in the map")]
     [InlineData("name: x\nversion: 1\nmap:\n╔═╗\n╚═╗", 4, "leads nowhere")]
-    [InlineData("name: x\nversion: 1\nmap:\n╔═╦═╗\n║.║.║\n╚═╩═╝\nmarks:\n.S...\n.c...", 9, "column 2: mark \"c\" lies on no rail piece")]
+    [InlineData("name: x\nversion: 1\nmap:\n╔═╦═╗\n║.║.║\n╚═╩═╝\nmarks:\n.S...\n.c...", 9, "column 2: the mark 'c' lies on no rail piece")]
     [InlineData("name: x\nversion: 1\nmap:\n╔═╦═╗\n║.║.║\n╚═╩═╝\nmarks:\n^S...", 8, "platform stands beside a straight piece")]
-    [InlineData("name: x\nversion: 1\nmap:\n╔═╦═╗\n║.║.║\n╚═╩═╝\nmarks:\n.....\n.....", 9, "no start mark")]
+    [InlineData("name: x\nversion: 1\nmap:\n╔═╦═╗\n║.║.║\n╚═╩═╝\nmarks:\n.....\n.....", 9, "missing 'S' in the marks")]
     [InlineData("name: x\nversion: 1\nmap:\n╔═╦═╗\n║.║.║\n╚═╩═╝\nmarks:\n..S..", 4, "start lies on an intersection")]
-    [InlineData("name: x\nversion: 1\nmap:\n╔═╦═╗\n║.║.║\n╚═╩═╝\nmarks:\n.S...\n..S..", 9, "a second start")]
+    [InlineData("name: x\nversion: 1\nmap:\n╔═╦═╗\n║.║.║\n╚═╩═╝\nmarks:\n.S...\n..S..", 9, "column 3: the start 'S' is given twice (first on line 8)")]
     [InlineData("name: x\nversion: 1\nmap:\n╔═╦═╗\n║.║.║\n╚═╩═╝\nmarks:\n.....\n..S..", 5, "between two intersections")]
     [InlineData("name: x\nversion: 1\nmap:\n╔═╗\n╚═╝\nmarks:\n.S.", 4, "not next to an intersection")]
     [InlineData("name: x\nversion: 1\nspawn points: 3\nempty spawn points: 3\nmap:\n╔╗\n╚╝", 1, "must stay below")]
@@ -101,7 +102,7 @@ public class LevelFileTests
             File.WriteAllText(Path.Combine(dir.FullName, "main.levels"), "# main\n\nnowhere.level\n");
             var e = Assert.Throws<LevelFormatException>(() => LevelLibrary.Load(dir.FullName));
             Assert.Equal(3, e.Line);
-            Assert.Contains("nowhere.level", e.Reason);
+            Assert.Equal("no level file 'nowhere.level'", e.Reason);
         }
         finally
         {

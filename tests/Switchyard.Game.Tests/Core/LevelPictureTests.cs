@@ -2,8 +2,10 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Numerics;
 using System.Text;
+using Switchyard.Game.Content;
 using Switchyard.Game.Levels;
 using Switchyard.DevTools.LevelTools;
+using Switchyard.Game.Tests.Content;
 
 namespace Switchyard.Game.Tests.Core;
 
@@ -174,7 +176,7 @@ public class LevelPictureTests
     [Fact]
     public void Every_shipped_level_renders_with_each_coin_and_gem_visible_on_the_board()
     {
-        foreach (var (list, _) in LevelLibrary.Load().Lists)
+        foreach (var (list, _) in ShippedContent.Loaded.Levels.Lists)
         {
             foreach (var level in list.levels)
             {
@@ -353,7 +355,7 @@ public sealed class LevelToolTests : IDisposable
         var path = Write("broken.level", Broken);
         var (code, output, _) = Run("check", path);
         Assert.Equal(1, code);
-        Assert.Contains($"{path}:5: column 2: \"x\" is not a rail piece", output);
+        Assert.Contains($"{path}:5: column 2: unknown rail piece 'x' in the map", output);
         Assert.Contains("1 levels checked: 0 solved, 1 failed", output);
     }
 

@@ -4,6 +4,7 @@ using Switchyard.Engine.Input;
 using Switchyard.Game.Art;
 using Switchyard.Game.Levels;
 using Switchyard.Game.Sound;
+using Switchyard.Game.Tests.Content;
 using Switchyard.Game.Track;
 using Switchyard.Game.Trains;
 
@@ -22,7 +23,7 @@ internal sealed class PresentationRig : IDisposable
     {
         Device = new RecordingAudioDevice();
         Session = new TrackSession(BoardFixture.Level(BoardFixture.TwoLoops), type,
-            input: new ScriptedInput { GamepadConnected = true }, audio: Device);
+            input: new ScriptedInput { GamepadConnected = true }, audio: Device, sounds: ShippedContent.Sounds);
         Session.Settle();
         if (dressed) Audio.ApplyVisual(new TrainVisualData("Steamy", new TrainLook()) { soundSet = "steam" });
         for (var i = 0; i < wagons; i++) Session.Train.wagonController.AddWagon();

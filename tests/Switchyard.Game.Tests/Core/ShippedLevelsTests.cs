@@ -1,12 +1,13 @@
 using System.Numerics;
 using Switchyard.Engine.Input;
 using Switchyard.Game.Levels;
+using Switchyard.Game.Tests.Content;
 
 namespace Switchyard.Game.Tests.Core;
 
 public class ShippedLevelsTests
 {
-    private static readonly Lazy<LevelLibrary> Library = new(() => LevelLibrary.Load());
+    private static readonly Lazy<LevelLibrary> Library = new(() => ShippedContent.Loaded.Levels);
 
     public static TheoryData<string, int> Levels()
     {

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.RegularExpressions;
+using Switchyard.Game.Content;
 using Switchyard.Game.Services;
 
 namespace Switchyard.Game.Tests.Services;
@@ -179,19 +180,19 @@ public sealed class VormaTextTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{ \"a\": \"A\",\n  \"b\": 5 }", "line 2", "\"b\"")]
-    [InlineData("{ \"a\": \"A\",\n\n  \"a\": \"B\" }", "line 3", "twice")]
-    [InlineData("[\"a\"]", "line 1", "object")]
-    [InlineData("{ \"a\": \"A\",\n  \"b\" \"B\" }", "line 2", "")]
-    public void A_damaged_text_table_stops_start_up_naming_the_file_line_and_problem(string json, string line, string problem)
+    [InlineData("{ \"a\": \"A\",\n  \"b\": 5 }", 2, "the text of 'b' must be a text, not a number")]
+    [InlineData("{ \"a\": \"A\",\n\n  \"a\": \"B\" }", 3, "'a' is given twice (first on line 1)")]
+    [InlineData("[\"a\"]", 1, "the document must be an object, not a list")]
+    [InlineData("{ \"a\": \"A\",\n  \"b\" \"B\" }", 2, "not valid JSON")]
+    public void A_damaged_text_table_stops_start_up_naming_the_file_line_and_problem(string json, int line, string problem)
     {
         var content = Locales(("en", json));
 
-        var error = Assert.Throws<InvalidDataException>(() => InstallWith(content, "en"));
+        var error = Assert.Throws<ContentException>(() => InstallWith(content, "en"));
 
-        Assert.Contains("en.json", error.Message, StringComparison.Ordinal);
-        Assert.Contains(line, error.Message, StringComparison.Ordinal);
-        Assert.Contains(problem, error.Message, StringComparison.Ordinal);
+        Assert.EndsWith("en.json", error.File, StringComparison.Ordinal);
+        Assert.Equal(line, error.Line);
+        Assert.Contains(problem, error.Reason, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -199,7 +200,7 @@ public sealed class VormaTextTests : IDisposable
     {
         var bytes = Encoding.UTF8.GetPreamble().Concat(Encoding.UTF8.GetBytes("""{ "play": "PLAY" }""")).ToArray();
 
-        Assert.Equal("PLAY", VormaTexts.ParseTable(bytes, "en.json")["play"]);
+        Assert.Equal("PLAY", LocaleTableLoader.Parse(bytes, "en.json")["play"]);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Storage;
 using Switchyard.Game.Context;
 using Switchyard.Game.Sound;
+using Switchyard.Game.Tests.Content;
 
 namespace Switchyard.Game.Tests.Sound;
 
@@ -45,6 +46,7 @@ public sealed class AudioManagerTests
         using var store = PersistentData.BeginScope(new MemoryPreferenceStore());
         var device = new RecordingAudioDevice();
         var runtime = new GameRuntime(new RuntimeServices { Audio = device });
+        AudioManager.Create(runtime, ShippedContent.Sounds);
         runtime.RegisterScene("Board", (r, _) => r.CreateObject("Audio").AddComponent<Audio>());
         runtime.LoadScene("Board");
         var click = runtime.FindObjectOfType<Audio>()!.uiClick;
@@ -89,7 +91,7 @@ public sealed class AudioManagerTests
     public void A_train_sound_set_gives_the_trains_effects_with_a_looping_drive_loop()
     {
         var runtime = new GameRuntime(new RuntimeServices { Audio = new RecordingAudioDevice() });
-        var manager = AudioManager.Of(runtime);
+        var manager = AudioManager.Create(runtime, ShippedContent.Sounds);
         runtime.Run(30);
 
         var steam = manager.GetTrainSounds("steam")!;

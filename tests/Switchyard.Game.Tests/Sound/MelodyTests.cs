@@ -1,6 +1,7 @@
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Scenes;
 using Switchyard.Game.Sound;
+using Switchyard.Game.Tests.Content;
 
 namespace Switchyard.Game.Tests.Sound;
 
@@ -157,7 +158,7 @@ public sealed class MelodyTests
     public void The_content_file_gives_the_melody_its_notes_sounds_and_tune()
     {
         var runtime = new Switchyard.Engine.GameRuntime(new Switchyard.Engine.RuntimeServices { Audio = new Switchyard.Engine.Audio.RecordingAudioDevice() });
-        var manager = AudioManager.Of(runtime);
+        var manager = AudioManager.Create(runtime, ShippedContent.Sounds);
         var melody = runtime.CreateObject("Melody").AddComponent<Melody>();
 
         melody.LoadFromContent(manager);

@@ -1,14 +1,16 @@
 using Switchyard.Engine;
 using Switchyard.Engine.Audio;
 using Switchyard.Game.Art.Sound;
+using Switchyard.Game.Content;
 using Switchyard.Game.Sound;
+using Switchyard.Game.Tests.Content;
 
 namespace Switchyard.Game.Tests.Sound;
 
 /// <summary>The game's own sound content: complete, loud enough, never clipped, short where it should be.</summary>
 public sealed class ShippedSoundsTests
 {
-    private static SoundBank Bank => SoundBank.Default;
+    private static SoundBank Bank => ShippedContent.Sounds;
 
     public static TheoryData<string> RegistryNames() => [.. Audio.EffectNames];
 
@@ -85,7 +87,7 @@ public sealed class ShippedSoundsTests
     [Fact]
     public void Rendering_the_content_again_gives_the_same_samples()
     {
-        var again = SoundBank.Load(SoundContentLoader.FindDefaultFile());
+        var again = SoundBank.Load(ShippedContent.File(SoundContentLoader.FileName));
 
         foreach (var (name, clip) in Bank.Clips) Assert.Equal(clip.Samples, again.Clips[name].Samples);
     }
@@ -94,8 +96,8 @@ public sealed class ShippedSoundsTests
     public void The_registry_takes_every_effect_from_the_sound_manager_with_its_clips()
     {
         var runtime = new GameRuntime(new RuntimeServices { Audio = new RecordingAudioDevice() });
+        var manager = AudioManager.Create(runtime, ShippedContent.Sounds);
         var audio = runtime.CreateObject("Audio").AddComponent<Audio>();
-        var manager = AudioManager.Of(runtime);
 
         foreach (var name in Audio.EffectNames)
         {

@@ -3,6 +3,7 @@ using Switchyard.Engine.Audio;
 using Switchyard.Engine.Storage;
 using Switchyard.Game.Context;
 using Switchyard.Game.Sound;
+using Switchyard.Game.Tests.Content;
 
 namespace Switchyard.Game.Tests.Sound;
 
@@ -18,6 +19,7 @@ public sealed class SoundSwitchTests : IDisposable
     {
         _scope = PersistentData.BeginScope(_store);
         _runtime = new GameRuntime(new RuntimeServices { Audio = _device });
+        AudioManager.Create(_runtime, ShippedContent.Sounds);
         _runtime.RegisterScene("Board", (r, _) => r.CreateObject("Audio").AddComponent<Audio>());
     }
 
@@ -92,5 +94,5 @@ public sealed class SoundSwitchTests : IDisposable
         Assert.Equal(SoundBank().Music!.Volume, manager.musicSource!.volume, 5);
     }
 
-    private static Switchyard.Game.Art.Sound.SoundBank SoundBank() => Switchyard.Game.Art.Sound.SoundBank.Default;
+    private static Switchyard.Game.Art.Sound.SoundBank SoundBank() => ShippedContent.Sounds;
 }

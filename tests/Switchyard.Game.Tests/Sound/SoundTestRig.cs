@@ -1,6 +1,7 @@
 using Switchyard.Engine;
 using Switchyard.Engine.Audio;
 using Switchyard.Game.Art.Sound;
+using Switchyard.Game.Content;
 using Switchyard.Game.Sound;
 
 namespace Switchyard.Game.Tests.Sound;

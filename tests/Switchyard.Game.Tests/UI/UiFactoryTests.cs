@@ -8,6 +8,7 @@ using Switchyard.Engine.UI;
 using Switchyard.Game.Art.Ui;
 using Switchyard.Game.Context;
 using Switchyard.Game.Sound;
+using Switchyard.Game.Tests.Content;
 using Switchyard.Game.UI;
 using Switchyard.Game.UI.Skin;
 
@@ -26,6 +27,7 @@ public sealed class UiButtonTests : IDisposable
     {
         _runtime = new GameRuntime(new RuntimeServices { Input = _input, Audio = _device });
         _root = (RectTransform)_runtime.CreateObject<RectTransform>("Canvas").AddComponent<Canvas>().transform;
+        AudioManager.Create(_runtime, ShippedContent.Sounds);
         StaticHelper.audio = _runtime.CreateObject("Audio").AddComponent<Audio>();
         HapticFeedback.Attach(_input);
         _runtime.RunFor(0.5f);

@@ -1,15 +1,17 @@
 using Switchyard.Game.Art;
 using Switchyard.Game.Art.Sound;
+using Switchyard.Game.Content;
 using Switchyard.Game.Context;
 using Switchyard.Game.Presentation;
 using Switchyard.Game.Tests.Art;
+using Switchyard.Game.Tests.Content;
 
 namespace Switchyard.Game.Tests.Visuals;
 
 public sealed class ShippedVisualContentTests
 {
-    private static readonly Lazy<PresetLibrary> Library = new(VisualPresetLoader.LoadDefault);
-    private static readonly Lazy<SoundLibraryRecipe> Sounds = new(() => SoundContentLoader.LoadFile(SoundContentLoader.FindDefaultFile()));
+    private static readonly Lazy<PresetLibrary> Library = new(() => VisualPresetLoader.LoadFile(ShippedContent.File(VisualPresetLoader.FileName)));
+    private static readonly Lazy<SoundLibraryRecipe> Sounds = new(() => SoundContentLoader.LoadFile(ShippedContent.File(SoundContentLoader.FileName)));
 
     public static TheoryData<string> ShippedPresets => [.. Library.Value.All.Select(p => p.name)];
 
@@ -31,7 +33,7 @@ public sealed class ShippedVisualContentTests
     public void Every_shipped_epic_level_names_presets_that_exist()
     {
         var lib = Library.Value;
-        var epic = Switchyard.Game.Levels.LevelLibrary.Load().Epic.levels.OfType<Switchyard.Game.Levels.LevelTemplate>().ToList();
+        var epic = ShippedContent.Loaded.Levels.Epic.levels.OfType<Switchyard.Game.Levels.LevelTemplate>().ToList();
         Assert.NotEmpty(epic);
         foreach (var level in epic)
         {
@@ -58,7 +60,7 @@ public sealed class ShippedVisualContentTests
     public void Every_shipped_train_loads_with_sounds_the_sound_file_has()
     {
         var sounds = Sounds.Value;
-        var trains = TrainCatalogueLoader.LoadDefault(sounds.TrainSounds);
+        var trains = TrainCatalogueLoader.LoadFile(ShippedContent.File(TrainCatalogueLoader.FileName), sounds.TrainSounds);
         var effects = sounds.Effects.Select(e => e.Name).ToHashSet();
         Assert.True(trains.Count >= 24);
         foreach (var t in trains)

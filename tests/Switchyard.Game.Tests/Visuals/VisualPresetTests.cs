@@ -2,8 +2,10 @@ using Switchyard.Engine;
 using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Storage;
+using Switchyard.Game.Content;
 using Switchyard.Game.Context;
 using Switchyard.Game.Presentation;
+using Switchyard.Game.Tests.Content;
 
 namespace Switchyard.Game.Tests.Visuals;
 
@@ -85,7 +87,7 @@ public sealed class VisualPresetTests
         Assert.Equal(1f, globals.GetGlobalFloat(ShaderGlobals.WorldCurveStrength));
     }
 
-    private static readonly Lazy<PresetLibrary> Library = new(VisualPresetLoader.LoadDefault);
+    private static readonly Lazy<PresetLibrary> Library = new(() => VisualPresetLoader.LoadFile(ShippedContent.File(VisualPresetLoader.FileName)));
 
     private static VisualPreset Shipped(string name) => Library.Value.Find(name)!;
 }

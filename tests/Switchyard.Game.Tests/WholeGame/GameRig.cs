@@ -26,7 +26,6 @@ internal sealed class GameRig : IDisposable
     /// <summary>One physics step per frame, as the solver's boards are played (routes found there fit here).</summary>
     public const float Frame = Autoplay.FrameSeconds;
 
-    private static readonly Lazy<GameSceneContent> ShippedContent = new(() => GameSceneContent.Load(ContentFolder));
 
     private readonly IDisposable _saves;
     private readonly string _dataFolder;
@@ -53,7 +52,7 @@ internal sealed class GameRig : IDisposable
         var module = new SwitchyardModule(new SwitchyardModuleOptions
         {
             UseDataFolderStore = false,
-            Content = content ?? ShippedContent.Value,
+            Content = content ?? Shipped,
             ServiceSetup = (runtime, host) => VormaSetup.Unattended(runtime, host, Store, Links, AdvertSettings, startupSeconds, gdprApplicable),
         });
         module.Register(Runtime, new HostContext
@@ -84,7 +83,7 @@ internal sealed class GameRig : IDisposable
 
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public static GameSceneContent Shipped => ShippedContent.Value;
+    public static GameSceneContent Shipped => Tests.Content.ShippedContent.Loaded;
 
     public GameRuntime Runtime { get; }
     public ScriptedInput Input { get; }

@@ -108,7 +108,7 @@ public sealed class ClaimTests
             .CC..
             CC.C.
             """);
-        return new Scene.GameSceneContent(LevelLibrary.Load(levels), GameRig.Shipped.Presets);
+        return new Scene.GameSceneContent(LevelLibrary.Load(levels), GameRig.Shipped.Presets, GameRig.Shipped.Sounds, GameRig.Shipped.Trains);
     });
 
     private static GameRig OnSpecialLevel(LevelLayout.Type type, Scene.GameSceneContent? content = null)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Switchyard.Engine.Audio;
+using Switchyard.Game.Content;
 
 namespace Switchyard.Game.Art.Sound;
 
@@ -7,12 +8,11 @@ namespace Switchyard.Game.Art.Sound;
 /// Every clip of the sound content file, rendered, with the effect settings, train sound sets,
 /// secret tune and music that refer to them. Clips never change once rendered, so one bank can serve
 /// any number of games; the effects built from it (which keep play state) belong to one game's
-/// sound manager.
+/// sound manager. A bank is loaded once from the host's content folder with the rest of the content
+/// and handed to the game that plays it.
 /// </summary>
 public sealed class SoundBank
 {
-    private static readonly Lazy<SoundBank> LazyDefault = new(() => Load(SoundContentLoader.FindDefaultFile()), LazyThreadSafetyMode.ExecutionAndPublication);
-
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip[]> _clipGroups = new(StringComparer.Ordinal);
     private readonly Dictionary<string, EffectRecipe> _effects = new(StringComparer.Ordinal);
@@ -31,8 +31,8 @@ public sealed class SoundBank
         RenderTime = renderTime;
     }
 
-    /// <summary>The game's own sounds, from the content folder, rendered on first use.</summary>
-    public static SoundBank Default => LazyDefault.Value;
+    /// <summary>A bank with no sound at all, for a game that was given none: every effect stays silent.</summary>
+    public static SoundBank Empty { get; } = new(new SoundLibraryRecipe { Clips = [], Effects = [], TrainSounds = [] }, [], TimeSpan.Zero);
 
     public SoundLibraryRecipe Recipe { get; }
 

@@ -1,7 +1,8 @@
 using System.Globalization;
+using Switchyard.Game.Levels;
 using Switchyard.Game.Track;
 
-namespace Switchyard.Game.Levels;
+namespace Switchyard.Game.Content;
 
 /// <summary>
 /// Reads the text form of a level:
@@ -21,8 +22,8 @@ namespace Switchyard.Game.Levels;
 /// per cell with box-drawing characters; a space or a dot is an empty cell. The marks grid lies over
 /// the map: <c>S</c> the start, <c>c</c>/<c>C</c> one or three coins, <c>g</c>/<c>G</c> one or three
 /// gems, <c>^ v &lt; &gt;</c> a platform on that side of a straight piece (two platforms may not face
-/// each other in one gap between tracks). Lines starting with <c>#</c> are comments. Every fault is
-/// reported with the file, the line and the reason.
+/// each other in one gap between tracks). Lines starting with <c>#</c> are comments. Every fault is a
+/// <see cref="LevelFormatException"/> reading <c>file:line: reason</c>, worded as in every content file.
 /// </summary>
 public static class LevelFileParser
 {
@@ -41,7 +42,25 @@ public static class LevelFileParser
         ['╬'] = Connections.North | Connections.East | Connections.South | Connections.West,
     };
 
-    public static LevelFile Load(string path) => Parse(File.ReadAllText(path), path);
+    private static readonly string[] HeaderKeys = ["name", "version", "environment", "spawn points", "empty spawn points"];
+
+    private static readonly string[] PieceNames = [.. "═║╔╗╚╝╠╣╦╩╬".Select(c => c.ToString()), "a space", "a dot"];
+
+    private static readonly string[] MarkNames = ["S", "c", "C", "g", "G", "^", "v", "<", ">"];
+
+    public static LevelFile Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFormatException(path, 0, "cannot be read: " + e.Message);
+        }
+        return Parse(text, path);
+    }
 
     public static LevelFile Parse(string text, string file)
     {
@@ -56,6 +75,8 @@ public static class LevelFileParser
         var markRows = new List<(string Text, int Line)>();
         var section = Section.Header;
         var mapLine = 0;
+        var marksLine = 0;
+        var headerLines = new Dictionary<string, int>(StringComparer.Ordinal);
 
         for (var i = 0; i < lines.Length; i++)
         {
@@ -65,7 +86,7 @@ public static class LevelFileParser
             if (trimmed.StartsWith('#')) continue;
             if (trimmed == "map:")
             {
-                if (section != Section.Header) throw new LevelFormatException(file, n, "a second map");
+                if (section != Section.Header) throw new LevelFormatException(file, n, ContentFaults.Duplicate("'map:'", mapLine));
                 section = Section.Map;
                 mapLine = n;
                 continue;
@@ -73,15 +94,16 @@ public static class LevelFileParser
             if (trimmed == "marks:")
             {
                 if (section == Section.Header) throw new LevelFormatException(file, n, "marks before the map");
-                if (section == Section.Marks) throw new LevelFormatException(file, n, "a second marks block");
+                if (section is Section.Marks or Section.AfterMarks) throw new LevelFormatException(file, n, ContentFaults.Duplicate("'marks:'", marksLine));
                 section = Section.Marks;
+                marksLine = n;
                 continue;
             }
             switch (section)
             {
                 case Section.Header:
                     if (trimmed.Length == 0) continue;
-                    ReadHeader(file, n, trimmed, ref name, ref version, ref versionSeen, ref environment, ref spawnPoints, ref reduction);
+                    ReadHeader(file, n, trimmed, headerLines, ref name, ref version, ref versionSeen, ref environment, ref spawnPoints, ref reduction);
                     break;
                 case Section.Map:
                     if (trimmed.Length == 0 && mapRows.Count == 0) continue;
@@ -89,7 +111,7 @@ public static class LevelFileParser
                     else mapRows.Add((raw, n));
                     break;
                 case Section.AfterMap:
-                    if (trimmed.Length != 0) throw new LevelFormatException(file, n, "text after the map where \"marks:\" was expected");
+                    if (trimmed.Length != 0) throw new LevelFormatException(file, n, "text after the map where 'marks:' was expected");
                     break;
                 case Section.Marks:
                     if (trimmed.Length == 0 && markRows.Count == 0) continue;
@@ -103,9 +125,9 @@ public static class LevelFileParser
         }
 
         var lastLine = Math.Max(1, lines.Length);
-        if (name == null) throw new LevelFormatException(file, 1, "no \"name:\" in the header");
-        if (!versionSeen) throw new LevelFormatException(file, 1, "no \"version:\" in the header");
-        if (mapLine == 0) throw new LevelFormatException(file, lastLine, "no \"map:\"");
+        if (name == null) throw new LevelFormatException(file, 1, ContentFaults.Missing("name", "the header"));
+        if (!versionSeen) throw new LevelFormatException(file, 1, ContentFaults.Missing("version", "the header"));
+        if (mapLine == 0) throw new LevelFormatException(file, lastLine, ContentFaults.Missing("map:", "the level"));
         if (mapRows.Count == 0) throw new LevelFormatException(file, mapLine, "the map is empty");
         if (reduction >= spawnPoints)
             throw new LevelFormatException(file, 1, $"empty spawn points ({reduction}) must stay below the spawn points ({spawnPoints})");
@@ -142,13 +164,15 @@ public static class LevelFileParser
         AfterMarks,
     }
 
-    private static void ReadHeader(string file, int n, string line, ref string? name, ref int version, ref bool versionSeen,
+    private static void ReadHeader(string file, int n, string line, Dictionary<string, int> seen, ref string? name, ref int version, ref bool versionSeen,
         ref IReadOnlyList<string> environment, ref int spawnPoints, ref int reduction)
     {
         var colon = line.IndexOf(':');
-        if (colon <= 0) throw new LevelFormatException(file, n, $"expected \"key: value\", found \"{line}\"");
+        if (colon <= 0) throw new LevelFormatException(file, n, ContentFaults.WrongType("a header line", "'key: value'", $"'{line}'"));
         var key = line[..colon].Trim().ToLowerInvariant();
         var value = line[(colon + 1)..].Trim();
+        if (seen.TryGetValue(key, out var first)) throw new LevelFormatException(file, n, ContentFaults.Duplicate($"'{key}'", first));
+        seen[key] = n;
         switch (key)
         {
             case "name":
@@ -161,7 +185,7 @@ public static class LevelFileParser
                 break;
             case "environment":
                 environment = value.Split(',').Select(s => s.Trim()).Where(s => s.Length > 0).ToArray();
-                if (environment.Count == 0) throw new LevelFormatException(file, n, "the environment names no preset");
+                if (environment.Count == 0) throw new LevelFormatException(file, n, ContentFaults.Empty("'environment'", "preset name"));
                 break;
             case "spawn points":
                 spawnPoints = ReadInt(file, n, key, value, 2, 8);
@@ -170,15 +194,15 @@ public static class LevelFileParser
                 reduction = ReadInt(file, n, key, value, 0, 7);
                 break;
             default:
-                throw new LevelFormatException(file, n, $"unknown header \"{key}\"");
+                throw new LevelFormatException(file, n, ContentFaults.Unknown("header", key, "the header", HeaderKeys));
         }
     }
 
     private static int ReadInt(string file, int n, string key, string value, int min, int max)
     {
         if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
-            throw new LevelFormatException(file, n, $"\"{key}\" must be a whole number, found \"{value}\"");
-        if (v < min || v > max) throw new LevelFormatException(file, n, $"\"{key}\" must be within {min}..{max}, found {v}");
+            throw new LevelFormatException(file, n, ContentFaults.WrongType($"'{key}'", "a whole number", $"'{value}'"));
+        if (v < min || v > max) throw new LevelFormatException(file, n, ContentFaults.OutOfRange($"'{key}'", v, min, max));
         return v;
     }
 
@@ -194,7 +218,7 @@ public static class LevelFileParser
                 var ch = text[c];
                 if (ch is ' ' or '.') continue;
                 if (!Pieces.TryGetValue(ch, out var con))
-                    throw new LevelFormatException(file, line, $"column {c + 1}: \"{ch}\" is not a rail piece (use ═ ║ ╔ ╗ ╚ ╝ ╠ ╣ ╦ ╩ ╬, a space or a dot)");
+                    throw new LevelFormatException(file, line, $"column {c + 1}: " + ContentFaults.Unknown("rail piece", ch.ToString(), "the map", PieceNames));
                 cells[r, c] = con;
             }
         }
@@ -247,12 +271,12 @@ public static class LevelFileParser
                 var ch = text[c];
                 if (ch is ' ' or '.') continue;
                 if (c >= cells.GetLength(1) || cells[r, c] == Connections.None)
-                    throw new LevelFormatException(file, line, $"column {c + 1}: mark \"{ch}\" lies on no rail piece");
+                    throw new LevelFormatException(file, line, $"column {c + 1}: the mark '{ch}' lies on no rail piece");
                 var con = cells[r, c];
                 switch (ch)
                 {
                     case 'S':
-                        if (startRow >= 0) throw new LevelFormatException(file, line, $"a second start (the first is on line {startLine})");
+                        if (startRow >= 0) throw new LevelFormatException(file, line, $"column {c + 1}: " + ContentFaults.Duplicate("the start 'S'", startLine));
                         startRow = r;
                         startColumn = c;
                         startLine = line;
@@ -282,11 +306,11 @@ public static class LevelFileParser
                         items.Add(new LevelItem(LevelItemKind.Platform, r, c, 1, side, line));
                         break;
                     default:
-                        throw new LevelFormatException(file, line, $"column {c + 1}: unknown mark \"{ch}\" (use S c C g G ^ v < >)");
+                        throw new LevelFormatException(file, line, $"column {c + 1}: " + ContentFaults.Unknown("mark", ch.ToString(), "the marks", MarkNames));
                 }
             }
         }
-        if (startRow < 0) throw new LevelFormatException(file, rows.Count > 0 ? rows[^1].Line : lastLine, "no start mark \"S\"");
+        if (startRow < 0) throw new LevelFormatException(file, rows.Count > 0 ? rows[^1].Line : lastLine, ContentFaults.Missing("S", "the marks"));
         return (items, startRow, startColumn);
     }
 

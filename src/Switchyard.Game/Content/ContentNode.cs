@@ -1,15 +1,14 @@
-using System.Text;
 using System.Text.Json;
 
-namespace Switchyard.Game.Art.Sound;
+namespace Switchyard.Game.Content;
 
 /// <summary>
-/// A parsed JSON value that remembers the line it started on, so the sound loader can say where a
-/// wrong value is, not only that it is wrong. Comments and trailing commas are allowed.
+/// A parsed JSON value of a content file that remembers the line it started on, so a loader can say
+/// where a wrong value is, not only that it is wrong. Comments and trailing commas are allowed.
 /// </summary>
-internal sealed class SoundJsonNode
+internal sealed class ContentNode
 {
-    private SoundJsonNode(JsonTokenType kind, int line)
+    private ContentNode(JsonTokenType kind, int line)
     {
         Kind = kind;
         Line = line;
@@ -24,9 +23,9 @@ internal sealed class SoundJsonNode
     public double Number { get; private init; }
 
     /// <summary>Members of an object in file order, each with the line of its name.</summary>
-    public List<(string Name, int Line, SoundJsonNode Value)> Members { get; } = [];
+    public List<(string Name, int Line, ContentNode Value)> Members { get; } = [];
 
-    public List<SoundJsonNode> Items { get; } = [];
+    public List<ContentNode> Items { get; } = [];
 
     public bool IsObject => Kind == JsonTokenType.StartObject;
 
@@ -48,9 +47,10 @@ internal sealed class SoundJsonNode
         _ => "null",
     };
 
-    /// <summary>Parses a whole document; a syntax error is reported with its line.</summary>
-    public static SoundJsonNode Parse(byte[] utf8, string file)
+    /// <summary>Parses a whole document (UTF-8, an optional byte-order mark); a syntax error is reported with its line.</summary>
+    public static ContentNode Parse(byte[] utf8, string file)
     {
+        if (utf8.Length >= 3 && utf8[0] == 0xEF && utf8[1] == 0xBB && utf8[2] == 0xBF) utf8 = utf8[3..];
         if (utf8.All(b => b is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')) throw new ContentException(file, 1, "the file is empty");
         var lineStarts = LineStarts(utf8);
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions
@@ -73,19 +73,22 @@ internal sealed class SoundJsonNode
         }
     }
 
-    private static SoundJsonNode ReadValue(ref Utf8JsonReader reader, int[] lineStarts, string file)
+    private static ContentNode ReadValue(ref Utf8JsonReader reader, int[] lineStarts, string file)
     {
         var line = LineOf(lineStarts, reader.TokenStartIndex);
         switch (reader.TokenType)
         {
             case JsonTokenType.StartObject:
             {
-                var node = new SoundJsonNode(JsonTokenType.StartObject, line);
+                var node = new ContentNode(JsonTokenType.StartObject, line);
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
                 {
                     var nameLine = LineOf(lineStarts, reader.TokenStartIndex);
                     var name = reader.GetString()!;
-                    if (node.Members.Any(m => m.Name == name)) throw new ContentException(file, nameLine, $"'{name}' is given twice");
+                    foreach (var m in node.Members)
+                    {
+                        if (m.Name == name) throw new ContentException(file, nameLine, ContentFaults.Duplicate($"'{name}'", m.Line));
+                    }
                     reader.Read();
                     node.Members.Add((name, nameLine, ReadValue(ref reader, lineStarts, file)));
                 }
@@ -93,16 +96,16 @@ internal sealed class SoundJsonNode
             }
             case JsonTokenType.StartArray:
             {
-                var node = new SoundJsonNode(JsonTokenType.StartArray, line);
+                var node = new ContentNode(JsonTokenType.StartArray, line);
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) node.Items.Add(ReadValue(ref reader, lineStarts, file));
                 return node;
             }
             case JsonTokenType.String:
-                return new SoundJsonNode(JsonTokenType.String, line) { Text = reader.GetString() };
+                return new ContentNode(JsonTokenType.String, line) { Text = reader.GetString() };
             case JsonTokenType.Number:
-                return new SoundJsonNode(JsonTokenType.Number, line) { Number = reader.GetDouble() };
+                return new ContentNode(JsonTokenType.Number, line) { Number = reader.GetDouble() };
             default:
-                return new SoundJsonNode(reader.TokenType, line);
+                return new ContentNode(reader.TokenType, line);
         }
     }
 
@@ -128,6 +131,4 @@ internal sealed class SoundJsonNode
         var text = cut > 0 ? message[..cut] : message;
         return text.TrimEnd(' ', '.');
     }
-
-    public static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 }

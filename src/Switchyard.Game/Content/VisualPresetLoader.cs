@@ -1,9 +1,9 @@
 using Switchyard.Engine.Mathematics;
 using Switchyard.Game.Art;
-using Switchyard.Game.Art.Sound;
 using Switchyard.Game.Levels;
+using Switchyard.Game.Presentation;
 
-namespace Switchyard.Game.Presentation;
+namespace Switchyard.Game.Content;
 
 /// <summary>
 /// Reads the environment presets: "regular" (the rotation of regular levels), "bonus", the epic
@@ -35,8 +35,6 @@ public static class VisualPresetLoader
 
     public static PresetLibrary LoadFile(string path) => Parse(ContentReader.ReadFile(path), path);
 
-    public static PresetLibrary LoadDefault() => LoadFile(ContentReader.FindContentFile(FileName));
-
     public static PresetLibrary Parse(string json, string file) => Parse(System.Text.Encoding.UTF8.GetBytes(json), file);
 
     public static PresetLibrary Parse(byte[] utf8, string file)
@@ -50,7 +48,7 @@ public static class VisualPresetLoader
         var bonus = PresetList(r, r.Required(root, "bonus", "the document"), "'bonus'", names);
         var envNode = r.Required(root, "environments", "the document");
         r.ExpectObject(envNode, "'environments'");
-        if (envNode.Members.Count == 0) throw r.Fail(envNode.Line, "'environments' holds no environment");
+        if (envNode.Members.Count == 0) throw r.Fail(envNode.Line, ContentFaults.Empty("'environments'", "environment"));
         var epic = new List<VisualPreset>();
         var environments = new List<LevelEnvironment>();
         foreach (var (envName, _, value) in envNode.Members)
@@ -60,32 +58,31 @@ public static class VisualPresetLoader
             environments.Add(new LevelEnvironment(envName, [.. presets.Select(p => p.name)]));
         }
         var defaultNode = r.Required(root, "defaultEpicEnvironment", "the document");
-        var defaultName = r.Text(defaultNode, "'defaultEpicEnvironment'");
-        var fallback = environments.FirstOrDefault(e => e.name == defaultName)
-            ?? throw r.Fail(defaultNode.Line, $"'defaultEpicEnvironment' is '{defaultName}', which is not one of the environments ({string.Join(", ", environments.Select(e => e.name))})");
+        var defaultName = r.Reference(defaultNode, "environment", "'defaultEpicEnvironment'", [.. environments.Select(e => e.name)]);
+        var fallback = environments.First(e => e.name == defaultName);
         return new PresetLibrary(regular, bonus, epic, environments, fallback);
     }
 
-    private static List<VisualPreset> PresetList(ContentReader r, SoundJsonNode node, string what, Dictionary<string, int> names)
+    private static List<VisualPreset> PresetList(ContentReader r, ContentNode node, string what, Dictionary<string, int> names)
     {
         r.ExpectList(node, what);
-        if (node.Items.Count == 0) throw r.Fail(node.Line, $"{what} holds no preset");
+        if (node.Items.Count == 0) throw r.Fail(node.Line, ContentFaults.Empty(what, "preset"));
         return node.Items.Select(item => Preset(r, item, names)).ToList();
     }
 
-    private static VisualPreset Preset(ContentReader r, SoundJsonNode node, Dictionary<string, int> names)
+    private static VisualPreset Preset(ContentReader r, ContentNode node, Dictionary<string, int> names)
     {
         r.ExpectObject(node, "a preset");
-        var name = r.Text(r.Required(node, "name", "a preset"), "the name of a preset").Trim();
+        var name = r.Text(r.Required(node, "name", "a preset"), "'name' of a preset").Trim();
         if (name.Length == 0) throw r.Fail(node.Line, "a preset has an empty name");
         var what = $"the preset '{name}'";
-        if (names.TryGetValue(name, out var first)) throw r.Fail(node.Line, $"{what} is given twice (first on line {first})");
+        if (names.TryGetValue(name, out var first)) throw r.Fail(node.Line, ContentFaults.Duplicate(what, first));
         names[name] = node.Line;
         r.CheckFields(node, what, PresetFields);
         foreach (var f in RequiredFields) r.Required(node, f, what);
-        var ground = r.Colour(ContentReader.Member(node, "ground")!, $"'ground' of {what}");
-        var shadow = r.Colour(ContentReader.Member(node, "shadow")!, $"'shadow' of {what}");
-        var background = r.Colour(ContentReader.Member(node, "background")!, $"'background' of {what}");
+        var ground = r.Colour(ContentReader.Member(node, "ground")!, ContentReader.Of("ground", what));
+        var shadow = r.Colour(ContentReader.Member(node, "shadow")!, ContentReader.Of("shadow", what));
+        var background = r.Colour(ContentReader.Member(node, "background")!, ContentReader.Of("background", what));
         if (shadow.a <= 0f) throw r.Fail(ContentReader.Member(node, "shadow")!.Line, $"the shadow of {what} is fully transparent, so no shadow would show");
         var given = new Dictionary<PaletteSlot, Color>();
         foreach (var (field, slot) in SlotFields)

@@ -1,6 +1,7 @@
+using Switchyard.Game.Art;
 using Switchyard.Game.Art.Sound;
 
-namespace Switchyard.Game.Art;
+namespace Switchyard.Game.Content;
 
 /// <summary>
 /// Reads the trains' looks and sounds from the train content file. Each entry of "trains" names a
@@ -23,9 +24,6 @@ public static class TrainCatalogueLoader
     public static IReadOnlyList<TrainVisualData> LoadFile(string path, IReadOnlyList<TrainSoundSet>? soundSets = null) =>
         Parse(ContentReader.ReadFile(path), path, soundSets);
 
-    public static IReadOnlyList<TrainVisualData> LoadDefault(IReadOnlyList<TrainSoundSet>? soundSets = null) =>
-        LoadFile(ContentReader.FindContentFile(FileName), soundSets);
-
     public static IReadOnlyList<TrainVisualData> Parse(string json, string file, IReadOnlyList<TrainSoundSet>? soundSets = null) =>
         Parse(System.Text.Encoding.UTF8.GetBytes(json), file, soundSets);
 
@@ -41,32 +39,32 @@ public static class TrainCatalogueLoader
         r.CheckFields(root, "the document", RootFields);
         var list = r.Required(root, "trains", "the document");
         r.ExpectList(list, "'trains'");
-        if (list.Items.Count == 0) throw r.Fail(list.Line, "'trains' holds no train");
+        if (list.Items.Count == 0) throw r.Fail(list.Line, ContentFaults.Empty("'trains'", "train"));
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
         var trains = new List<TrainVisualData>();
         foreach (var node in list.Items)
         {
             var train = Train(r, node, soundSets);
-            if (seen.TryGetValue(train.name, out var first)) throw r.Fail(node.Line, $"the train '{train.name}' is given twice (first on line {first})");
+            if (seen.TryGetValue(train.name, out var first)) throw r.Fail(node.Line, ContentFaults.Duplicate($"the train '{train.name}'", first));
             seen[train.name] = node.Line;
             trains.Add(train);
         }
         return trains;
     }
 
-    private static TrainVisualData Train(ContentReader r, Sound.SoundJsonNode node, IReadOnlyList<TrainSoundSet>? soundSets)
+    private static TrainVisualData Train(ContentReader r, ContentNode node, IReadOnlyList<TrainSoundSet>? soundSets)
     {
         r.ExpectObject(node, "a train");
-        var name = r.Text(r.Required(node, "name", "a train"), "the name of a train").Trim();
+        var name = r.Text(r.Required(node, "name", "a train"), "'name' of a train").Trim();
         if (name.Length == 0) throw r.Fail(node.Line, "a train has an empty name");
         var what = $"the train '{name}'";
         r.CheckFields(node, what, TrainFields);
         var look = new TrainLook();
         if (ContentReader.Member(node, "colors") is { } colors)
         {
-            r.ExpectObject(colors, $"the colours of {what}");
-            r.CheckFields(colors, $"the colours of {what}", ColorFields);
-            var cw = $"the colours of {what}";
+            var cw = ContentReader.Of("colors", what);
+            r.ExpectObject(colors, cw);
+            r.CheckFields(colors, cw, ColorFields);
             look = look with
             {
                 bodyColor = r.OptionalColour(colors, "body", cw) ?? look.bodyColor,
@@ -81,13 +79,13 @@ public static class TrainCatalogueLoader
         var decorations = look.decorations;
         if (ContentReader.Member(node, "decorations") is { } decoNode)
         {
-            r.ExpectList(decoNode, $"the decorations of {what}");
+            r.ExpectList(decoNode, ContentReader.Of("decorations", what));
             decorations = TrainLook.Decoration.None;
             foreach (var d in decoNode.Items)
             {
                 var text = r.Text(d, $"a decoration of {what}");
                 if (!Enum.TryParse<TrainLook.Decoration>(text, true, out var flag) || flag == TrainLook.Decoration.None || int.TryParse(text, out _) || !Enum.IsDefined(flag))
-                    throw r.Fail(d.Line, $"a decoration of {what} is '{text}'; it may be {string.Join(", ", Enum.GetNames<TrainLook.Decoration>().Skip(1).Select(Lower))}");
+                    throw r.Fail(d.Line, ContentFaults.Unknown("decoration", text, what, Enum.GetNames<TrainLook.Decoration>().Skip(1).Select(ContentReader.Lower)));
                 decorations |= flag;
             }
         }
@@ -109,7 +107,7 @@ public static class TrainCatalogueLoader
         if (set != null && soundSets != null)
         {
             resolved = soundSets.FirstOrDefault(s => s.Name == set)
-                ?? throw r.Fail(ContentReader.Member(node, "sounds")!.Line, $"{what} uses the sound set '{set}', which the sound file does not have (it has {string.Join(", ", soundSets.Select(s => s.Name))})");
+                ?? throw r.Fail(ContentReader.Member(node, "sounds")!.Line, ContentFaults.Unknown("sound set", set, what, soundSets.Select(s => s.Name)));
         }
         return new TrainVisualData(name, look)
         {
@@ -121,6 +119,4 @@ public static class TrainCatalogueLoader
             line = node.Line,
         };
     }
-
-    private static string Lower(string s) => char.ToLowerInvariant(s[0]) + s[1..];
 }

@@ -1,10 +1,11 @@
 using Switchyard.Game.Art;
 using Switchyard.Game.Art.Sound;
+using Switchyard.Game.Content;
 using Switchyard.Game.Presentation;
 
-namespace Switchyard.Game.Tests.Visuals;
+namespace Switchyard.Game.Tests.Content;
 
-public sealed class ContentLoaderTests
+public sealed class PresetAndTrainLoaderTests
 {
     private const string GoodPreset = """{ "name": "P", "ground": "#80C080", "shadow": "#20402055", "background": "#C0E0FF", "rail": "#404050", "sleeper": "#806040" }""";
 
@@ -23,13 +24,13 @@ public sealed class ContentLoaderTests
     public static TheoryData<string, int, string> BrokenPresetFiles => new()
     {
         { "{ \"regular\": [ ", 1, "not valid JSON" },
-        { Presets(regular: """{ "name": "P", "ground": "#80C080", "shadow": "#20402055", "background": "#C0E0FF", "rail": "#404050" }"""), 2, "needs 'sleeper'" },
-        { Presets(regular: """{ "name": "P", "ground": "green", "shadow": "#20402055", "background": "#C0E0FF", "rail": "#404050", "sleeper": "#806040" }"""), 2, "'ground' of the preset 'P' is 'green'" },
+        { Presets(regular: """{ "name": "P", "ground": "#80C080", "shadow": "#20402055", "background": "#C0E0FF", "rail": "#404050" }"""), 2, "missing 'sleeper' in the preset 'P'" },
+        { Presets(regular: """{ "name": "P", "ground": "green", "shadow": "#20402055", "background": "#C0E0FF", "rail": "#404050", "sleeper": "#806040" }"""), 2, "'ground' of the preset 'P' must be a colour #RRGGBB or #RRGGBBAA, not 'green'" },
         { Presets(regular: """{ "name": "P", "ground": "#80C080", "shadow": "#20402055", "background": "#C0E0FF", "rail": "#404050", "sleeper": "#806040", "sky": "#FFFFFF" }"""), 2, "unknown field 'sky'" },
         { Presets(regular: """{ "name": "P", "ground": "#80C080", "shadow": "#20402000", "background": "#C0E0FF", "rail": "#404050", "sleeper": "#806040" }"""), 2, "fully transparent" },
         { Presets(bonus: GoodPreset), 3, "'P' is given twice" },
-        { Presets(defaultEnvironment: "\"Nowhere\""), 5, "'Nowhere', which is not one of the environments (E)" },
-        { Presets(environments: "{}"), 4, "holds no environment" },
+        { Presets(defaultEnvironment: "\"Nowhere\""), 5, "unknown environment 'Nowhere' in 'defaultEpicEnvironment' (known: E)" },
+        { Presets(environments: "{}"), 4, "'environments' holds no environment" },
         { Presets(environments: """{ "E": [] }"""), 4, "the environment 'E' holds no preset" },
     };
 
@@ -40,8 +41,8 @@ public sealed class ContentLoaderTests
         var e = Assert.Throws<ContentException>(() => VisualPresetLoader.Parse(json, "presets.json"));
         Assert.Equal("presets.json", e.File);
         Assert.Equal(line, e.Line);
-        Assert.Contains(problem, e.Problem);
-        Assert.StartsWith($"presets.json, line {line}: ", e.Message);
+        Assert.Contains(problem, e.Reason);
+        Assert.StartsWith($"presets.json:{line}: ", e.Message);
     }
 
     [Fact]
@@ -66,13 +67,13 @@ public sealed class ContentLoaderTests
         { "{ \"trains\": [ ,", 1, "not valid JSON" },
         { "{ \"trains\": [] }", 1, "holds no train" },
         { "{ \"trains\": [\n" + GoodTrain + ",\n" + GoodTrain + "\n] }", 3, "'T' is given twice (first on line 2)" },
-        { "{ \"trains\": [\n{ \"name\": \"T\", \"body\": \"rocket\" }\n] }", 2, "'body' of the train 'T' is 'rocket'; it may be steam, diesel" },
+        { "{ \"trains\": [\n{ \"name\": \"T\", \"body\": \"rocket\" }\n] }", 2, "unknown body 'rocket' in the train 'T' (known: steam, diesel" },
         { "{ \"trains\": [\n{ \"name\": \"T\", \"wheels\": 7 }\n] }", 2, "'wheels' of the train 'T' is 7, outside 2 to 4" },
-        { "{ \"trains\": [\n{ \"name\": \"T\",\n \"colors\": { \"body\": \"#12345\" } }\n] }", 3, "'body' of the colours of the train 'T' is '#12345'" },
-        { "{ \"trains\": [\n{ \"name\": \"T\", \"decorations\": [\"lamp\", \"jetpack\"] }\n] }", 2, "a decoration of the train 'T' is 'jetpack'" },
+        { "{ \"trains\": [\n{ \"name\": \"T\",\n \"colors\": { \"body\": \"#12345\" } }\n] }", 3, "'body' of 'colors' of the train 'T' must be a colour #RRGGBB or #RRGGBBAA, not '#12345'" },
+        { "{ \"trains\": [\n{ \"name\": \"T\", \"decorations\": [\"lamp\", \"jetpack\"] }\n] }", 2, "unknown decoration 'jetpack' in the train 'T'" },
         { "{ \"trains\": [\n{ \"name\": \"T\", \"speed\": 3 }\n] }", 2, "unknown field 'speed'" },
         { "{ \"trains\": [\n{ \"name\": \"  \" }\n] }", 2, "empty name" },
-        { "{ \"trains\": [\n{ \"name\": \"T\",\n \"sounds\": \"jet\" }\n] }", 3, "the sound set 'jet', which the sound file does not have (it has steam)" },
+        { "{ \"trains\": [\n{ \"name\": \"T\",\n \"sounds\": \"jet\" }\n] }", 3, "unknown sound set 'jet' in the train 'T' (known: steam)" },
     };
 
     [Theory]
@@ -82,7 +83,7 @@ public sealed class ContentLoaderTests
         var sets = new[] { new TrainSoundSet("steam", "loop", "stop", "start", "crash") };
         var e = Assert.Throws<ContentException>(() => TrainCatalogueLoader.Parse(json, "trains.json", sets));
         Assert.Equal(line, e.Line);
-        Assert.Contains(problem, e.Problem);
+        Assert.Contains(problem, e.Reason);
     }
 
     [Fact]
@@ -99,7 +100,7 @@ public sealed class ContentLoaderTests
     public void A_missing_content_file_is_named_in_the_error()
     {
         var e = Assert.Throws<ContentException>(() => VisualPresetLoader.LoadFile(Path.Combine(Path.GetTempPath(), "no-such-folder-here", "presets.json")));
-        Assert.Contains("cannot be read", e.Problem);
+        Assert.Contains("cannot be read", e.Reason);
         Assert.EndsWith("presets.json", e.File);
     }
 }

@@ -1,8 +1,8 @@
-using Switchyard.Game.Art;
 using Switchyard.Game.Art.Sound;
+using Switchyard.Game.Content;
 using Switchyard.Game.Sound;
 
-namespace Switchyard.Game.Tests.Sound;
+namespace Switchyard.Game.Tests.Content;
 
 public sealed class SoundContentLoaderTests
 {
@@ -21,21 +21,21 @@ public sealed class SoundContentLoaderTests
 
         Assert.Equal(File, e.File);
         Assert.Equal(line, e.Line);
-        Assert.Contains(problem, e.Problem);
-        Assert.StartsWith($"{File}, line {line}: ", e.Message);
+        Assert.Contains(problem, e.Reason);
+        Assert.StartsWith($"{File}:{line}: ", e.Message);
     }
 
     [Theory]
-    [InlineData("\"layers\": [ { \"wave\": \"sqaure\" } ]", 4, "'wave' is 'sqaure'")]
+    [InlineData("\"layers\": [ { \"wave\": \"sqaure\" } ]", 4, "unknown wave 'sqaure' in layer 1 of the clip 'a'")]
     [InlineData("\"layers\": [ { \"frq\": 440 } ]", 4, "unknown field 'frq'")]
-    [InlineData("\"layers\": [ { \"freq\": -5 } ]", 4, "'freq' is -5, outside 0 .. 20000")]
-    [InlineData("\"layers\": [ { \"note\": \"H9\" } ]", 4, "'H9' is not a note name")]
+    [InlineData("\"layers\": [ { \"freq\": -5 } ]", 4, "'freq' of layer 1 of the clip 'a' is -5, outside 0 to 20000")]
+    [InlineData("\"layers\": [ { \"note\": \"H9\" } ]", 4, "must be a note name (C4, F#5, Bb3), not 'H9'")]
     [InlineData("\"layers\": [ { \"notes\": \"C4 Q4\" } ]", 4, "'Q4' is not a note")]
-    [InlineData("\"layers\": [ { \"sustain\": \"high\" } ]", 4, "'sustain' must be a number")]
-    [InlineData("\"layers\": []", 4, "has no layers")]
-    [InlineData("\"loop\": true, \"layers\": [ {} ]", 3, "needs a 'length'")]
-    [InlineData("\"length\": 99, \"layers\": [ {} ]", 4, "'length' is 99")]
-    [InlineData("\"layers\": [ { \"duration\": 29.99, \"release\": 5 } ]", 3, "at most 30 s")]
+    [InlineData("\"layers\": [ { \"sustain\": \"high\" } ]", 4, "'sustain' of layer 1 of the clip 'a' must be a number, not a text")]
+    [InlineData("\"layers\": []", 4, "'layers' of the clip 'a' holds no layer")]
+    [InlineData("\"loop\": true, \"layers\": [ {} ]", 3, "missing 'length' in the clip 'a'")]
+    [InlineData("\"length\": 99, \"layers\": [ {} ]", 4, "'length' of the clip 'a' is 99, outside 0.005 to 30")]
+    [InlineData("\"layers\": [ { \"duration\": 29.99, \"release\": 5 } ]", 3, "outside 0.005 to 30")]
     public void A_bad_clip_recipe_is_refused_at_the_line_of_the_value_or_of_the_clip(string clipBody, int line, string problem)
     {
         var json = "{\n  \"clips\": {\n    \"a\": {\n      " + clipBody + " }\n  },\n  \"effects\": {}\n}";
@@ -43,16 +43,16 @@ public sealed class SoundContentLoaderTests
         var e = Refused(json);
 
         Assert.Equal(line, e.Line);
-        Assert.Contains(problem, e.Problem);
+        Assert.Contains(problem, e.Reason);
     }
 
     [Theory]
-    [InlineData("\"e\": { \"clip\": \"missing\" }", "names the clip 'missing', which is not in 'clips'")]
-    [InlineData("\"e\": { \"clip\": \"v#3\" }", "'v' has 2 variants")]
-    [InlineData("\"e\": { \"clip\": \"a\", \"mode\": \"Shuffle\" }", "'mode' is 'Shuffle'")]
-    [InlineData("\"e\": { \"clip\": \"a\", \"concurrentLimit\": \"Never\" }", "'concurrentLimit' is 'Never'")]
+    [InlineData("\"e\": { \"clip\": \"missing\" }", "unknown clip 'missing' in the effect 'e'")]
+    [InlineData("\"e\": { \"clip\": \"v#3\" }", "the variant of the clip 'v' named in the effect 'e' is 3, outside 0 to 1")]
+    [InlineData("\"e\": { \"clip\": \"a\", \"mode\": \"Shuffle\" }", "unknown mode 'Shuffle'")]
+    [InlineData("\"e\": { \"clip\": \"a\", \"concurrentLimit\": \"Never\" }", "unknown concurrentLimit 'Never'")]
     [InlineData("\"e\": { \"clip\": \"a\", \"maxConcurrentSounds\": 1.5 }", "whole number")]
-    [InlineData("\"e\": { \"clip\": \"a\", \"looping\": 1 }", "'looping' must be true or false")]
+    [InlineData("\"e\": { \"clip\": \"a\", \"looping\": 1 }", "'looping' of the effect 'e' must be true or false")]
     public void A_bad_effect_is_refused_at_its_line(string effect, string problem)
     {
         var json = "{\n  \"clips\": {\n    \"a\": { \"layers\": [ {} ] },\n    \"v\": { \"variants\": [0, 5], \"layers\": [ {} ] }\n  },\n  \"effects\": {\n    " + effect + "\n  }\n}";
@@ -60,14 +60,14 @@ public sealed class SoundContentLoaderTests
         var e = Refused(json);
 
         Assert.Equal(7, e.Line);
-        Assert.Contains(problem, e.Problem);
+        Assert.Contains(problem, e.Reason);
     }
 
     [Theory]
     [InlineData("\"music\": { \"clip\": \"a\" }", "must loop")]
-    [InlineData("\"melody\": { \"tune\": \"0142\", \"notes\": [\"e\"] }", "only the digits 0 to 3")]
-    [InlineData("\"melody\": { \"tune\": \"01\", \"notes\": [\"nothing\"] }", "'nothing', which is not in 'effects'")]
-    [InlineData("\"trainSounds\": { \"t\": { \"driveLoop\": \"nothing\" } }", "'nothing', which is not in 'effects'")]
+    [InlineData("\"melody\": { \"tune\": \"0142\", \"notes\": [\"e\"] }", "must be digits 0 to 3, not '0142'")]
+    [InlineData("\"melody\": { \"tune\": \"01\", \"notes\": [\"nothing\"] }", "unknown effect 'nothing' in 'notes' of 'melody'")]
+    [InlineData("\"trainSounds\": { \"t\": { \"driveLoop\": \"nothing\" } }", "unknown effect 'nothing' in 'driveLoop' of the train sounds 't'")]
     [InlineData("\"trainSounds\": { \"t\": { \"horn\": \"e\" } }", "unknown field 'horn'")]
     public void Bad_music_melody_or_train_sounds_are_refused_at_their_line(string section, string problem)
     {
@@ -76,7 +76,7 @@ public sealed class SoundContentLoaderTests
         var e = Refused(json);
 
         Assert.Equal(4, e.Line);
-        Assert.Contains(problem, e.Problem);
+        Assert.Contains(problem, e.Reason);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class SoundContentLoaderTests
         var e = Refused("{\n  \"clips\": {\n    \"a\": { \"layers\": [ {} ] },\n    \"a\": { \"layers\": [ {} ] }\n  },\n  \"effects\": {}\n}");
 
         Assert.Equal(4, e.Line);
-        Assert.Contains("'a' is given twice", e.Problem);
+        Assert.Contains("'a' is given twice (first on line 3)", e.Reason);
     }
 
     [Fact]
@@ -131,6 +131,6 @@ public sealed class SoundContentLoaderTests
         var e = Assert.Throws<ContentException>(() => SoundContentLoader.LoadFile(path));
 
         Assert.Equal(path, e.File);
-        Assert.Contains("cannot be read", e.Problem);
+        Assert.Contains("cannot be read", e.Reason);
     }
 }
