@@ -1,6 +1,6 @@
 using System.Numerics;
 using Switchyard.Engine.Rendering;
-using Switchyard.Game.Art.Ui;
+using Switchyard.Game.UI.Skin.Art;
 
 namespace Switchyard.Game.Tests.UI;
 
