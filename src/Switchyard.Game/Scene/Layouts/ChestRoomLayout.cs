@@ -1,4 +1,3 @@
-using System.Numerics;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.UI;
 using Switchyard.Game.Meta;
