@@ -26,6 +26,9 @@ public static class UiPalette
     /// <summary>The translucent dark of pills and bar troughs over the board.</summary>
     public static readonly Color Trough = new(0.10f, 0.12f, 0.24f, 0.55f);
 
+    /// <summary>The dark of a slot still to be filled (an empty key, a star not given), drawn see-through.</summary>
+    public static readonly Color EmptySlot = new(0.12f, 0.14f, 0.28f);
+
     /// <summary>The dim laid over the screen behind a dialog.</summary>
     public static readonly Color Dim = new(0.04f, 0.05f, 0.12f, 0.62f);
 

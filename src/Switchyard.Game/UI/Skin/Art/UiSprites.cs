@@ -217,7 +217,7 @@ public static class UiSprites
         var copy = new Texture(name, source.width, source.height);
         var pixels = copy.PixelsForWriting;
         var from = source.Pixels;
-        for (var i = 0; i < pixels.Length; i++) pixels[i] = new Color(0.12f, 0.14f, 0.28f, from[i].a * 0.55f);
+        for (var i = 0; i < pixels.Length; i++) pixels[i] = UiPalette.EmptySlot with { a = from[i].a * 0.55f };
         copy.Apply();
         return copy;
     }
