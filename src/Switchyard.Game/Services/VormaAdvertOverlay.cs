@@ -2,6 +2,7 @@ using System.Numerics;
 using Switchyard.Engine;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.UI;
+using Switchyard.Game.UI.Skin;
 
 namespace Switchyard.Game.Services;
 
@@ -36,24 +37,24 @@ public sealed class VormaAdvertOverlay : Component
         var root = canvas.rectTransform!;
 
         var backdrop = VormaUiBuilder.Stretched(runtime, "Backdrop", root);
-        VormaUiBuilder.Image(backdrop, VormaUiBuilder.Backdrop);
+        VormaUiBuilder.Image(backdrop, UiPalette.ServiceBackdrop);
         overlay.content = backdrop.gameObject;
 
-        VormaUiBuilder.Image(VormaUiBuilder.Centred(runtime, "PanelShadow", backdrop, new Vector2(0f, -16f), new Vector2(900f, 760f)), VormaUiBuilder.PanelShadow, catchesPointer: false);
+        VormaUiBuilder.Image(VormaUiBuilder.Centred(runtime, "PanelShadow", backdrop, new Vector2(0f, -16f), new Vector2(900f, 760f)), UiPalette.ServiceShadow, catchesPointer: false);
         var panel = VormaUiBuilder.Centred(runtime, "Panel", backdrop, Vector2.Zero, new Vector2(900f, 760f));
-        VormaUiBuilder.Image(panel, VormaUiBuilder.Panel);
+        VormaUiBuilder.Image(panel, UiPalette.ServicePanel);
         overlay.title = VormaUiBuilder.Label(runtime, "Title", panel, new Vector2(0f, 250f), new Vector2(820f, 120f), 72f, bold: true);
         overlay.countdown = VormaUiBuilder.Label(runtime, "Countdown", panel, new Vector2(0f, 80f), new Vector2(820f, 100f), 60f, bold: true);
 
         var track = VormaUiBuilder.Centred(runtime, "Progress", panel, new Vector2(0f, -40f), new Vector2(720f, 36f));
-        VormaUiBuilder.Image(track, VormaUiBuilder.Track, catchesPointer: false);
+        VormaUiBuilder.Image(track, UiPalette.ServiceTrough, catchesPointer: false);
         var fill = VormaUiBuilder.Stretched(runtime, "Fill", track);
-        overlay.progressFill = VormaUiBuilder.Image(fill, VormaUiBuilder.Fill, catchesPointer: false);
+        overlay.progressFill = VormaUiBuilder.Image(fill, UiPalette.ServiceFill, catchesPointer: false);
         overlay.progressFill.type = ImageType.Filled;
         overlay.progressFill.fillMethod = FillMethod.Horizontal;
         overlay.progressFill.fillAmount = 0f;
 
-        var (button, caption) = VormaUiBuilder.Button(runtime, "Close", panel, new Vector2(0f, -230f), new Vector2(720f, 150f), VormaUiBuilder.Neutral, overlay.OnCloseButton);
+        var (button, caption) = VormaUiBuilder.Button(runtime, "Close", panel, new Vector2(0f, -230f), new Vector2(720f, 150f), UiPalette.ServiceNeutral, overlay.OnCloseButton);
         overlay.closeButton = button;
         overlay.closeCaption = caption;
         overlay.closeImage = button.GetComponent<Image>();
@@ -91,7 +92,7 @@ public sealed class VormaAdvertOverlay : Component
         if (countdown != null) countdown.text = caption.Countdown;
         if (closeCaption != null) closeCaption.text = caption.CloseLabel;
         if (closeButton != null) closeButton.interactable = caption.CloseEnabled;
-        if (closeImage != null) closeImage.color = advert.ClosingLosesReward || !caption.CloseEnabled ? VormaUiBuilder.Neutral : VormaUiBuilder.Positive;
+        if (closeImage != null) closeImage.color = advert.ClosingLosesReward || !caption.CloseEnabled ? UiPalette.ServiceNeutral : UiPalette.ServicePositive;
         if (progressFill != null) progressFill.fillAmount = advert.Duration > 0f ? Math.Clamp(advert.Elapsed / advert.Duration, 0f, 1f) : 1f;
     }
 }

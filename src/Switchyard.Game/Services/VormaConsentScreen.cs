@@ -1,6 +1,7 @@
 using System.Numerics;
 using Switchyard.Engine;
 using Switchyard.Engine.Scenes;
+using Switchyard.Game.UI.Skin;
 
 namespace Switchyard.Game.Services;
 
@@ -27,10 +28,10 @@ public sealed class VormaConsentScreen : Component
         var canvas = VormaUiBuilder.RootCanvas(runtime, ObjectName, SortingOrder, persistent: false);
         var root = canvas.rectTransform!;
         var backdrop = VormaUiBuilder.Stretched(runtime, "Backdrop", root);
-        VormaUiBuilder.Image(backdrop, VormaUiBuilder.Backdrop);
-        VormaUiBuilder.Image(VormaUiBuilder.Centred(runtime, "PanelShadow", backdrop, new Vector2(0f, -16f), new Vector2(960f, 1120f)), VormaUiBuilder.PanelShadow, catchesPointer: false, sprite: VormaUiBuilder.Rounded);
+        VormaUiBuilder.Image(backdrop, UiPalette.ServiceBackdrop);
+        VormaUiBuilder.Image(VormaUiBuilder.Centred(runtime, "PanelShadow", backdrop, new Vector2(0f, -16f), new Vector2(960f, 1120f)), UiPalette.ServiceShadow, catchesPointer: false, sprite: UiSkin.Shared.RoundedFlat);
         var panel = VormaUiBuilder.Centred(runtime, "Panel", backdrop, Vector2.Zero, new Vector2(960f, 1120f));
-        VormaUiBuilder.Image(panel, VormaUiBuilder.Panel, sprite: VormaUiBuilder.Rounded);
+        VormaUiBuilder.Image(panel, UiPalette.ServicePanel, sprite: UiSkin.Shared.RoundedFlat);
 
         var title = VormaUiBuilder.Label(runtime, "Title", panel, new Vector2(0f, 420f), new Vector2(880f, 140f), 68f, bold: true);
         title.text = VormaLocalizedUIText.SafeGetText("vorma_consent_title", "YOUR DATA, YOUR CHOICE");
@@ -40,9 +41,9 @@ public sealed class VormaConsentScreen : Component
 
         // The component comes last, so that hiding itself at once still finds its screen built.
         var screen = canvas.gameObject.AddComponent<VormaConsentScreen>();
-        var accept = VormaUiBuilder.Button(runtime, "Accept", panel, new Vector2(0f, -260f), new Vector2(720f, 150f), VormaUiBuilder.Positive, screen.Accept);
+        var accept = VormaUiBuilder.Button(runtime, "Accept", panel, new Vector2(0f, -260f), new Vector2(720f, 150f), UiPalette.ServicePositive, screen.Accept);
         accept.Caption.text = VormaLocalizedUIText.SafeGetText("vorma_consent_accept", "ACCEPT");
-        var decline = VormaUiBuilder.Button(runtime, "Decline", panel, new Vector2(0f, -440f), new Vector2(560f, 120f), VormaUiBuilder.Neutral, screen.Decline);
+        var decline = VormaUiBuilder.Button(runtime, "Decline", panel, new Vector2(0f, -440f), new Vector2(560f, 120f), UiPalette.ServiceNeutral, screen.Decline);
         decline.Caption.text = VormaLocalizedUIText.SafeGetText("vorma_consent_decline", "DECLINE");
         decline.Caption.fontSize = 44f;
         decline.Caption.maxFontSize = 44f;

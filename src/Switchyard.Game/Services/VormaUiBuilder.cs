@@ -2,21 +2,13 @@ using System.Numerics;
 using Switchyard.Engine;
 using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.UI;
+using Switchyard.Game.UI.Skin;
 
 namespace Switchyard.Game.Services;
 
 /// <summary>Builds the plain elements of the service's own screens (backdrop, panel, labels, buttons).</summary>
 internal static class VormaUiBuilder
 {
-    public static readonly Color Backdrop = new(0.04f, 0.05f, 0.09f, 0.94f);
-    public static readonly Color Panel = new(0.17f, 0.2f, 0.36f);
-    public static readonly Color PanelShadow = new(0f, 0f, 0f, 0.35f);
-    public static readonly Color Text = new(1f, 1f, 1f);
-    public static readonly Color Positive = new(0.28f, 0.78f, 0.33f);
-    public static readonly Color Neutral = new(0.45f, 0.48f, 0.58f);
-    public static readonly Color Track = new(0.1f, 0.11f, 0.2f);
-    public static readonly Color Fill = new(1f, 0.78f, 0.18f);
-
     /// <summary>A root canvas that survives scene changes when <paramref name="persistent"/> is set.</summary>
     public static Canvas RootCanvas(GameRuntime runtime, string name, int sortingOrder, bool persistent)
     {
@@ -50,9 +42,6 @@ internal static class VormaUiBuilder
         return rt;
     }
 
-    /// <summary>The game's rounded card, for the panels and buttons of these screens.</summary>
-    public static Sprite Rounded => Switchyard.Game.UI.Skin.UiSkin.Shared.RoundedFlat;
-
     public static Image Image(RectTransform rt, Color color, bool catchesPointer = true, Sprite? sprite = null)
     {
         var image = rt.gameObject.AddComponent<Image>();
@@ -75,7 +64,7 @@ internal static class VormaUiBuilder
         label.minFontSize = fontSize * 0.5f;
         label.autoSize = true;
         label.bold = bold;
-        label.color = Text;
+        label.color = UiPalette.ServiceText;
         label.alignment = Alignment.MiddleCenter;
         label.effect = TextEffect.Shadow;
         return label;
@@ -84,9 +73,9 @@ internal static class VormaUiBuilder
     /// <summary>A button with a drop shadow and a caption; returns the button and its caption.</summary>
     public static (Button Button, Label Caption) Button(GameRuntime runtime, string name, RectTransform parent, Vector2 offset, Vector2 size, Color color, Action onClick)
     {
-        Image(Centred(runtime, name + "Shadow", parent, offset + new Vector2(0f, -10f), size), PanelShadow, catchesPointer: false, sprite: Rounded);
+        Image(Centred(runtime, name + "Shadow", parent, offset + new Vector2(0f, -10f), size), UiPalette.ServiceShadow, catchesPointer: false, sprite: UiSkin.Shared.RoundedFlat);
         var rt = Centred(runtime, name, parent, offset, size);
-        var image = Image(rt, color, sprite: Rounded);
+        var image = Image(rt, color, sprite: UiSkin.Shared.RoundedFlat);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         button.onClick.AddListener(onClick);

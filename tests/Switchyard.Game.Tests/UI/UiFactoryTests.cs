@@ -5,7 +5,6 @@ using Switchyard.Engine.Audio;
 using Switchyard.Engine.Input;
 using Switchyard.Engine.Storage;
 using Switchyard.Engine.UI;
-using Switchyard.Game.Art.Ui;
 using Switchyard.Game.Context;
 using Switchyard.Game.Sound;
 using Switchyard.Game.Tests.Content;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Switchyard.Engine.Rendering;
-using Switchyard.Game.Art.Ui;
+using Switchyard.Game.UI.Skin.Art;
 
 namespace Switchyard.Game.Tests.UI;
 
@@ -116,5 +116,38 @@ public sealed class UiSpriteTests
 
         Assert.InRange(partial, 1, 2);
         Assert.Equal(-1f, Sdf.Circle(new Vector2(0, 1), Vector2.Zero, 2f));
+    }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("star")]
+    public void A_silhouette_keeps_the_pictures_outline_in_one_dark_see_through_colour(string name)
+    {
+        var full = Make(name);
+        var empty = UiSprites.Silhouette(full, name + "_empty");
+
+        Assert.Equal((full.width, full.height), (empty.width, empty.height));
+        for (var i = 0; i < full.Pixels.Length; i++)
+        {
+            var (f, e) = (full.Pixels[i], empty.Pixels[i]);
+            Assert.Equal(f.a * 0.55f, e.a, 5);
+            Assert.True(e.r < 0.2f && e.g < 0.2f && e.b < 0.3f, $"texel {i} of the silhouette is {e}");
+        }
+        Assert.True(empty.Version > 0, "the texture was not marked for upload");
+    }
+
+    [Fact]
+    public void The_fade_is_white_and_opaque_at_the_bottom_and_eases_out_to_clear_at_the_top()
+    {
+        var t = UiSprites.FadeToTop();
+        var column = Enumerable.Range(0, t.height).Select(y => t.GetPixel(0, y)).ToArray();
+
+        Assert.Equal(1f, column[0].a);
+        Assert.Equal(0f, column[^1].a);
+        Assert.All(column, c => Assert.Equal((1f, 1f, 1f), (c.r, c.g, c.b)));
+        for (var y = 1; y < column.Length; y++) Assert.True(column[y].a < column[y - 1].a, $"alpha does not fall at row {y}");
+        // Eased, not linear: halfway up it is already well below half.
+        Assert.InRange(column[t.height / 2].a, 0.2f, 0.3f);
+        Assert.Equal(t.GetPixel(0, 10), t.GetPixel(t.width - 1, 10));
     }
 }

@@ -1,7 +1,6 @@
 using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.UI;
-using Switchyard.Game.Art.Ui;
 using Switchyard.Game.UI.Widgets;
 
 namespace Switchyard.Game.UI.Skin;

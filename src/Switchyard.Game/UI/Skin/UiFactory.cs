@@ -2,7 +2,7 @@ using System.Numerics;
 using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.UI;
-using Switchyard.Game.Art.Ui;
+using Switchyard.Game.UI.Skin.Art;
 using Switchyard.Game.UI.Widgets;
 
 namespace Switchyard.Game.UI.Skin;

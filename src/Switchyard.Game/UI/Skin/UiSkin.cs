@@ -1,7 +1,7 @@
 using System.Numerics;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.UI;
-using Switchyard.Game.Art.Ui;
+using Switchyard.Game.UI.Skin.Art;
 
 namespace Switchyard.Game.UI.Skin;
 
@@ -54,6 +54,9 @@ public sealed class UiSkin
         Star = Sprite.Create(UiSprites.Star());
         Lock = Sprite.Create(UiSprites.Lock());
         VideoCamera = Sprite.Create(UiSprites.VideoCamera());
+        StarEmpty = Sprite.Create(UiSprites.Silhouette(Star.texture, "StarEmpty"));
+        KeyEmpty = Sprite.Create(UiSprites.Silhouette(Key.texture, "KeyEmpty"));
+        FadeToTop = Sprite.Create(UiSprites.FadeToTop());
     }
 
     public static UiSkin Shared => SharedSkin.Value;
@@ -99,8 +102,17 @@ public sealed class UiSkin
 
     public Sprite VideoCamera { get; }
 
+    /// <summary>The star as a dark silhouette: a rating star not yet given.</summary>
+    public Sprite StarEmpty { get; }
+
+    /// <summary>The key as a dark silhouette: a key slot not yet filled.</summary>
+    public Sprite KeyEmpty { get; }
+
+    /// <summary>White at the bottom fading to clear at the top: a darkening with no hard edge.</summary>
+    public Sprite FadeToTop { get; }
+
     /// <summary>Every texture of the skin, for a renderer that wants to upload them up front.</summary>
     public IEnumerable<Texture> Textures =>
-        new[] { Rounded, RoundedFlat, Shadow, CircleShadow, Circle, Ring, Coin, Gem, Key, Chest, Play, Gear, Arrow, Check, Close, Plus, Star, Lock, VideoCamera }
+        new[] { Rounded, RoundedFlat, Shadow, CircleShadow, Circle, Ring, Coin, Gem, Key, Chest, Play, Gear, Arrow, Check, Close, Plus, Star, Lock, VideoCamera, StarEmpty, KeyEmpty, FadeToTop }
             .Select(s => s.texture);
 }

@@ -3,7 +3,6 @@ using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.Tweening;
 using Switchyard.Engine.UI;
-using Switchyard.Game.Art.Ui;
 
 namespace Switchyard.Game.UI.Skin;
 

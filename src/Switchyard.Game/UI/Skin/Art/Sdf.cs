@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Switchyard.Game.Art.Ui;
+namespace Switchyard.Game.UI.Skin.Art;
 
 /// <summary>
 /// Signed distances to simple shapes, in pixels: negative inside, positive outside. The UI sprites

@@ -2,7 +2,7 @@ using System.Numerics;
 using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Rendering;
 
-namespace Switchyard.Game.Art.Ui;
+namespace Switchyard.Game.UI.Skin.Art;
 
 /// <summary>
 /// A square or oblong of pixels that shapes are painted into, one over the other, with

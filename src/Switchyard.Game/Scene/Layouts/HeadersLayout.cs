@@ -1,30 +1,35 @@
 using System.Numerics;
 using Switchyard.Engine.Mathematics;
+using Switchyard.Engine.Scenes;
 using Switchyard.Engine.UI;
-using Switchyard.Game.Art.Ui;
 using Switchyard.Game.Meta;
 using Switchyard.Game.Screens;
 using Switchyard.Game.UI;
 using Switchyard.Game.UI.Skin;
+using static Switchyard.Game.Scene.Layouts.ScreenLayout;
 
-namespace Switchyard.Game.Scene;
+namespace Switchyard.Game.Scene.Layouts;
 
-public static partial class UiSceneBuilder
+/// <summary>
+/// The top bar's headers, handed to the director by their side: the keys on the left; the level,
+/// gold mine and gem world headers in the middle; the currencies on the right.
+/// </summary>
+internal static class HeadersLayout
 {
     /// <summary>How far below the top edge the middle of the top bar's headers sits.</summary>
-    public const float TOP_BAR_Y = -140f;
+    private const float TopBarY = -140f;
 
-    private static void BuildHeaders(RectTransform topBar, UIDirector director)
+    public static void Build(RectTransform topBar, UIDirector director)
     {
-        director.headersLeft.Add(BuildKeysHeader(topBar));
+        director.headersLeft.Add(Keys(topBar));
 
-        director.headersCenter.Add(BuildLevelHeader(topBar));
-        director.headersCenter.Add(BuildBonusLevelHeader(topBar));
-        director.headersCenter.Add(BuildEpicLevelHeader(topBar));
+        director.headersCenter.Add(Level(topBar));
+        director.headersCenter.Add(BonusLevel(topBar));
+        director.headersCenter.Add(EpicLevel(topBar));
 
-        director.headersRight.Add(BuildMultiCurrencyHeader(topBar));
-        director.headersRight.Add(BuildCurrencyHeader<CoinsHeader>(topBar, "CoinsHeader", Skin.Coin));
-        director.headersRight.Add(BuildCurrencyHeader<GemsHeader>(topBar, "GemsHeader", Skin.Gem));
+        director.headersRight.Add(Currencies(topBar));
+        director.headersRight.Add(Currency<CoinsHeader>(topBar, "CoinsHeader", Skin.Coin));
+        director.headersRight.Add(Currency<GemsHeader>(topBar, "GemsHeader", Skin.Gem));
     }
 
     /// <summary>A header's root: an element of the top bar with the fade group the director needs.</summary>
@@ -38,9 +43,27 @@ public static partial class UiSceneBuilder
         return header;
     }
 
-    private static LevelHeader BuildLevelHeader(RectTransform topBar)
+    /// <summary>A count shown on a bar: a rounded trough, a fill that grows from the left, the icon at its left end and the numbers on top.</summary>
+    private static (Image Fill, Label Text, Image Icon) CountBar(Transform parent, Vector2 size, float y, Color fillColor, Sprite icon)
     {
-        var h = Header<LevelHeader>(topBar, "LevelHeader", new Vector2(400f, 190f), 0.5f, 0f, TOP_BAR_Y, active: false);
+        var trough = UiFactory.Image(parent, "Bar", Skin.RoundedFlat, size, UiPalette.Trough);
+        Place((RectTransform)trough.transform, 0.5f, 0.5f, 24f, y);
+        var fill = UiFactory.Image(trough.transform, "Fill", Skin.RoundedFlat, Vector2.Zero, fillColor);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillOrigin = (int)FillOriginHorizontal.Left;
+        fill.fillAmount = 0f;
+        ((RectTransform)fill.transform).Stretch(6f, 6f, 6f, 6f);
+        var text = UiFactory.Title(trough.transform, "Count", "0/0", size.Y * 0.62f, size: Vector2.Zero);
+        ((RectTransform)text.transform).Stretch(40f, 0f, 10f, 0f);
+        var iconImage = UiFactory.Icon(parent, "Icon", icon, size.Y * 1.6f);
+        Place((RectTransform)iconImage.transform, 0.5f, 0.5f, 24f - size.X / 2f, y);
+        return (fill, text, iconImage);
+    }
+
+    private static LevelHeader Level(RectTransform topBar)
+    {
+        var h = Header<LevelHeader>(topBar, "LevelHeader", new Vector2(400f, 190f), 0.5f, 0f, TopBarY, active: false);
         h.levelText = UiFactory.Title(h.transform, "LevelText", "LEVEL 1", 72f, size: new Vector2(400f, 90f));
         Place((RectTransform)h.levelText.transform, 0.5f, 0.5f, 0f, 46f);
         var bar = CountBar(h.transform, new Vector2(320f, 58f), -40f, UiPalette.Orange, Skin.Circle);
@@ -53,12 +76,12 @@ public static partial class UiSceneBuilder
         return h;
     }
 
-    private static BonusLevelHeader BuildBonusLevelHeader(RectTransform topBar)
+    private static BonusLevelHeader BonusLevel(RectTransform topBar)
     {
-        var h = Header<BonusLevelHeader>(topBar, "BonusLevelHeader", new Vector2(420f, 200f), 0.5f, 0f, TOP_BAR_Y, active: false);
-        var title = Ribbon(h.transform, "Ribbon", T("gold_mine", "GOLD MINE"), UiPalette.Orange, new Vector2(380f, 96f));
+        var h = Header<BonusLevelHeader>(topBar, "BonusLevelHeader", new Vector2(420f, 200f), 0.5f, 0f, TopBarY, active: false);
+        var title = Ribbon(h.transform, "Ribbon", Localized("gold_mine", "GOLD MINE"), UiPalette.Orange, new Vector2(380f, 96f));
         title.fontSize = title.maxFontSize = 60f;
-        Place((RectTransform)title.transform.parent!.parent!, 0.5f, 0.5f, 0f, 52f);
+        Place(RibbonRoot(title), 0.5f, 0.5f, 0f, 52f);
         var bar = CountBar(h.transform, new Vector2(340f, 58f), -48f, UiPalette.Gold, Skin.Coin);
         h.fill = bar.Fill;
         h.progressText = bar.Text;
@@ -66,12 +89,12 @@ public static partial class UiSceneBuilder
         return h;
     }
 
-    private static EpicLevelHeader BuildEpicLevelHeader(RectTransform topBar)
+    private static EpicLevelHeader EpicLevel(RectTransform topBar)
     {
-        var h = Header<EpicLevelHeader>(topBar, "EpicLevelHeader", new Vector2(420f, 200f), 0.5f, 0f, TOP_BAR_Y, active: false);
-        var title = Ribbon(h.transform, "Ribbon", T("gem_world", "GEM WORLD"), UiPalette.Purple, new Vector2(380f, 96f));
+        var h = Header<EpicLevelHeader>(topBar, "EpicLevelHeader", new Vector2(420f, 200f), 0.5f, 0f, TopBarY, active: false);
+        var title = Ribbon(h.transform, "Ribbon", Localized("gem_world", "GEM WORLD"), UiPalette.Purple, new Vector2(380f, 96f));
         title.fontSize = title.maxFontSize = 60f;
-        var ribbonRoot = (RectTransform)title.transform.parent!.parent!;
+        var ribbonRoot = RibbonRoot(title);
         Place(ribbonRoot, 0.5f, 0.5f, 0f, 52f);
         // The shine sweeps across the ribbon, clipped to it.
         ribbonRoot.gameObject.AddComponent<RectMask>();
@@ -87,7 +110,7 @@ public static partial class UiSceneBuilder
         return h;
     }
 
-    private static T BuildCurrencyHeader<T>(RectTransform topBar, string name, Sprite icon) where T : CurrencyHeader, new()
+    private static T Currency<T>(RectTransform topBar, string name, Sprite icon) where T : CurrencyHeader, new()
     {
         var size = new Vector2(260f, 92f);
         var h = Header<T>(topBar, name, size, 1f, -size.X / 2f - 30f, -90f, active: false);
@@ -98,7 +121,7 @@ public static partial class UiSceneBuilder
         return h;
     }
 
-    private static MultiCurrencyHeader BuildMultiCurrencyHeader(RectTransform topBar)
+    private static MultiCurrencyHeader Currencies(RectTransform topBar)
     {
         var size = new Vector2(260f, 92f);
         var h = Header<MultiCurrencyHeader>(topBar, "MultiCurrencyHeader", new Vector2(size.X, size.Y * 2f + 24f), 1f,
@@ -114,7 +137,7 @@ public static partial class UiSceneBuilder
         return h;
     }
 
-    private static KeysHeader BuildKeysHeader(RectTransform topBar)
+    private static KeysHeader Keys(RectTransform topBar)
     {
         var h = Header<KeysHeader>(topBar, "KeysHeader", new Vector2(300f, 100f), 0f, 190f, -100f, active: false);
         var trough = UiFactory.Image(h.transform, "Trough", Skin.RoundedFlat, Vector2.Zero, UiPalette.Trough);
@@ -123,10 +146,10 @@ public static partial class UiSceneBuilder
         Place(row, 0.5f, 0.5f, 0f, 0f);
         h.container = row;
         h.spriteFull = Skin.Key;
-        h.spriteEmpty = UiArt.KeyEmpty;
+        h.spriteEmpty = Skin.KeyEmpty;
         for (var i = 0; i < 3; i++)
         {
-            var slot = UiFactory.Icon(row, "Slot" + i, UiArt.KeyEmpty, 80f);
+            var slot = UiFactory.Icon(row, "Slot" + i, Skin.KeyEmpty, 80f);
             Place((RectTransform)slot.transform, 0.5f, 0.5f, (i - 1) * 88f, 0f);
         }
         h.icon = (Image)row.GetChild(0).GetComponent<Image>()!;

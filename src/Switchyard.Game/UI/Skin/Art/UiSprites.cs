@@ -2,12 +2,13 @@ using System.Numerics;
 using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Rendering;
 
-namespace Switchyard.Game.Art.Ui;
+namespace Switchyard.Game.UI.Skin.Art;
 
 /// <summary>
 /// The UI's pictures, painted at start-up: rounded rectangles to be 9-sliced (a shaded face, a
 /// flat one and a soft shadow), circles and rings, the currency and chest icons in colour, and
-/// white glyphs (play, gear, arrow, check, cross, plus, star, lock, video camera) that screens tint.
+/// white glyphs (play, gear, arrow, check, cross, plus, star, lock, video camera) that screens tint,
+/// silhouettes of empty slots and a soft vertical fade.
 /// Every picture is transparent at its corners; sizes are in texels, one texel per canvas unit.
 /// </summary>
 public static class UiSprites
@@ -208,6 +209,35 @@ public static class UiSprites
                 Sdf.RoundedBox(p, new Vector2(52, 58), new Vector2(40, 28), 10f),
                 Sdf.Polygon(p, lens) - 4f),
             Sdf.Union(Sdf.Circle(p, new Vector2(34, 102), 13f), Sdf.Circle(p, new Vector2(66, 102), 13f))));
+    }
+
+    /// <summary>The same picture as a dark, see-through silhouette: a slot still to be filled.</summary>
+    public static Texture Silhouette(Texture source, string name)
+    {
+        var copy = new Texture(name, source.width, source.height);
+        var pixels = copy.PixelsForWriting;
+        var from = source.Pixels;
+        for (var i = 0; i < pixels.Length; i++) pixels[i] = UiPalette.EmptySlot with { a = from[i].a * 0.55f };
+        copy.Apply();
+        return copy;
+    }
+
+    /// <summary>White at the bottom edge, fading smoothly to clear at the top: a tint that has no hard edge.</summary>
+    public static Texture FadeToTop()
+    {
+        const int width = 4;
+        const int height = 64;
+        var texture = new Texture("FadeToTop", width, height);
+        var pixels = texture.PixelsForWriting;
+        for (var y = 0; y < height; y++)
+        {
+            // Row 0 is the bottom; the fade eases out so the top blends into the board.
+            var t = y / (float)(height - 1);
+            var a = (1f - t) * (1f - t);
+            for (var x = 0; x < width; x++) pixels[y * width + x] = new Color(1f, 1f, 1f, a);
+        }
+        texture.Apply();
+        return texture;
     }
 
     private static Texture Glyph(string name, Func<Vector2, float> shape) =>

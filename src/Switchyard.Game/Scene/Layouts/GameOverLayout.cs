@@ -1,0 +1,95 @@
+using System.Numerics;
+using Switchyard.Engine.Mathematics;
+using Switchyard.Engine.Scenes;
+using Switchyard.Engine.UI;
+using Switchyard.Game.Screens;
+using Switchyard.Game.UI.Skin;
+using static Switchyard.Game.Scene.Layouts.ScreenLayout;
+
+namespace Switchyard.Game.Scene.Layouts;
+
+/// <summary>
+/// The crash screen: the ribbon, the continue offer (the countdown ring, a little train, the video
+/// button and, later, the way to decline) and the restart button.
+/// </summary>
+internal static class GameOverLayout
+{
+    public static GameOver Build(Transform parent)
+    {
+        var over = Screen<GameOver>(parent, "GameOver");
+        var root = over.transform;
+        Dim(root, "Dim", 0.55f);
+        var title = Ribbon(root, "Ribbon", Localized("crashed", "CRASHED!"), UiPalette.Red, new Vector2(760f, 190f));
+        Place(RibbonRoot(title), 0.5f, 0.5f, 0f, 560f);
+
+        var offer = UiFactory.Rect(root, "ContinueGroup", new Vector2(900f, 900f));
+        Place(offer, 0.5f, 0.5f, 0f, 40f);
+        var offerGroup = offer.gameObject.AddComponent<CanvasGroup>();
+        over.continueGroup = offerGroup;
+
+        var ring = Countdown(over, offer);
+
+        var trains = UiFactory.Rect(offer, "Trains", new Vector2(380f, 90f));
+        Place(trains, 0.5f, 0.5f, 0f, -8f);
+        // The row itself pops in at scale 1; its picture is drawn a little larger.
+        var art = UiFactory.Rect(trains, "Art", new Vector2(380f, 90f));
+        Place(art, 0.5f, 0.5f, 0f, 0f);
+        art.localScale = new Vector3(1.15f, 1.15f, 1f);
+        TrainSilhouette(art);
+        over.trains = trains.gameObject;
+
+        var go = Button(offer, "ContinueButton", Localized("continue", "CONTINUE"), UiPalette.Green, new Vector2(620f, 190f), Skin.VideoCamera, over.OnContinueButton);
+        Place(go.rectTransform, 0.5f, 0.5f, 0f, -170f);
+
+        var noThanks = Button(offer, "NoThanksButton", Localized("no_thanks", "NO THANKS"), UiPalette.Grey, new Vector2(400f, 110f), null, over.OnNoThanksButton);
+        Place(noThanks.rectTransform, 0.5f, 0.5f, 0f, -380f);
+        over.noThanksButton = noThanks.gameObject.AddComponent<CanvasGroup>();
+
+        over.objectsToAnimate.AddRange([ring, go.transform, trains]);
+
+        var restart = Button(root, "RestartButton", Localized("restart", "RESTART"), UiPalette.Orange, new Vector2(580f, 190f), Skin.Arrow, over.OnRestartButton);
+        Place(restart.rectTransform, 0.5f, 0.5f, 0f, -420f);
+        over.restartButton = restart.gameObject.AddComponent<CanvasGroup>();
+
+        over.gameObject.SetActive(false);
+        return over;
+    }
+
+    /// <summary>The seconds left to continue, in a ring that empties.</summary>
+    private static RectTransform Countdown(GameOver over, RectTransform offer)
+    {
+        var ring = UiFactory.Rect(offer, "Countdown", new Vector2(300f, 300f));
+        Place(ring, 0.5f, 0.5f, 0f, 200f);
+        var ringBack = UiFactory.Image(ring, "Back", Skin.Circle, new Vector2(300f, 300f), UiPalette.Ink with { a = 0.7f });
+        ShadowedFace(ringBack, round: true);
+        var ringFill = UiFactory.Image(ring, "Ring", Skin.Ring, new Vector2(280f, 280f), UiPalette.Yellow);
+        ringFill.type = ImageType.Filled;
+        ringFill.fillMethod = FillMethod.Radial360;
+        ringFill.fillOrigin = (int)FillOrigin360.Top;
+        var seconds = UiFactory.Title(ring, "Seconds", "8", 140f, size: new Vector2(260f, 180f));
+        var countdown = ring.gameObject.AddComponent<ContinueCountdown>();
+        countdown.screen = over;
+        countdown.seconds = seconds;
+        countdown.ring = ringFill;
+        return ring;
+    }
+
+    /// <summary>A little train in white outline pictures: a locomotive with its cab and chimney, two wagons, their wheels.</summary>
+    private static void TrainSilhouette(RectTransform row)
+    {
+        void Part(string name, Sprite sprite, float w, float h, float x, float y) =>
+            Place((RectTransform)UiFactory.Image(row, name, sprite, new Vector2(w, h), Color.white).transform, 0.5f, 0.5f, x, y);
+
+        const float bodyY = 8f;
+        const float wheelY = -28f;
+        Part("Chimney", Skin.RoundedFlat, 20f, 30f, -160f, 40f);
+        Part("Cab", Skin.RoundedFlat, 52f, 44f, -90f, 38f);
+        Part("Locomotive", Skin.RoundedFlat, 126f, 50f, -122f, bodyY);
+        Part("Wagon0", Skin.RoundedFlat, 104f, 50f, 12f, bodyY);
+        Part("Wagon1", Skin.RoundedFlat, 104f, 50f, 132f, bodyY);
+        Part("Coupler0", Skin.RoundedFlat, 24f, 10f, -50f, bodyY - 8f);
+        Part("Coupler1", Skin.RoundedFlat, 24f, 10f, 72f, bodyY - 8f);
+        foreach (var (x, i) in new[] { -150f, -94f, -16f, 40f, 104f, 160f }.Select((x, i) => (x, i)))
+            Part("Wheel" + i, Skin.Circle, 30f, 30f, x, wheelY);
+    }
+}
