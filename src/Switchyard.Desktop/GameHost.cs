@@ -51,7 +51,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _module = module;
         _fonts = fonts;
         _sinceStart = sinceStart;
-        _dataDir = DataFolders.Resolve(options.DataDirectory);
+        _dataDir = Engine.Storage.DataFolder.Resolve(Game.GameInfo.DataFolderName, Game.GameInfo.Name, options.DataDirectory);
         // Restarted when the sound output is opened: the sound log counts from there.
         _sinceSoundOpened = Stopwatch.StartNew();
         _graphics = new GraphicsDeviceManager(this)

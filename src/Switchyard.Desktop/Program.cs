@@ -42,7 +42,7 @@ public static class Program
         FileLogSink? logFile = null;
         try
         {
-            var dataDir = DataFolders.Resolve(options.DataDirectory);
+            var dataDir = Engine.Storage.DataFolder.Resolve(Game.GameInfo.DataFolderName, Game.GameInfo.Name, options.DataDirectory);
             Directory.CreateDirectory(dataDir);
             logFile = new FileLogSink(Path.Combine(dataDir, "switchyard.log"));
             Log.AddSink(logFile);
@@ -100,7 +100,7 @@ public static class Program
         FileLogSink? logFile = null;
         try
         {
-            var dataDir = options.DataDirectory == null ? null : DataFolders.Resolve(options.DataDirectory);
+            var dataDir = options.DataDirectory == null ? null : Engine.Storage.DataFolder.Resolve(Game.GameInfo.DataFolderName, Game.GameInfo.Name, options.DataDirectory);
             if (dataDir != null)
             {
                 Directory.CreateDirectory(dataDir);
