@@ -5,6 +5,7 @@ using Switchyard.Engine.Randomness;
 using Switchyard.Engine.Scenes;
 using Switchyard.Game.Context;
 using Switchyard.Game.Pickups;
+using Switchyard.Game.Presentation;
 using Switchyard.Game.Screens;
 using Switchyard.Game.Services;
 using Switchyard.Game.Track;
