@@ -4,7 +4,6 @@ using Switchyard.Engine.Scenes;
 using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
 using Switchyard.Game.Pickups;
-using Switchyard.Game.Screens;
 
 namespace Switchyard.Game.Levels;
 
@@ -35,6 +34,15 @@ public sealed class LevelController : Component
     public float numPeepsPerSpawnPoint = 0.5f;
 
     public event Action? OnLevelLoaded;
+
+    /// <summary>The level number to show changed: the saved index, shown counted from 1, for special levels too.</summary>
+    public event Action<int>? OnLevelNumberChanged;
+
+    /// <summary>The running level counted its collectibles afresh.</summary>
+    public event Action? OnCollectiblesCounted;
+
+    /// <summary>One collectible of the running level was picked up; the count is already down.</summary>
+    public event Action? OnCollectiblePickedUp;
 
     private GameController? _game;
 
@@ -162,7 +170,7 @@ public sealed class LevelController : Component
         }
         currentLevel.Setup(type);
         StaticHelper.train?.Spawn(currentLevel.GetStartPosition());
-        OnLevelTextChanged();
+        OnLevelNumberChanged?.Invoke(data.levelIndex);
         if (type == LevelLayout.Type.Regular) currentLevel.SpawnKeys();
         OnLevelLoaded?.Invoke();
     }
@@ -191,7 +199,7 @@ public sealed class LevelController : Component
         if (level == null) return;
         var last = LevelSchedule.TakeCollectible(ref level.numRemainingCollectibles);
         level.collectiblesCollectedInBetweenIntersections += 1;
-        OnCollectibleCountChanged();
+        OnCollectiblePickedUp?.Invoke();
         if (last) StaticHelper.gameController?.OnAllCollectiblesPickedUp();
     }
 
@@ -293,18 +301,8 @@ public sealed class LevelController : Component
         return null;
     }
 
-    /// <summary>The regular level header shows the level number, for special levels too.</summary>
-    private void OnLevelTextChanged() => StaticHelper.uiDirector?.GetHeader<LevelHeader>()?.SetLevelText(data.levelIndex);
-
-    /// <summary>All three level headers follow the count, whatever the level's type.</summary>
-    private void OnCollectibleCountChanged()
-    {
-        var director = StaticHelper.uiDirector;
-        if (director == null) return;
-        director.GetHeader<LevelHeader>()?.OnCollectiblePickedUp();
-        director.GetHeader<BonusLevelHeader>()?.OnCollectiblePickedUp();
-        director.GetHeader<EpicLevelHeader>()?.OnCollectiblePickedUp();
-    }
+    /// <summary>The running level says it counted its collectibles afresh.</summary>
+    public void CollectiblesCounted() => OnCollectiblesCounted?.Invoke();
 
     /// <summary>The saved level progression.</summary>
     public sealed class Data

@@ -52,6 +52,7 @@ public static class GameSceneBuilder
         levels.bonusLevels = content.Levels.Bonus;
         levels.epicLevels = content.Levels.Epic;
         levels.peepTemplate = TrackTemplates.Peep;
+        Screens.LevelHeaders.Follow(levels);
 
         var visuals = runtime.CreateObject("VisualController").AddComponent<VisualController>();
         if (content.Presets != null) visuals.UseLibrary(content.Presets);

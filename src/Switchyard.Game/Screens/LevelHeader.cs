@@ -3,6 +3,7 @@ using System.Numerics;
 using Switchyard.Engine.Tweening;
 using Switchyard.Engine.UI;
 using Switchyard.Game.Context;
+using Switchyard.Game.Levels;
 using Switchyard.Game.Services;
 using Switchyard.Game.UI;
 
@@ -42,6 +43,32 @@ public sealed class LevelHeader : UIHeader
 internal static class LevelHeaders
 {
     public static readonly Vector3 IconPunch = new(0.2f, 0.2f, 0.2f);
+
+    /// <summary>
+    /// The three level headers follow the level controller, whatever the level's type: the counts
+    /// on every fresh count and pick-up, the regular header also the level number. The headers are
+    /// looked up when the news comes, so the interface may be built after the controller.
+    /// </summary>
+    public static void Follow(LevelController levels)
+    {
+        levels.OnLevelNumberChanged += level => StaticHelper.uiDirector?.GetHeader<LevelHeader>()?.SetLevelText(level);
+        levels.OnCollectiblesCounted += () =>
+        {
+            var director = StaticHelper.uiDirector;
+            if (director == null) return;
+            director.GetHeader<LevelHeader>()?.UpdateCollectibleCount();
+            director.GetHeader<BonusLevelHeader>()?.UpdateCollectibleCount();
+            director.GetHeader<EpicLevelHeader>()?.UpdateCollectibleCount();
+        };
+        levels.OnCollectiblePickedUp += () =>
+        {
+            var director = StaticHelper.uiDirector;
+            if (director == null) return;
+            director.GetHeader<LevelHeader>()?.OnCollectiblePickedUp();
+            director.GetHeader<BonusLevelHeader>()?.OnCollectiblePickedUp();
+            director.GetHeader<EpicLevelHeader>()?.OnCollectiblePickedUp();
+        };
+    }
 
     public static void UpdateCount(Action<int, int> setPeeps)
     {
