@@ -1,7 +1,6 @@
 using Switchyard.Engine.Mathematics;
 using Switchyard.Game.Art;
 using Switchyard.Game.Art.Sound;
-using Switchyard.Game.Levels;
 
 namespace Switchyard.Game.Presentation;
 
