@@ -115,29 +115,22 @@ public sealed class LevelController : Component
         SaveData();
     }
 
-    public void LoadBonusLevelFromIndex()
-    {
-        var template = SpecialTemplate(bonusLevels, data.bonusLevelIndex);
-        if (template == null)
-        {
-            Log.Error(Levels("No bonus level to load; a regular level is played instead."));
-            LoadLevelFromIndex();
-            return;
-        }
-        LoadLevel(template, LevelLayout.Type.Bonus);
-        SaveData();
-    }
+    public void LoadBonusLevelFromIndex() => LoadSpecialLevel(bonusLevels, data.bonusLevelIndex, LevelLayout.Type.Bonus);
 
-    public void LoadEpicLevelFromIndex()
+    public void LoadEpicLevelFromIndex() => LoadSpecialLevel(epicLevels, data.epicLevelIndex, LevelLayout.Type.Epic);
+
+    /// <summary>Loads a bonus or epic level by its index; with none in the list a regular level is played instead.</summary>
+    private void LoadSpecialLevel(LevelList list, int index, LevelLayout.Type type)
     {
-        var template = SpecialTemplate(epicLevels, data.epicLevelIndex);
+        var template = SpecialTemplate(list, index);
         if (template == null)
         {
-            Log.Error(Levels("No epic level to load; a regular level is played instead."));
+            var what = type == LevelLayout.Type.Epic ? "epic" : "bonus";
+            Log.Error(Levels($"No {what} level to load; a regular level is played instead."));
             LoadLevelFromIndex();
             return;
         }
-        LoadLevel(template, LevelLayout.Type.Epic);
+        LoadLevel(template, type);
         SaveData();
     }
 

@@ -10,7 +10,7 @@ using Switchyard.Game.UI;
 namespace Switchyard.Game.Screens;
 
 /// <summary>The level indicator of regular levels: the level number and the passengers picked up so far.</summary>
-public sealed class LevelHeader : UIHeader
+public sealed class LevelHeader : UIHeader, ILevelCountHeader
 {
     public Label? levelText;
     public Label? peepText;
@@ -32,11 +32,7 @@ public sealed class LevelHeader : UIHeader
 
     public void PlayPeepIconAnimation() => peepScaleTween = LevelHeaders.RestartIconPunch(peepScaleTween, peepIcon);
 
-    public void OnCollectiblePickedUp()
-    {
-        UpdateCollectibleCount();
-        PlayPeepIconAnimation();
-    }
+    public void OnCollectiblePickedUp() => LevelHeaders.PickedUp(this);
 }
 
 /// <summary>What the three level indicators share: the count text, the fill bar and the icon's pulse.</summary>
@@ -52,22 +48,26 @@ internal static class LevelHeaders
     public static void Follow(LevelController levels)
     {
         levels.OnLevelNumberChanged += level => StaticHelper.uiDirector?.GetHeader<LevelHeader>()?.SetLevelText(level);
-        levels.OnCollectiblesCounted += () =>
+        levels.OnCollectiblesCounted += () => EachCountHeader(h => h.UpdateCollectibleCount());
+        levels.OnCollectiblePickedUp += () => EachCountHeader(PickedUp);
+    }
+
+    /// <summary>A pick-up: the count follows and the icon pulses.</summary>
+    public static void PickedUp(ILevelCountHeader header)
+    {
+        header.UpdateCollectibleCount();
+        header.PlayPeepIconAnimation();
+    }
+
+    private static void EachCountHeader(Action<ILevelCountHeader> act)
+    {
+        var director = StaticHelper.uiDirector;
+        if (director == null) return;
+        ILevelCountHeader?[] headers = [director.GetHeader<LevelHeader>(), director.GetHeader<BonusLevelHeader>(), director.GetHeader<EpicLevelHeader>()];
+        foreach (var header in headers)
         {
-            var director = StaticHelper.uiDirector;
-            if (director == null) return;
-            director.GetHeader<LevelHeader>()?.UpdateCollectibleCount();
-            director.GetHeader<BonusLevelHeader>()?.UpdateCollectibleCount();
-            director.GetHeader<EpicLevelHeader>()?.UpdateCollectibleCount();
-        };
-        levels.OnCollectiblePickedUp += () =>
-        {
-            var director = StaticHelper.uiDirector;
-            if (director == null) return;
-            director.GetHeader<LevelHeader>()?.OnCollectiblePickedUp();
-            director.GetHeader<BonusLevelHeader>()?.OnCollectiblePickedUp();
-            director.GetHeader<EpicLevelHeader>()?.OnCollectiblePickedUp();
-        };
+            if (header != null) act(header);
+        }
     }
 
     public static void UpdateCount(Action<int, int> setPeeps)
