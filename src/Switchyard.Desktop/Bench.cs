@@ -31,7 +31,7 @@ internal static class Bench
         int gen0, gen1, gen2;
         var chain = options.BenchLevel ? new LongChainDrive() : null;
         var bench = new BenchMode(frames, chain, options.ScreenshotPath);
-        var modes = HostModes.From(options, DataFolders.Resolve(options.DataDirectory), chain == null ? null : chain.Drive);
+        var modes = HostModes.From(options, options.ResolveDataFolder(), chain == null ? null : chain.Drive);
         modes.Add(bench);
         using (var host = new GameHost(options, Program.CreateModule(options), fonts, sinceStart, modes))
         {

@@ -57,7 +57,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _sinceStart = sinceStart;
         _modes = [.. modes];
         _unattended = _modes.Any(m => m.Unattended);
-        _dataDir = DataFolders.Resolve(options.DataDirectory);
+        _dataDir = options.ResolveDataFolder();
         TextMeasurer = new FontTextMeasurer(_fonts);
         _graphics = new GraphicsDeviceManager(this)
         {

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Switchyard.DevTools.Galleries;
+using Switchyard.Engine.Storage;
+using Switchyard.Game;
 
 namespace Switchyard.Desktop;
 
@@ -34,6 +36,9 @@ public sealed class HostOptions
         """;
 
     public string? DataDirectory { get; private set; }
+
+    /// <summary>The folder of saves, log and analytics: <see cref="DataDirectory"/>, else the player's data folder.</summary>
+    public string ResolveDataFolder() => DataFolder.Resolve(GameInfo.DataFolderName, GameInfo.Name, DataDirectory);
 
     public string? ConfigFile { get; private set; }
 

@@ -42,7 +42,7 @@ public static class Program
         FileLogSink? logFile = null;
         try
         {
-            var dataDir = DataFolders.Resolve(options.DataDirectory);
+            var dataDir = options.ResolveDataFolder();
             Directory.CreateDirectory(dataDir);
             logFile = new FileLogSink(Path.Combine(dataDir, "switchyard.log"));
             Log.AddSink(logFile);
@@ -65,7 +65,7 @@ public static class Program
             var (regular, bold) = FontLocator.ForThisMachine().Find();
             using var fonts = new FontLibrary(regular, bold);
             if (options.Bench) return Bench.Run(options, fonts, sinceStart);
-            using var host = new GameHost(options, CreateModule(options), fonts, sinceStart, HostModes.From(options, DataFolders.Resolve(options.DataDirectory)));
+            using var host = new GameHost(options, CreateModule(options), fonts, sinceStart, HostModes.From(options, options.ResolveDataFolder()));
             host.Run();
             return host.ExitCode;
         }
@@ -110,7 +110,7 @@ public static class Program
         FileLogSink? logFile = null;
         try
         {
-            var dataDir = options.DataDirectory == null ? null : DataFolders.Resolve(options.DataDirectory);
+            var dataDir = options.DataDirectory == null ? null : options.ResolveDataFolder();
             if (dataDir != null)
             {
                 Directory.CreateDirectory(dataDir);

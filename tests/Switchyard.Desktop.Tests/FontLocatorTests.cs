@@ -45,4 +45,17 @@ public sealed class FontLocatorTests
             dir.Delete(true);
         }
     }
+
+    [Theory]
+    [InlineData("/xdg/data", "/xdg/data/fonts")]
+    [InlineData(null, "/home/p/.local/share/fonts")]
+    [InlineData("", "/home/p/.local/share/fonts")]
+    [InlineData("relative/data", "/home/p/.local/share/fonts")]
+    public void The_users_own_fonts_are_looked_for_under_the_xdg_data_folder_unless_it_is_relative(string? xdg, string expected)
+    {
+        var folders = FontLocator.UnixFolders(name => name == "XDG_DATA_HOME" ? xdg : null, "/home/p");
+
+        Assert.Contains(expected.Replace('/', Path.DirectorySeparatorChar), folders.Select(f => f.Replace('/', Path.DirectorySeparatorChar)));
+        Assert.DoesNotContain(folders, f => f.StartsWith("relative", StringComparison.Ordinal));
+    }
 }

@@ -28,10 +28,7 @@ public sealed class MonoGameInput : IInputSource
     private readonly Dictionary<Key, int> _keyIndex = [];
     private GamePadState _padBefore;
     private GamePadState _padNow;
-    private bool _mouseWasDown;
-    private Vector2 _mouseStart;
-    private Vector2 _mouseLast;
-    private float _mouseAge;
+    private readonly PointerFinger _mouse = new();
     private float _rumbleLeft;
     private bool _releaseNext;
     private bool _heldOutside;
@@ -200,7 +197,7 @@ public sealed class MonoGameInput : IInputSource
     /// </summary>
     internal void ReadMouse(bool buttonDown, bool focused, float dt, bool inside = true)
     {
-        if (!_mouseWasDown && !_releaseNext && !inside)
+        if (!_mouse.WasDown && !_releaseNext && !inside)
         {
             _pressesBetweenFrames = 0;
             if (buttonDown) _heldOutside = true;
@@ -213,7 +210,7 @@ public sealed class MonoGameInput : IInputSource
             down = false;
             _releaseNext = false;
         }
-        else if (focused && !buttonDown && !_mouseWasDown && _pressesBetweenFrames > 0)
+        else if (focused && !buttonDown && !_mouse.WasDown && _pressesBetweenFrames > 0)
         {
             down = true;
             _releaseNext = true;
@@ -222,31 +219,13 @@ public sealed class MonoGameInput : IInputSource
         {
             down = focused && buttonDown;
         }
-        var pos = PointerPosition;
-        if (down && !_mouseWasDown)
+        if (_mouse.Step(down, PointerPosition, dt, Dpi) is { } finger)
         {
-            _mouseStart = pos;
-            _mouseLast = pos;
-            _mouseAge = 0f;
-            PointerDown = true;
-            _fingers.Add(new Finger(0, FingerPhase.Began, pos, pos, Vector2.Zero, Vector2.Zero, 0f));
-        }
-        else if (down)
-        {
-            _mouseAge += dt;
-            var delta = pos - _mouseLast;
-            _mouseLast = pos;
-            _fingers.Add(new Finger(0, delta == Vector2.Zero ? FingerPhase.Stationary : FingerPhase.Moved, pos, _mouseStart, delta, Scale(delta), _mouseAge));
-        }
-        else if (_mouseWasDown)
-        {
-            _mouseAge += dt;
-            var delta = pos - _mouseLast;
-            PointerUp = true;
-            _fingers.Add(new Finger(0, FingerPhase.Ended, pos, _mouseStart, delta, Scale(delta), _mouseAge));
+            _fingers.Add(finger);
+            PointerDown = finger.Down;
+            PointerUp = finger.Up;
         }
         PointerPressed = down;
-        _mouseWasDown = down;
     }
 
     private Vector2 Scale(Vector2 delta) => delta * (InputConstants.ReferenceDpi / Dpi);

@@ -22,21 +22,9 @@ internal sealed class GpuTextures(GraphicsDevice device)
         if (texture == null) return White;
         if (texture.IsRenderTarget) return RenderTargetOf(texture);
         if (texture.DeviceData is Upload { } up && up.Version == texture.Version && !up.Gpu.IsDisposed) return up.Gpu;
-        var gpu = texture.DeviceData is Upload old && old.Gpu.Width == texture.width && old.Gpu.Height == texture.height && !old.Gpu.IsDisposed
-            ? old.Gpu
-            : new Texture2D(device, texture.width, texture.height, false, SurfaceFormat.Color);
-        var n = texture.width * texture.height;
-        if (_scratch.Length < n) _scratch = new XnaColor[n];
-        var pixels = texture.Pixels;
-        for (var y = 0; y < texture.height; y++)
-        {
-            var src = (texture.height - 1 - y) * texture.width;
-            var dst = y * texture.width;
-            for (var x = 0; x < texture.width; x++) _scratch[dst + x] = Colors.ToXna(pixels[src + x]);
-        }
-        gpu.SetData(_scratch, 0, n);
-        texture.DeviceData = new Upload(gpu, texture.Version);
-        return gpu;
+        var upload = UploadPixels(texture, texture.DeviceData as Upload, grey: false);
+        texture.DeviceData = upload;
+        return upload.Gpu;
     }
 
     /// <summary>
@@ -48,8 +36,19 @@ internal sealed class GpuTextures(GraphicsDevice device)
     {
         if (texture.IsRenderTarget) return null;
         if (_greys.TryGetValue(texture, out var up) && up.Version == texture.Version && !up.Gpu.IsDisposed) return up.Gpu;
-        var gpu = up != null && up.Gpu.Width == texture.width && up.Gpu.Height == texture.height && !up.Gpu.IsDisposed
-            ? up.Gpu
+        var upload = UploadPixels(texture, up, grey: true);
+        _greys.AddOrUpdate(texture, upload);
+        return upload.Gpu;
+    }
+
+    /// <summary>
+    /// The texture's pixels, rows turned over and greyed when asked, into the previous upload's GPU
+    /// texture when it is still alive and of the same size, else into a new one.
+    /// </summary>
+    private Upload UploadPixels(Texture texture, Upload? previous, bool grey)
+    {
+        var gpu = previous != null && previous.Gpu.Width == texture.width && previous.Gpu.Height == texture.height && !previous.Gpu.IsDisposed
+            ? previous.Gpu
             : new Texture2D(device, texture.width, texture.height, false, SurfaceFormat.Color);
         var n = texture.width * texture.height;
         if (_scratch.Length < n) _scratch = new XnaColor[n];
@@ -58,11 +57,14 @@ internal sealed class GpuTextures(GraphicsDevice device)
         {
             var src = (texture.height - 1 - y) * texture.width;
             var dst = y * texture.width;
-            for (var x = 0; x < texture.width; x++) _scratch[dst + x] = Colors.ToXna(MaterialEffects.Grey(pixels[src + x], 1f));
+            for (var x = 0; x < texture.width; x++)
+            {
+                var c = pixels[src + x];
+                _scratch[dst + x] = Colors.ToXna(grey ? MaterialEffects.Grey(c, 1f) : c);
+            }
         }
         gpu.SetData(_scratch, 0, n);
-        _greys.AddOrUpdate(texture, new Upload(gpu, texture.Version));
-        return gpu;
+        return new Upload(gpu, texture.Version);
     }
 
     public RenderTarget2D RenderTargetOf(Texture texture)

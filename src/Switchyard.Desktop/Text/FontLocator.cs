@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Switchyard.Engine.Storage;
 
 namespace Switchyard.Desktop.Text;
 
@@ -48,12 +49,14 @@ public sealed class FontLocator
         }
         else
         {
-            var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            if (string.IsNullOrEmpty(dataHome)) dataHome = Path.Combine(home, ".local", "share");
-            folders.AddRange(["/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(dataHome, "fonts"), Path.Combine(home, ".fonts")]);
+            folders.AddRange(UnixFolders(Environment.GetEnvironmentVariable, home));
         }
         return new FontLocator(OperatingSystem.IsWindows() ? null : "fc-match", folders);
     }
+
+    /// <summary>The font folders of Linux and other Unix systems; the user's own lie under the XDG data folder.</summary>
+    public static IReadOnlyList<string> UnixFolders(Func<string, string?> environment, string home) =>
+        ["/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(DataFolder.XdgDataHome(environment, home), "fonts"), Path.Combine(home, ".fonts")];
 
     /// <summary>The regular and the bold font files; the bold one is the regular when no bold exists.</summary>
     public (string Regular, string Bold) Find()

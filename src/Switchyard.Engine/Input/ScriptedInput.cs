@@ -16,13 +16,10 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<GamepadButton> _buttonsThisFrame = [];
     private readonly List<Finger> _fingers = new(1);
     private readonly List<(float Strength, float Seconds)> _rumbles = [];
+    private readonly PointerFinger _finger = new();
     private bool _touching;
-    private bool _touchingLastFrame;
     private bool _releasePending;
     private Vector2 _position;
-    private Vector2 _lastPosition;
-    private Vector2 _start;
-    private float _age;
 
     public Vector2 ScreenSize { get; set; } = new(1080, 1920);
 
@@ -101,37 +98,16 @@ public sealed class ScriptedInput : IInputSource
         _fingers.Clear();
         PointerDown = false;
         PointerUp = false;
-        var wasTouching = _touchingLastFrame;
-        if (_releasePending && _touching && wasTouching)
+        if (_releasePending && _touching && _finger.WasDown)
         {
             _touching = false;
             _releasePending = false;
         }
         PointerPosition = _position;
-        if (_touching && !wasTouching)
-        {
-            _start = _position;
-            _lastPosition = _position;
-            _age = 0f;
-            PointerDown = true;
-            _fingers.Add(new Finger(0, FingerPhase.Began, _position, _start, Vector2.Zero, Vector2.Zero, 0f));
-        }
-        else if (_touching)
-        {
-            _age += dt;
-            var delta = _position - _lastPosition;
-            _lastPosition = _position;
-            var phase = delta == Vector2.Zero ? FingerPhase.Stationary : FingerPhase.Moved;
-            _fingers.Add(new Finger(0, phase, _position, _start, delta, delta * (InputConstants.ReferenceDpi / Dpi), _age));
-        }
-        else if (wasTouching)
-        {
-            _age += dt;
-            var delta = _position - _lastPosition;
-            PointerUp = true;
-            _fingers.Add(new Finger(0, FingerPhase.Ended, _position, _start, delta, delta * (InputConstants.ReferenceDpi / Dpi), _age));
-        }
-        _touchingLastFrame = _touching;
+        if (_finger.Step(_touching, _position, dt, Dpi) is not { } finger) return;
+        _fingers.Add(finger);
+        PointerDown = finger.Down;
+        PointerUp = finger.Up;
     }
 
     public bool GetKey(Key key) => _held.Contains(key) || _tapsThisFrame.Contains(key);

@@ -42,12 +42,17 @@ public static class DataFolder
             case DataFolderPlatform.MacOS:
                 return Path.Combine(home, "Library", "Application Support", title);
             default:
-            {
-                // The XDG rules ignore a relative XDG_DATA_HOME.
-                var xdg = environment("XDG_DATA_HOME");
-                if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, unixName);
-                return Path.Combine(home, ".local", "share", unixName);
-            }
+                return Path.Combine(XdgDataHome(environment, home), unixName);
         }
+    }
+
+    /// <summary>
+    /// $XDG_DATA_HOME, or ~/.local/share when it is unset, empty or relative: the XDG rules say a
+    /// relative path there is invalid and must be ignored.
+    /// </summary>
+    public static string XdgDataHome(Func<string, string?> environment, string home)
+    {
+        var xdg = environment("XDG_DATA_HOME");
+        return !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
     }
 }

@@ -1,6 +1,5 @@
 using Switchyard.Engine.Mathematics;
 using Switchyard.Game.Art;
-using Switchyard.Game.Levels;
 using Switchyard.Game.Presentation;
 
 namespace Switchyard.Game.Content;

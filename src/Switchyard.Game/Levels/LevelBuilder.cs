@@ -37,14 +37,6 @@ public static class LevelBuilder
     public static Vector3 CellCenter(LevelFile level, int row, int column) =>
         new(2f * column, 0f, 2f * (level.Rows - 1 - row) - (level.Rows - 1));
 
-    public static Vector3 SideNormal(Connections side) => side switch
-    {
-        Connections.North => Vector3.UnitZ,
-        Connections.East => Vector3.UnitX,
-        Connections.South => -Vector3.UnitZ,
-        _ => -Vector3.UnitX,
-    };
-
     private static GameObject BuildObjects(TemplateContext ctx, LevelFile level, LevelEnvironment? environment)
     {
         var root = ctx.CreateObject(level.name);
@@ -114,7 +106,7 @@ public static class LevelBuilder
         var index = 0;
         foreach (var item in platforms)
         {
-            var normal = SideNormal(item.Side);
+            var normal = RailPieces.SideNormal(item.Side);
             var along = new Vector3(MathF.Abs(normal.Z), 0f, MathF.Abs(normal.X));
             var platform = ctx.CreateObject($"Platform {index++}", spawnerObject.transform);
             var center = CellCenter(level, item.Row, item.Column);

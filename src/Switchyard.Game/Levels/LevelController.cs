@@ -4,7 +4,6 @@ using Switchyard.Engine.Scenes;
 using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
 using Switchyard.Game.Pickups;
-using Switchyard.Game.Screens;
 
 namespace Switchyard.Game.Levels;
 
@@ -36,6 +35,15 @@ public sealed class LevelController : Component
 
     public event Action? OnLevelLoaded;
 
+    /// <summary>The level number to show changed: the saved index, shown counted from 1, for special levels too.</summary>
+    public event Action<int>? OnLevelNumberChanged;
+
+    /// <summary>The running level counted its collectibles afresh.</summary>
+    public event Action? OnCollectiblesCounted;
+
+    /// <summary>One collectible of the running level was picked up; the count is already down.</summary>
+    public event Action? OnCollectiblePickedUp;
+
     private GameController? _game;
 
     private static string Levels(string text) => LevelLayout.LevelsPrefix + text;
@@ -49,8 +57,7 @@ public sealed class LevelController : Component
 
         data = PersistentData.LoadJsonData<Data>(DATA_KEY);
         RepairData();
-        if (data.nextBonusLevelAfterLevels == 0) data.nextBonusLevelAfterLevels = Config.bonus_level_first_after_level;
-        if (data.nextEpicLevelAfterLevels == 0) data.nextEpicLevelAfterLevels = Config.epic_level_first_after_level;
+        Schedule().FillFirstSpecialGaps();
         if (data.nextKeyAfterLevels == 0) GenerateKeyLevelAfterLevels();
         CheckNullLevels();
         ProcessNewLevels();
@@ -80,21 +87,17 @@ public sealed class LevelController : Component
     /// <summary>Chooses the next level by the schedules and loads it.</summary>
     public void LoadLevelFromData()
     {
-        if (HaveReachedEpicLevel() && IsEpicLevelEnabled())
+        switch (Schedule().ChooseNext())
         {
-            data.numLevelsWithoutEpic = 0;
-            GenerateEpicLevelAfterLevels();
-            LoadEpicLevelFromIndex();
-        }
-        else if (HaveReachedBonusLevel() && IsBonusLevelEnabled())
-        {
-            data.numLevelsWithoutBonus = 0;
-            GenerateBonusLevelAfterLevels();
-            LoadBonusLevelFromIndex();
-        }
-        else
-        {
-            LoadLevelFromIndex();
+            case LevelLayout.Type.Epic:
+                LoadEpicLevelFromIndex();
+                break;
+            case LevelLayout.Type.Bonus:
+                LoadBonusLevelFromIndex();
+                break;
+            default:
+                LoadLevelFromIndex();
+                break;
         }
     }
 
@@ -112,67 +115,37 @@ public sealed class LevelController : Component
         SaveData();
     }
 
-    public void LoadBonusLevelFromIndex()
+    public void LoadBonusLevelFromIndex() => LoadSpecialLevel(bonusLevels, data.bonusLevelIndex, LevelLayout.Type.Bonus);
+
+    public void LoadEpicLevelFromIndex() => LoadSpecialLevel(epicLevels, data.epicLevelIndex, LevelLayout.Type.Epic);
+
+    /// <summary>Loads a bonus or epic level by its index; with none in the list a regular level is played instead.</summary>
+    private void LoadSpecialLevel(LevelList list, int index, LevelLayout.Type type)
     {
-        var template = SpecialTemplate(bonusLevels, data.bonusLevelIndex);
+        var template = SpecialTemplate(list, index);
         if (template == null)
         {
-            Log.Error(Levels("No bonus level to load; a regular level is played instead."));
+            var what = type == LevelLayout.Type.Epic ? "epic" : "bonus";
+            Log.Error(Levels($"No {what} level to load; a regular level is played instead."));
             LoadLevelFromIndex();
             return;
         }
-        LoadLevel(template, LevelLayout.Type.Bonus);
+        LoadLevel(template, type);
         SaveData();
     }
 
-    public void LoadEpicLevelFromIndex()
-    {
-        var template = SpecialTemplate(epicLevels, data.epicLevelIndex);
-        if (template == null)
-        {
-            Log.Error(Levels("No epic level to load; a regular level is played instead."));
-            LoadLevelFromIndex();
-            return;
-        }
-        LoadLevel(template, LevelLayout.Type.Epic);
-        SaveData();
-    }
-
-    /// <summary>
-    /// The template of the pending regular level. Main positions that are empty or disabled by the
-    /// configuration are skipped for good (the offset is saved); when no main entry is usable at all
-    /// the offset is left as it was and there is no level.
-    /// </summary>
+    /// <summary>The template of the pending regular level, or null when no entry is usable.</summary>
     private LevelTemplate? PendingRegularTemplate()
     {
-        var t = tutorialLevels.levels.Length;
-        if (data.levelIndex < t) return tutorialLevels.levels[Math.Max(data.levelIndex, 0)];
-        var m = mainLevels.levels.Length;
-        if (m == 0) return null;
-        var startOffset = data.offsetLevelIndex;
-        for (var tries = 0; tries < m; tries++)
-        {
-            var template = mainLevels.levels[MainPosition(data.levelIndex + (long)data.offsetLevelIndex - t)];
-            if (template != null && !template.IsDisabledInConfig()) return template;
-            data.offsetLevelIndex += 1;
-        }
-        data.offsetLevelIndex = startOffset;
-        return null;
+        var schedule = Schedule();
+        var tutorial = schedule.PendingTutorialPosition(tutorialLevels.levels.Length);
+        if (tutorial is int t) return tutorialLevels.levels[t];
+        var usable = mainLevels.levels.Select(l => l != null && !l.IsDisabledInConfig()).ToArray();
+        return schedule.PendingMainPosition(tutorialLevels.levels.Length, usable) is int m ? mainLevels.levels[m] : null;
     }
 
-    private int MainPosition(long sequencePosition)
-    {
-        var m = mainLevels.levels.Length;
-        var p = sequencePosition % m;
-        return (int)(p < 0 ? p + m : p);
-    }
-
-    private static LevelTemplate? SpecialTemplate(LevelList list, int index)
-    {
-        var n = list.levels.Length;
-        if (n == 0) return null;
-        return list.levels[(int)((uint)index % (uint)n)];
-    }
+    private static LevelTemplate? SpecialTemplate(LevelList list, int index) =>
+        LevelSchedule.SpecialPosition(index, list.levels.Length) is int p ? list.levels[p] : null;
 
     private bool HasAnyLevel() =>
         tutorialLevels.levels.Length > 0 || mainLevels.levels.Length > 0;
@@ -190,7 +163,7 @@ public sealed class LevelController : Component
         }
         currentLevel.Setup(type);
         StaticHelper.train?.Spawn(currentLevel.GetStartPosition());
-        OnLevelTextChanged();
+        OnLevelNumberChanged?.Invoke(data.levelIndex);
         if (type == LevelLayout.Type.Regular) currentLevel.SpawnKeys();
         OnLevelLoaded?.Invoke();
     }
@@ -217,35 +190,16 @@ public sealed class LevelController : Component
     {
         var level = currentLevel;
         if (level == null) return;
-        level.numRemainingCollectibles -= 1;
+        var last = LevelSchedule.TakeCollectible(ref level.numRemainingCollectibles);
         level.collectiblesCollectedInBetweenIntersections += 1;
-        OnCollectibleCountChanged();
-        if (level.numRemainingCollectibles == 0) StaticHelper.gameController?.OnAllCollectiblesPickedUp();
+        OnCollectiblePickedUp?.Invoke();
+        if (last) StaticHelper.gameController?.OnAllCollectiblesPickedUp();
     }
 
     /// <summary>The level's last collectible was picked up: the counters advance and are saved.</summary>
     public void GameController_OnLevelCompleted()
     {
-        var type = currentLevel?.type ?? LevelLayout.Type.Regular;
-        switch (type)
-        {
-            case LevelLayout.Type.Bonus:
-                data.bonusLevelIndex += 1;
-                data.numLevelsAfterSpecial = 0;
-                break;
-            case LevelLayout.Type.Epic:
-                data.epicLevelIndex += 1;
-                data.numLevelsAfterSpecial = 0;
-                break;
-            default:
-                data.levelIndex += 1;
-                data.numLevelsWithoutBonus += 1;
-                data.numLevelsWithoutEpic += 1;
-                data.numLevelsWithoutKeys += 1;
-                data.numLevelsAfterSpecial += 1;
-                data.keyDataGenerated = false;
-                break;
-        }
+        Schedule().Complete(currentLevel?.type ?? LevelLayout.Type.Regular);
         SaveData();
     }
 
@@ -254,22 +208,8 @@ public sealed class LevelController : Component
     /// <summary>Rolls the keys of the pending regular level, once per level.</summary>
     public void GenerateKeyData()
     {
-        var keys = 0;
-        if (data.numLevelsWithoutKeys >= data.nextKeyAfterLevels)
-        {
-            keys = 1;
-            if (NumChestsOpened() > 0)
-            {
-                var r = Random.value;
-                if (r < Config.gameplay_chance_for_second_key) keys = 2;
-            }
-            data.numLevelsWithoutKeys = 0;
-            GenerateKeyLevelAfterLevels();
-        }
         var held = StaticHelper.gameController?.data.keys ?? 0;
-        data.numKeysInLevel = Math.Max(0, Math.Min(keys, GameController.KEYS_TO_OPEN_CHESTS - held));
-        data.numPickedUpKeys = 0;
-        data.keyDataGenerated = true;
+        Schedule().RollKeys(NumChestsOpened(), held, VormaConfigAccess.GetGameplayKeyCooldownFirstLevels);
         Log.Info(Levels(string.Format(CultureInfo.InvariantCulture, "Generating key data. Keys: {0}", data.numKeysInLevel)));
     }
 
@@ -277,54 +217,31 @@ public sealed class LevelController : Component
     /// The gap to the next key level: before the first chest room the configured first key levels
     /// (absolute level indices), afterwards a random gap.
     /// </summary>
-    public void GenerateKeyLevelAfterLevels()
-    {
-        var firstLevels = VormaConfigAccess.GetGameplayKeyCooldownFirstLevels();
-        if (NumChestsOpened() == 0 && data.nextKeyAfterLevelsIndex >= 0 && data.nextKeyAfterLevelsIndex < firstLevels.Count)
-        {
-            var d = firstLevels[data.nextKeyAfterLevelsIndex] - data.levelIndex;
-            data.nextKeyAfterLevels = d > 0 ? d : 2;
-            data.nextKeyAfterLevelsIndex += 1;
-        }
-        else
-        {
-            data.nextKeyAfterLevels = RandomInclusive(Config.gameplay_key_cooldown_min, Config.gameplay_key_cooldown_max) + 1;
-        }
-    }
+    public void GenerateKeyLevelAfterLevels() =>
+        Schedule().RollKeyGap(NumChestsOpened(), VormaConfigAccess.GetGameplayKeyCooldownFirstLevels());
 
-    public void GenerateBonusLevelAfterLevels() =>
-        data.nextBonusLevelAfterLevels = RandomInclusive(Config.bonus_level_delay_min, Config.bonus_level_delay_max);
+    public void GenerateBonusLevelAfterLevels() => Schedule().RollBonusGap();
 
-    public void GenerateEpicLevelAfterLevels() =>
-        data.nextEpicLevelAfterLevels = RandomInclusive(Config.epic_level_delay_min, Config.epic_level_delay_max);
+    public void GenerateEpicLevelAfterLevels() => Schedule().RollEpicGap();
 
-    /// <summary>
-    /// A uniform whole number in [a, b]. A range given the wrong way round (minimum above maximum)
-    /// is read as the same range from the smaller to the larger end.
-    /// </summary>
-    private int RandomInclusive(int a, int b)
-    {
-        var lo = Math.Min(a, b);
-        var hi = Math.Max(a, b);
-        if (hi == int.MaxValue) hi -= 1;
-        return Random.Range(lo, hi + 1);
-    }
+    public bool HaveReachedBonusLevel() => Schedule().HaveReachedBonusLevel();
 
-    public bool HaveReachedBonusLevel() =>
-        data.numLevelsWithoutBonus >= data.nextBonusLevelAfterLevels
-        && data.numLevelsAfterSpecial >= Config.min_regular_levels_after_special;
+    public bool HaveReachedEpicLevel() => Schedule().HaveReachedEpicLevel();
 
-    public bool HaveReachedEpicLevel() =>
-        data.numLevelsWithoutEpic >= data.nextEpicLevelAfterLevels
-        && data.numLevelsAfterSpecial >= Config.min_regular_levels_after_special;
+    public bool IsBonusLevelEnabled() => Schedule().Settings.BonusLevelsEnabled;
 
-    public bool IsBonusLevelEnabled() => Config.bonus_levels_enabled == 1;
+    public bool IsEpicLevelEnabled() => Schedule().Settings.EpicLevelsEnabled;
 
-    public bool IsEpicLevelEnabled() => Config.epic_levels_enabled == 1;
-
-    public bool HaveReachedKeyLevel() => data.numLevelsWithoutKeys >= data.nextKeyAfterLevels;
+    public bool HaveReachedKeyLevel() => Schedule().HaveReachedKeyLevel();
 
     public bool HasPlayedEpicLevel() => data.epicLevelIndex > 0;
+
+    /// <summary>
+    /// Made afresh for every decision: the record may be replaced and the configuration may change
+    /// between two of them.
+    /// </summary>
+    private LevelSchedule Schedule() =>
+        new(data, LevelScheduleSettings.From(Config, GameController.KEYS_TO_OPEN_CHESTS), Random);
 
     private int NumChestsOpened() => StaticHelper.gameController?.data.numChestsOpened ?? 0;
 
@@ -350,49 +267,13 @@ public sealed class LevelController : Component
     /// Main levels added by an update (a higher version) at or before the player's position are
     /// skipped for now, so the player goes on with the level that would have come next.
     /// </summary>
-    public void ProcessNewLevels()
-    {
-        var t = tutorialLevels.levels.Length;
-        var m = mainLevels.levels.Length;
-        if (data.levelIndex >= t && m > 0)
-        {
-            var isNew = new bool[m];
-            var newPerLap = 0;
-            for (var i = 0; i < m; i++)
-            {
-                var level = mainLevels.levels[i];
-                isNew[i] = level != null && level.version > data.offsetVersion;
-                if (isNew[i]) newPerLap++;
-            }
-            // Positions 0..end are scanned, and every find extends the scan by one position. Counted
-            // lap by lap, so a far-advanced player costs no more than a new one.
-            long NewUpTo(long last) => last < 0 ? 0 : (last + 1) / m * newPerLap + isNew.Take((int)((last + 1) % m)).Count(x => x);
-            long end = data.levelIndex + (long)data.offsetLevelIndex - t;
-            long found = NewUpTo(end);
-            for (var guard = 0; guard <= m && newPerLap > 0; guard++)
-            {
-                var more = NewUpTo(end + found);
-                if (more == found) break;
-                found = more;
-            }
-            data.offsetLevelIndex = (int)Math.Min(int.MaxValue, data.offsetLevelIndex + found);
-        }
-        data.offsetVersion = GetMaxMainLevelsVersion();
-    }
+    public void ProcessNewLevels() =>
+        Schedule().SkipNewLevels(tutorialLevels.levels.Length, MainVersions());
 
     /// <summary>The largest version among the present main levels, or 0 when there is none.</summary>
-    public int GetMaxMainLevelsVersion()
-    {
-        var max = 0;
-        var any = false;
-        foreach (var level in mainLevels.levels)
-        {
-            if (level == null) continue;
-            max = any ? Math.Max(max, level.version) : level.version;
-            any = true;
-        }
-        return any ? max : 0;
-    }
+    public int GetMaxMainLevelsVersion() => LevelSchedule.MaxVersion(MainVersions());
+
+    private int?[] MainVersions() => [.. mainLevels.levels.Select(l => l?.version)];
 
     /// <summary>
     /// A saved record with values no game could have written (negative counters, more keys than a
@@ -400,32 +281,8 @@ public sealed class LevelController : Component
     /// </summary>
     private void RepairData()
     {
-        var d = data;
-        var repaired = new List<string>();
-        void Fix(string field, ref int value, int fixedValue)
-        {
-            repaired.Add($"{field} {value} -> {fixedValue}");
-            value = fixedValue;
-        }
-
-        // -1 is the developer's "keep the level that is in the scene"; only a scene that has one may use it.
-        var keepSceneLevel = d.levelIndex == -1 && GetComponentInChildren<LevelLayout>(includeInactive: true) != null;
-        if (d.levelIndex < 0 && !keepSceneLevel) Fix(nameof(d.levelIndex), ref d.levelIndex, 0);
-        if (d.bonusLevelIndex < 0) Fix(nameof(d.bonusLevelIndex), ref d.bonusLevelIndex, 0);
-        if (d.epicLevelIndex < 0) Fix(nameof(d.epicLevelIndex), ref d.epicLevelIndex, 0);
-        if (d.numLevelsWithoutBonus < 0) Fix(nameof(d.numLevelsWithoutBonus), ref d.numLevelsWithoutBonus, 0);
-        if (d.numLevelsWithoutEpic < 0) Fix(nameof(d.numLevelsWithoutEpic), ref d.numLevelsWithoutEpic, 0);
-        if (d.numLevelsAfterSpecial < 0) Fix(nameof(d.numLevelsAfterSpecial), ref d.numLevelsAfterSpecial, 0);
-        if (d.numLevelsWithoutKeys < 0) Fix(nameof(d.numLevelsWithoutKeys), ref d.numLevelsWithoutKeys, 0);
-        if (d.nextBonusLevelAfterLevels < 0) Fix(nameof(d.nextBonusLevelAfterLevels), ref d.nextBonusLevelAfterLevels, 0);
-        if (d.nextEpicLevelAfterLevels < 0) Fix(nameof(d.nextEpicLevelAfterLevels), ref d.nextEpicLevelAfterLevels, 0);
-        if (d.nextKeyAfterLevels < 0) Fix(nameof(d.nextKeyAfterLevels), ref d.nextKeyAfterLevels, 0);
-        if (d.nextKeyAfterLevelsIndex < 0) Fix(nameof(d.nextKeyAfterLevelsIndex), ref d.nextKeyAfterLevelsIndex, 0);
-        if (d.offsetLevelIndex < 0) Fix(nameof(d.offsetLevelIndex), ref d.offsetLevelIndex, 0);
-        if (d.numKeysInLevel < 0 || d.numKeysInLevel > GameController.KEYS_TO_OPEN_CHESTS)
-            Fix(nameof(d.numKeysInLevel), ref d.numKeysInLevel, Math.Clamp(d.numKeysInLevel, 0, GameController.KEYS_TO_OPEN_CHESTS));
-        if (d.numPickedUpKeys < 0 || d.numPickedUpKeys > d.numKeysInLevel)
-            Fix(nameof(d.numPickedUpKeys), ref d.numPickedUpKeys, Math.Clamp(d.numPickedUpKeys, 0, d.numKeysInLevel));
+        var sceneHasLevel = GetComponentInChildren<LevelLayout>(includeInactive: true) != null;
+        var repaired = Schedule().Repair(sceneHasLevel);
         if (repaired.Count > 0) Log.Warning(Levels("Saved level progress repaired: " + string.Join(", ", repaired)));
     }
 
@@ -437,18 +294,8 @@ public sealed class LevelController : Component
         return null;
     }
 
-    /// <summary>The regular level header shows the level number, for special levels too.</summary>
-    private void OnLevelTextChanged() => StaticHelper.uiDirector?.GetHeader<LevelHeader>()?.SetLevelText(data.levelIndex);
-
-    /// <summary>All three level headers follow the count, whatever the level's type.</summary>
-    private void OnCollectibleCountChanged()
-    {
-        var director = StaticHelper.uiDirector;
-        if (director == null) return;
-        director.GetHeader<LevelHeader>()?.OnCollectiblePickedUp();
-        director.GetHeader<BonusLevelHeader>()?.OnCollectiblePickedUp();
-        director.GetHeader<EpicLevelHeader>()?.OnCollectiblePickedUp();
-    }
+    /// <summary>The running level says it counted its collectibles afresh.</summary>
+    public void CollectiblesCounted() => OnCollectiblesCounted?.Invoke();
 
     /// <summary>The saved level progression.</summary>
     public sealed class Data

@@ -5,7 +5,7 @@ using Switchyard.Engine.Randomness;
 using Switchyard.Engine.Scenes;
 using Switchyard.Game.Context;
 using Switchyard.Game.Pickups;
-using Switchyard.Game.Screens;
+using Switchyard.Game.Presentation;
 using Switchyard.Game.Services;
 using Switchyard.Game.Track;
 using Switchyard.Game.Trains;
@@ -131,17 +131,8 @@ public sealed class LevelLayout : Component
         var n = GetComponentsInChildren<Collectible>().Count(c => c.gameObject.IsAlive);
         numRemainingCollectibles = numTotalCollectibles = n;
         Log.Info($"{LevelsPrefix}Setup total peeps:{n}");
-        RefreshLevelHeaders();
-    }
-
-    /// <summary>The three level headers show the fresh count, whatever the level's type.</summary>
-    private static void RefreshLevelHeaders()
-    {
-        var director = StaticHelper.uiDirector;
-        if (director == null) return;
-        director.GetHeader<LevelHeader>()?.UpdateCollectibleCount();
-        director.GetHeader<BonusLevelHeader>()?.UpdateCollectibleCount();
-        director.GetHeader<EpicLevelHeader>()?.UpdateCollectibleCount();
+        // The level headers follow through the controller's event; the level knows no screen.
+        StaticHelper.levelController?.CollectiblesCounted();
     }
 
     public void OnSwipeFromMainMenu()

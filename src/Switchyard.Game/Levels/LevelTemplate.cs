@@ -1,4 +1,5 @@
 using Switchyard.Engine.Scenes;
+using Switchyard.Game.Presentation;
 
 namespace Switchyard.Game.Levels;
 

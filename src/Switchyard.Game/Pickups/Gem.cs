@@ -1,5 +1,3 @@
-using System.Numerics;
-using Switchyard.Engine.Rendering;
 using Switchyard.Game.Context;
 using Switchyard.Game.Meta;
 using Switchyard.Game.Presentation;
@@ -8,40 +6,26 @@ using Switchyard.Game.Trains;
 namespace Switchyard.Game.Pickups;
 
 /// <summary>A gem: picked up on epic levels, and the flying token of a gem reward.</summary>
-public sealed partial class Gem : Collectible
+public sealed partial class Gem : RewardToken
 {
-    public bool flying;
-    public float flyAcceleration = 10f;
-    public float flySpeed;
-    public Vector3 targetFlyPosition;
-    public Vector3 originalScale = Vector3.One;
-    public Camera? cam;
-    public float flyCamZDistance = 30f;
-    public int rewardAmount = 1;
-
     public ConstantHover? hover;
     public bool shineEnabled;
 
     protected override void Awake()
     {
         base.Awake();
-        jumpHeight = 2f;
-        cam = StaticHelper.uiCamera;
         hover ??= GetComponentInChildren<ConstantHover>(includeInactive: true);
     }
 
-    protected override void Update()
+    protected override void BeforeFlight()
     {
-        base.Update();
         if (shineEnabled && Random.value < 0.002f) PlayShine();
-        if (!flying || cam == null) return;
-        targetFlyPosition = cam.ViewportToWorldPoint(new Vector3(0.92f, 0.96f, flyCamZDistance));
-        if (!RewardFlight.Step(transform, visual, targetFlyPosition, originalScale, flyAcceleration, ref flySpeed, Time.deltaTime)) return;
-        flying = false;
-        // The balance was credited when the reward was given; the counter catches up here.
+    }
+
+    protected override void OnArrived()
+    {
         StaticHelper.uiDirector?.GetHeader<GemsHeader>()?.AddAmount(rewardAmount);
         StaticHelper.audio?.gemCounter.Play();
-        Destroy(gameObject);
     }
 
     public override void PickUp(Train byTrain)
@@ -60,15 +44,6 @@ public sealed partial class Gem : Collectible
     }
 
     public void AnimateSpawnUI() => StartTokenFlight(0.8f, 2f);
-
-    public void AnimateSpawnUIInRect() => StartTokenFlight(1f, 1.5f);
-
-    private void StartTokenFlight(float finalScale, float popScale)
-    {
-        flyCamZDistance = 18f;
-        originalScale = new Vector3(finalScale);
-        TokenPop.Play(visual, finalScale, popScale, () => flying = true);
-    }
 
     private void SetDescendantActive(string childName)
     {

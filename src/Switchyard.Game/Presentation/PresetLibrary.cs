@@ -1,5 +1,3 @@
-using Switchyard.Game.Levels;
-
 namespace Switchyard.Game.Presentation;
 
 /// <summary>

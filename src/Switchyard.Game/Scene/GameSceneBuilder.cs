@@ -40,6 +40,7 @@ public static class GameSceneBuilder
         levels.mainLevels = content.Levels.Main;
         levels.bonusLevels = content.Levels.Bonus;
         levels.epicLevels = content.Levels.Epic;
+        Screens.LevelHeaders.Follow(levels);
 
         var visuals = BoardScene.AddVisuals(runtime, content.Presets, camera, levels);
         levels.OnLevelLoaded += () =>

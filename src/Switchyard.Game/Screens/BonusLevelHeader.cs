@@ -9,7 +9,7 @@ using Switchyard.Game.UI;
 namespace Switchyard.Game.Screens;
 
 /// <summary>The progress of a bonus level's coins; it drops in from above when the level starts.</summary>
-public sealed class BonusLevelHeader : UIHeader
+public sealed class BonusLevelHeader : UIHeader, ILevelCountHeader
 {
     /// <summary>Where the header waits above the top bar before it drops in.</summary>
     public static readonly Vector2 HiddenPosition = new(0f, 210f);
@@ -37,11 +37,7 @@ public sealed class BonusLevelHeader : UIHeader
 
     public void PlayPeepIconAnimation() => peepScaleTween = LevelHeaders.RestartIconPunch(peepScaleTween, peepIcon);
 
-    public void OnCollectiblePickedUp()
-    {
-        UpdateCollectibleCount();
-        PlayPeepIconAnimation();
-    }
+    public void OnCollectiblePickedUp() => LevelHeaders.PickedUp(this);
 
     /// <summary>The entrance when the bonus level starts: a drop with a bounce, a punch and the start sound.</summary>
     public void PlayAppearAnimation()

@@ -9,7 +9,7 @@ using Switchyard.Game.UI;
 namespace Switchyard.Game.Screens;
 
 /// <summary>The progress of an epic level's gems; it grows in with a shine sweeping across when the level starts.</summary>
-public sealed class EpicLevelHeader : UIHeader
+public sealed class EpicLevelHeader : UIHeader, ILevelCountHeader
 {
     public Label? progressText;
     public Image? fill;
@@ -64,11 +64,7 @@ public sealed class EpicLevelHeader : UIHeader
         pickupTween = s;
     }
 
-    public void OnCollectiblePickedUp()
-    {
-        UpdateCollectibleCount();
-        PlayPeepIconAnimation();
-    }
+    public void OnCollectiblePickedUp() => LevelHeaders.PickedUp(this);
 
     /// <summary>The entrance when the epic level starts: the header swells in, a shine sweeps across, the fanfare plays.</summary>
     public void PlayAppearAnimation()

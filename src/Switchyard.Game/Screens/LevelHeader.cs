@@ -3,13 +3,14 @@ using System.Numerics;
 using Switchyard.Engine.Tweening;
 using Switchyard.Engine.UI;
 using Switchyard.Game.Context;
+using Switchyard.Game.Levels;
 using Switchyard.Game.Services;
 using Switchyard.Game.UI;
 
 namespace Switchyard.Game.Screens;
 
 /// <summary>The level indicator of regular levels: the level number and the passengers picked up so far.</summary>
-public sealed class LevelHeader : UIHeader
+public sealed class LevelHeader : UIHeader, ILevelCountHeader
 {
     public Label? levelText;
     public Label? peepText;
@@ -31,17 +32,43 @@ public sealed class LevelHeader : UIHeader
 
     public void PlayPeepIconAnimation() => peepScaleTween = LevelHeaders.RestartIconPunch(peepScaleTween, peepIcon);
 
-    public void OnCollectiblePickedUp()
-    {
-        UpdateCollectibleCount();
-        PlayPeepIconAnimation();
-    }
+    public void OnCollectiblePickedUp() => LevelHeaders.PickedUp(this);
 }
 
 /// <summary>What the three level indicators share: the count text, the fill bar and the icon's pulse.</summary>
 internal static class LevelHeaders
 {
     public static readonly Vector3 IconPunch = new(0.2f, 0.2f, 0.2f);
+
+    /// <summary>
+    /// The three level headers follow the level controller, whatever the level's type: the counts
+    /// on every fresh count and pick-up, the regular header also the level number. The headers are
+    /// looked up when the news comes, so the interface may be built after the controller.
+    /// </summary>
+    public static void Follow(LevelController levels)
+    {
+        levels.OnLevelNumberChanged += level => StaticHelper.uiDirector?.GetHeader<LevelHeader>()?.SetLevelText(level);
+        levels.OnCollectiblesCounted += () => EachCountHeader(h => h.UpdateCollectibleCount());
+        levels.OnCollectiblePickedUp += () => EachCountHeader(PickedUp);
+    }
+
+    /// <summary>A pick-up: the count follows and the icon pulses.</summary>
+    public static void PickedUp(ILevelCountHeader header)
+    {
+        header.UpdateCollectibleCount();
+        header.PlayPeepIconAnimation();
+    }
+
+    private static void EachCountHeader(Action<ILevelCountHeader> act)
+    {
+        var director = StaticHelper.uiDirector;
+        if (director == null) return;
+        ILevelCountHeader?[] headers = [director.GetHeader<LevelHeader>(), director.GetHeader<BonusLevelHeader>(), director.GetHeader<EpicLevelHeader>()];
+        foreach (var header in headers)
+        {
+            if (header != null) act(header);
+        }
+    }
 
     public static void UpdateCount(Action<int, int> setPeeps)
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Scenes;
-using Switchyard.Game.Levels;
 using Switchyard.Game.Presentation;
 
 namespace Switchyard.Game.Track;
@@ -104,6 +103,15 @@ public static class RailPieces
     /// <summary>Height of the bubble and the arrows: just over the rails' tops.</summary>
     public const float MarkHeight = 0.125f;
 
+    /// <summary>The unit vector from a cell's centre out through one of its sides, in the board's plane.</summary>
+    public static Vector3 SideNormal(Connections side) => side switch
+    {
+        Connections.North => Vector3.UnitZ,
+        Connections.East => Vector3.UnitX,
+        Connections.South => -Vector3.UnitZ,
+        _ => -Vector3.UnitX,
+    };
+
     /// <summary>How far from the piece's centre an arrow's tail stands.</summary>
     public const float ArrowDistance = 0.42f;
 
@@ -116,7 +124,7 @@ public static class RailPieces
         foreach (var side in new[] { Connections.North, Connections.East, Connections.South, Connections.West })
         {
             if ((sides & side) == 0) continue;
-            var dir = LevelBuilder.SideNormal(side);
+            var dir = SideNormal(side);
             var arrow = BoardLook.Dress(ctx.CreateObject($"Arrow {side}", marks.transform), BoardMeshes.Arrow, BoardLook.Surface.Rail);
             arrow.transform.SetLocalPositionAndRotation(dir * ArrowDistance + new Vector3(0f, MarkHeight + 0.04f, 0f), Rotations.LookRotation(dir, Vector3.UnitY));
             arrow.transform.localScale = Vector3.Zero;

@@ -48,5 +48,5 @@ internal static class BoardFixture
         return go.GetComponent<Rail>()!;
     }
 
-    public static Vector3 Edge(Connections side) => LevelBuilder.SideNormal(side);
+    public static Vector3 Edge(Connections side) => RailPieces.SideNormal(side);
 }

@@ -195,4 +195,18 @@ public sealed class LevelHeaderCountTests
         Assert.Equal($"1/{total}", header.peepText.text);
         Assert.Equal(1f / total, header.fill!.fillAmount, 3);
     }
+
+    [Theory]
+    [InlineData(0, "LEVEL 1")]
+    [InlineData(6, "LEVEL 7")]
+    public void The_level_header_names_the_saved_level_counted_from_one(int levelIndex, string shown)
+    {
+        using var rig = new GameRig(store: GameRig.SavedGame(d =>
+        {
+            d.levelIndex = levelIndex;
+            d.nextBonusLevelAfterLevels = 99;
+            d.nextEpicLevelAfterLevels = 99;
+        })).StartGame();
+        Assert.Equal(shown, rig.Director.GetHeader<LevelHeader>()!.levelText!.text);
+    }
 }

@@ -1,4 +1,4 @@
-namespace Switchyard.Game.Levels;
+namespace Switchyard.Game.Presentation;
 
 /// <summary>The colour presets of an epic level, named as the environment presets name them.</summary>
 public sealed class LevelEnvironment
