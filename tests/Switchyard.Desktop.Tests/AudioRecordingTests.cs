@@ -24,10 +24,13 @@ public sealed class AudioRecordingTests(ITestOutputHelper output)
             output.WriteLine(stdout + stderr);
 
             var recorded = File.Exists(wav) && new FileInfo(wav).Length > 44;
-            Skip.If(!recorded && (exit != 0 || stderr.Contains("No sound device")),
-                "OpenAL Soft's wave backend is not available to the program here (no recording was made), so the played sound cannot be checked");
-            Assert.Equal(0, exit);
-            Assert.True(recorded, "the program said it played the tone, yet nothing was recorded");
+            // Without a sound output the sound check ends on its own with 1 and says why; any other
+            // end is the program breaking and fails the test.
+            var saidNoDevice = exit == 1 && stderr.Contains(NoSoundDevice.SoundCheckLine) && NoSoundDevice.WasReported(stderr);
+            Skip.If(!recorded && saidNoDevice,
+                "OpenAL Soft's wave backend is not available to the program here (it opened no sound device), so the played sound cannot be checked");
+            Assert.True(exit == 0, NoSoundDevice.Failure("the sound check did not end cleanly", exit, stdout + stderr));
+            Assert.True(recorded, NoSoundDevice.Failure("the program said it played the tone, yet nothing was recorded", exit, stdout + stderr));
 
             var sound = WavFile.Read(wav);
             var (start, end) = sound.Audible();
