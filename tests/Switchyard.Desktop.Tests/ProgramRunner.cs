@@ -120,7 +120,8 @@ internal static class ProgramRunner
         if (!p.WaitForExit(timeoutSeconds * 1000))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the program ran longer than {timeoutSeconds} s");
+            p.WaitForExit();
+            throw new TimeoutException($"the program ran longer than {timeoutSeconds} s; its last words:\n{Tail(stdout.Result + stderr.Result)}");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
