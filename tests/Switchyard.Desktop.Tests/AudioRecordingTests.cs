@@ -49,4 +49,28 @@ public sealed class AudioRecordingTests(ITestOutputHelper output)
             dir.Delete(true);
         }
     }
+
+    /// <summary>The words the recording tests skip on are the program's own when it finds no sound output.</summary>
+    [SkippableFact]
+    public void Without_a_sound_output_the_sound_check_ends_with_1_and_says_there_is_no_sound_device()
+    {
+        Skip.If(ProgramRunner.XvfbRun() == null, "no virtual screen (xvfb-run): the program cannot open its window here");
+        var dir = Directory.CreateTempSubdirectory("switchyard-no-sound");
+        try
+        {
+            var conf = Path.Combine(dir.FullName, "alsoft.conf");
+            File.WriteAllText(conf, "[general]\ndrivers=none-such\n");
+            var (exit, stdout, stderr) = ProgramRunner.Run(["--showcase", "--sound-check", "--data-dir", dir.FullName], onVirtualScreen: true,
+                env: new Dictionary<string, string?> { ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = null });
+            output.WriteLine(stdout + stderr);
+
+            Assert.Equal(1, exit);
+            Assert.Contains(NoSoundDevice.SoundCheckLine, stderr);
+            Assert.True(NoSoundDevice.WasReported(stderr), "the program did not warn that it has no sound device");
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
 }
