@@ -71,8 +71,8 @@ internal static class ProgramRunner
 
     /// <summary>
     /// Runs a script on a virtual screen after <see cref="ScriptHelpers"/>, with the program as $1
-    /// and <paramref name="dataFolder"/> as $2 and the program's data folder; the script's own
-    /// end, or what it gave up waiting for, comes back with what it said.
+    /// and <paramref name="dataFolder"/>, the program's data folder, as $2; how the script ended
+    /// (3 when it gave up waiting) comes back with what it and the program said.
     /// </summary>
     public static (int Exit, string Out, string Err) RunWithProgram(string script, string dataFolder, int timeoutSeconds = 120) =>
         RunScript(ScriptHelpers + script, [ProgramPath, dataFolder], timeoutSeconds);
