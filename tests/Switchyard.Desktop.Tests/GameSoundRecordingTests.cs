@@ -34,9 +34,12 @@ public sealed class GameSoundRecordingTests(ITestOutputHelper output)
             output.WriteLine(stderr);
 
             var recorded = File.Exists(wav) && new FileInfo(wav).Length > 44;
-            Skip.If(!recorded && (exit != 0 || (stdout + stderr).Contains("No sound device")),
-                "OpenAL Soft's wave backend is not available to the program here (no recording was made), so the played sounds cannot be checked");
-            Assert.True(exit == 0, $"the program ended with {exit}: {stderr}");
+            // Without a sound output the game plays silently to the end and says so; a program that
+            // broke fails the test whatever it recorded.
+            Assert.True(exit == 0, NoSoundDevice.Failure("the autoplay did not end cleanly", exit, stdout + stderr));
+            Skip.If(!recorded && NoSoundDevice.WasReported(stderr),
+                "OpenAL Soft's wave backend is not available to the program here (it opened no sound device), so the played sounds cannot be checked");
+            Assert.True(recorded, NoSoundDevice.Failure("the game played a level with sound, yet nothing was recorded", exit, stdout + stderr));
             Assert.Contains("autoplay: 1 levels, 1 won", stdout + stderr);
 
             var log = SoundLog.Read(Path.Combine(data, SoundLog.FileName));

@@ -160,21 +160,21 @@ public sealed class WindowTests(ITestOutputHelper output)
             // The button's centre in window pixels at 540 x 960 (canvas scale 0.5, y down).
             var x = 270;
             var y = 960 - (int)(Showcase.ShowcaseUi.ButtonPosition.Y * 0.5f);
+            // Each click waits for the count of the one before, so a lost click cannot hide behind the next.
             var script = $"""
-                dotnet "$1" --showcase --data-dir "$2" & pid=$!
-                win=$(xdotool search --sync --onlyvisible --pid $pid | tail -n 1)
-                sleep 1.5
+                start_program --showcase
+                find_window
+                wait_until_said "Showcase button ready" "the showcase's button being ready for clicks" 60
                 xdotool mousemove --window $win {x} {y} click 1
-                sleep 0.5
+                wait_until_said "Showcase button clicked 1 times" "the first click being counted" 20
                 xdotool mousemove --window $win {x} {y} click 1
-                sleep 1
-                kill $pid
-                wait $pid
-                true
+                wait_until_said "Showcase button clicked 2 times" "the second click being counted" 20
+                stop_program
                 """;
-            var (_, stdout, stderr) = ProgramRunner.RunScript(script, [ProgramRunner.ProgramPath, dir.FullName]);
+            var (exit, stdout, stderr) = ProgramRunner.RunWithProgram(script, dir.FullName);
             output.WriteLine(stdout + stderr);
 
+            Assert.True(exit == 0, ProgramRunner.Tail(stderr));
             Assert.Contains("Showcase button clicked 1 times", stderr);
             Assert.Contains("Showcase button clicked 2 times", stderr);
         }
@@ -194,24 +194,25 @@ public sealed class WindowTests(ITestOutputHelper output)
         try
         {
             // Accept the consent dialog, wait for the menu over the first level, then drag right
-            // across the board with the button held, as a player swipes.
+            // across the board with the button held, as a player swipes (the short pauses between
+            // the moves are the finger's pace).
             var script = """
-                dotnet "$1" --data-dir "$2" & pid=$!
-                win=$(xdotool search --sync --onlyvisible --pid $pid | tail -n 1)
-                sleep 2
+                start_program
+                find_window
+                wait_until_said "Vorma: asking the player for consent" "the consent dialog coming up" 60
                 xdotool mousemove --window $win 270 610 click 1
-                sleep 5
+                wait_until_said "Vorma: consent given" "the consent dialog taking the click on its accept button" 20
+                wait_until_said "Main menu shown before level 1" "the main menu coming up over the first level" 60
                 xdotool mousemove --window $win 100 450 mousedown 1
                 for x in 140 180 220 260 300 340 380 420 450; do sleep 0.04; xdotool mousemove --window $win $x 450; done
                 xdotool mouseup 1
-                sleep 1.5
-                kill $pid
-                wait $pid
-                true
+                wait_until_said "[VormaTracker] Level 1 started." "the swipe starting the first level" 20
+                stop_program
                 """;
-            var (_, stdout, stderr) = ProgramRunner.RunScript(script, [ProgramRunner.ProgramPath, dir.FullName]);
+            var (exit, stdout, stderr) = ProgramRunner.RunWithProgram(script, dir.FullName);
             output.WriteLine(stdout + stderr);
 
+            Assert.True(exit == 0, ProgramRunner.Tail(stderr));
             Assert.Contains("[VormaTracker] Level 1 started.", stderr);
         }
         finally

@@ -151,6 +151,9 @@ internal sealed class ClickCounter : Component
 
     public int clicks;
 
+    // The window tests click only once the button reads clicks.
+    protected override void Start() => Log.Info("Showcase button ready");
+
     public void Clicked()
     {
         clicks++;

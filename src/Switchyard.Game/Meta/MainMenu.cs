@@ -1,4 +1,5 @@
 using System.Globalization;
+using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.UI;
 using Switchyard.Game.Catalogue;
@@ -57,6 +58,7 @@ public class MainMenu : UIPanel
     {
         base.Show(withAnimation);
         ArrangeMenu(withAnimation);
+        Log.Info($"Main menu shown before level {LevelIndex() + 1}");
     }
 
     /// <summary>

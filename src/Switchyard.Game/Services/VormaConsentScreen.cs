@@ -1,5 +1,6 @@
 using System.Numerics;
 using Switchyard.Engine;
+using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Scenes;
 using Switchyard.Game.UI.Skin;
 
@@ -54,6 +55,8 @@ public sealed class VormaConsentScreen : Component
     {
         if (!Vorma.needsConsent) gameObject.SetActive(false);
     }
+
+    protected override void Start() => Log.Info("Vorma: asking the player for consent");
 
     public void Accept() => Answer(true);
 

@@ -1,3 +1,4 @@
+using Switchyard.Engine.UI;
 using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
 using Switchyard.Game.Levels;
@@ -56,6 +57,54 @@ public sealed class CrashTests
         Assert.Equal(1, rig.Game.continuesAvailable);
     }
 
+    [Fact]
+    public void A_continue_offer_left_alone_runs_out_after_its_countdown_and_the_restart_button_pops_in()
+    {
+        using var rig = OnLevelFour();
+        rig.PlayRoute(5);
+
+        Crash(rig);
+        var over = rig.Panel<GameOver>();
+        Assert.Equal(1f, over.continueGroup!.alpha);
+        // Showing the offer uses it up, whatever the player does with it.
+        Assert.Equal(0, rig.Game.continuesAvailable);
+
+        rig.RunFor(GameOver.CONTINUE_SECONDS - 0.2f);
+        Assert.True(over.continueTimer > 0f);
+        Assert.Equal(0f, over.restartButton!.transform.localScale.X);
+        Assert.False(rig.CanPress(over, "RestartButton"));
+
+        rig.RunFor(0.2f + 0.25f + 0.8f);
+        Assert.Equal(0f, over.continueGroup.alpha);
+        Assert.Equal(1f, over.restartButton.transform.localScale.X, 2);
+        Assert.True(over.restartButton.blocksRaycasts);
+        Assert.False(rig.CanPress(over, "ContinueButton"));
+        Assert.True(rig.CanPress(over, "RestartButton"));
+    }
+
+    [Fact]
+    public void A_continue_pressed_after_its_video_has_gone_retries_the_level_through_the_transition()
+    {
+        using var rig = OnLevelFour();
+        var level = rig.Level;
+        rig.PlayRoute(5);
+
+        Crash(rig);
+        var over = rig.Panel<GameOver>();
+        rig.RunFor(1f);
+        rig.AdvertSettings.RewardedAvailable = false;
+        Assert.True(rig.TryPress(over, "ContinueButton"));
+        Assert.Null(Vorma.currentAdvert);
+        var cover = rig.Runtime.FindObjectOfType<LevelTransitionAnimator>()!;
+        Assert.True(cover.IsRunning);
+
+        rig.RunUntil(() => !cover.IsRunning, 3f, "the transition ends");
+        Assert.Contains("MainMenu", rig.VisiblePanels());
+        Assert.Equal(3, rig.Levels.data.levelIndex);
+        Assert.NotSame(level, rig.Level);
+        Assert.False(rig.Level.started);
+    }
+
     [Theory]
     [InlineData("no video to be had")]
     [InlineData("too few moves")]
@@ -68,8 +117,13 @@ public sealed class CrashTests
         var over = rig.Panel<GameOver>();
         Assert.Equal(0f, over.continueGroup!.alpha);
         Assert.False(over.continueGroup.interactable);
-        Assert.True(over.continueTimer < 0f);
-        rig.PressWhenReady(over, "RestartButton", maxSeconds: 2f);
+        Assert.Equal(-1f, over.continueTimer);
+        // Without an offer the restart button pops in after half a second.
+        rig.RunFor(0.45f);
+        Assert.Equal(0f, over.restartButton!.transform.localScale.X);
+        rig.RunFor(0.6f);
+        Assert.Equal(1f, over.restartButton.transform.localScale.X, 2);
+        rig.PressWhenReady(over, "RestartButton", maxSeconds: 1f);
 
         rig.RunUntil(() => rig.Panel<MainMenu>().IsInteractable(), 5f, "the main menu is back");
         Assert.Equal(3, rig.Levels.data.levelIndex);
@@ -146,6 +200,7 @@ public sealed class ClaimTests
         var bonus = rig.Panel<BonusWin>();
         rig.RunUntil(() => bonus.IsVisible(), 3f, "the bonus claim screen appears");
         rig.RunUntil(() => rig.Game.data.coins == 0 && rig.CanPress(bonus, "ButtonWatchAd"), 5f, "the video is offered");
+        Assert.Equal("CLAIM x5", bonus.transform.Find(BonusWin.CAPTION_PATH)!.GetComponent<Label>()!.text);
         var headerBefore = rig.Director.GetHeader<CoinsHeader>()!.visualAmount;
 
         Assert.True(rig.TryPress(bonus, "ButtonWatchAd"));
@@ -162,6 +217,7 @@ public sealed class ClaimTests
             return icons.Count == 100 && rig.Director.GetHeader<CoinsHeader>()!.visualAmount == headerBefore + 200;
         }, 8f, "100 icons fly to the counter and count it up by 200");
         Assert.All(icons.Values, v => Assert.Equal(2, v));
+        Assert.Equal("200", bonus.totoalRewardAmountText!.text);
 
         rig.PressWhenReady(bonus, "NextButton");
         rig.RunUntil(() => rig.Panel<MainMenu>().IsInteractable(), 5f, "the main menu is back");
@@ -182,6 +238,8 @@ public sealed class ClaimTests
         rig.PressWhenReady(epic, "NoThanksButton", maxSeconds: 12f);
 
         Assert.Equal(gems, rig.Game.data.gems);
+        var cover = rig.Runtime.FindObjectOfType<LevelTransitionAnimator>()!;
+        rig.RunUntil(() => cover.IsRunning, 3f, "the way back to the menu goes through the level transition");
         rig.RunUntil(() => rig.InterstitialsShown.Contains("ad_interstitial_epic_completed_no_thanks"), 3f, "the interstitial is requested");
         Assert.DoesNotContain(rig.Adverts, a => a.Kind == VormaAdvertKind.Rewarded);
         rig.RunUntil(() => Vorma.currentAdvert == null && rig.Panel<MainMenu>().IsInteractable(), 10f, "the main menu is back");
