@@ -16,6 +16,7 @@ public sealed partial class GameRuntime
     {
         if (_inFrame) throw new InvalidOperationException("Frame called from inside a frame");
         _inFrame = true;
+        var outer = BeginStepping();
         try
         {
             var unscaled = Math.Clamp(realDeltaTime, 0f, Time.maximumDeltaTime);
@@ -43,6 +44,7 @@ public sealed partial class GameRuntime
         finally
         {
             _inFrame = false;
+            EndStepping(outer);
         }
         FrameEnded?.Invoke();
     }
@@ -292,6 +294,7 @@ public sealed partial class GameRuntime
 
     internal void Invoke(Component c, Action<Component> step)
     {
+        var outer = BeginStepping();
         try
         {
             step(c);
@@ -299,6 +302,10 @@ public sealed partial class GameRuntime
         catch (Exception e)
         {
             ReportError(e, c.ToString());
+        }
+        finally
+        {
+            EndStepping(outer);
         }
     }
 

@@ -139,6 +139,7 @@ public sealed partial class GameRuntime
 
     private GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent, bool worldSpace)
     {
+        var outer = BeginStepping();
         BeginSuspend(sortByOrder: false);
         try
         {
@@ -151,6 +152,7 @@ public sealed partial class GameRuntime
         finally
         {
             EndSuspend();
+            EndStepping(outer);
         }
     }
 
@@ -319,6 +321,20 @@ public sealed partial class GameRuntime
         }
         ActiveScene = new Scene(this, name);
         Physics.ResetContacts();
+        var outer = BeginStepping();
+        try
+        {
+            BuildScene(name);
+            SceneLoaded?.Invoke(ActiveScene);
+        }
+        finally
+        {
+            EndStepping(outer);
+        }
+    }
+
+    private void BuildScene(string name)
+    {
         BeginSuspend(sortByOrder: true);
         try
         {
@@ -332,6 +348,5 @@ public sealed partial class GameRuntime
         {
             EndSuspend();
         }
-        SceneLoaded?.Invoke(ActiveScene);
     }
 }

@@ -32,7 +32,6 @@ public sealed class BoardPreview : IGameModule
     public const string LevelVariable = "SWITCHYARD_BOARD";
 
     private readonly string _setting;
-    private IDisposable? _saves;
 
     public BoardPreview(string? setting = null) => _setting = setting ?? Environment.GetEnvironmentVariable(LevelVariable) ?? "main 0";
 
@@ -45,7 +44,7 @@ public sealed class BoardPreview : IGameModule
     public void Register(GameRuntime runtime, HostContext host)
     {
         // Nothing the preview does is kept.
-        _saves = PersistentData.BeginScope(new MemoryPreferenceStore());
+        GameContext.Of(runtime).Saves.Store = new MemoryPreferenceStore();
         var content = GameSceneContent.Load(host.ContentDirectory);
         runtime.RegisterScene(SceneName, (rt, _) => Build(rt, content, _setting));
     }

@@ -4,12 +4,11 @@ using Switchyard.Game.Context;
 
 namespace Switchyard.Game.Tests.Core;
 
-[Collection(HapticsCollection.Name)]
 public class HapticFeedbackTests
 {
     private static (ScriptedInput Pad, IDisposable Saves) Setup()
     {
-        var saves = PersistentData.BeginScope(new MemoryPreferenceStore());
+        var saves = TestGame.Enter(new MemoryPreferenceStore());
         var pad = new ScriptedInput { GamepadConnected = true };
         HapticFeedback.Attach(pad);
         return (pad, saves);

@@ -16,7 +16,7 @@ public sealed class SoundSwitchTests : IDisposable
 
     public SoundSwitchTests()
     {
-        _scope = PersistentData.BeginScope(_store);
+        _scope = TestGame.Enter(_store);
         _runtime = new GameRuntime(new RuntimeServices { Audio = _device });
         _runtime.RegisterScene("Board", (r, _) => r.CreateObject("Audio").AddComponent<Audio>());
     }

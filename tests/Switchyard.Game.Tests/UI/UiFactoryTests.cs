@@ -16,7 +16,7 @@ namespace Switchyard.Game.Tests.UI;
 public sealed class UiButtonTests : IDisposable
 {
     private static readonly Vector2 Centre = new(540, 960);
-    private readonly IDisposable _store = PersistentData.BeginScope(new MemoryPreferenceStore());
+    private readonly IDisposable _store = TestGame.Enter(new MemoryPreferenceStore());
     private readonly RecordingAudioDevice _device = new();
     private readonly ScriptedInput _input = new() { GamepadConnected = true };
     private readonly GameRuntime _runtime;

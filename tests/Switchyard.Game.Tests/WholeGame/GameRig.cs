@@ -27,7 +27,7 @@ internal sealed class GameRig : IDisposable
 
     private static readonly Lazy<GameSceneContent> ShippedContent = new(() => GameSceneContent.Load(ContentFolder));
 
-    private readonly IDisposable _saves;
+    private readonly IDisposable _entered;
     private readonly string _dataFolder;
     private readonly string? _configPath;
 
@@ -35,7 +35,6 @@ internal sealed class GameRig : IDisposable
         bool? gdprApplicable = false, GameSceneContent? content = null, int seed = 7, float startupSeconds = 0.5f)
     {
         Store = store ?? new MemoryPreferenceStore();
-        _saves = PersistentData.BeginScope(Store);
         _dataFolder = Directory.CreateTempSubdirectory("switchyard-game-").FullName;
         if (configJson != null)
         {
@@ -44,6 +43,8 @@ internal sealed class GameRig : IDisposable
         }
         Input = new ScriptedInput();
         Runtime = new GameRuntime(new RuntimeServices { Input = Input, Seed = seed });
+        GameContext.Of(Runtime).Saves.Store = Store;
+        _entered = Runtime.Enter();
         AdvertSettings = new VormaAdvertSettings();
         adverts?.Invoke(AdvertSettings);
         Links = new RecordingLinkOpener();
@@ -177,8 +178,6 @@ internal sealed class GameRig : IDisposable
         };
         var template = lists.SelectMany(l => l.levels).First(t => t?.name == live.name)!;
         var route = LevelSolver.Solve(live.type == LevelLayout.Type.Regular ? Autoplay.AsPlaced(template, live) : template, live.type);
-        StaticHelper.Init(Runtime);
-        HapticFeedback.Attach(Input);
         Assert.True(route.Solved, route.ToString());
         var n = Math.Min(choices ?? route.ChoiceCount, route.ChoiceCount);
         for (var i = 0; i < n; i++)
@@ -202,8 +201,7 @@ internal sealed class GameRig : IDisposable
     public void Dispose()
     {
         Vorma.Reset();
-        StaticHelper.Clear();
-        _saves.Dispose();
+        _entered.Dispose();
         try { Directory.Delete(_dataFolder, recursive: true); } catch (IOException) { }
     }
 }
