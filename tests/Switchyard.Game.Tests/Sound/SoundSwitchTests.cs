@@ -16,8 +16,8 @@ public sealed class SoundSwitchTests : IDisposable
 
     public SoundSwitchTests()
     {
-        _scope = TestGame.Enter(_store);
         _runtime = new GameRuntime(new RuntimeServices { Audio = _device });
+        _scope = new TestGame(_store, _runtime);
         _runtime.RegisterScene("Board", (r, _) => r.CreateObject("Audio").AddComponent<Audio>());
     }
 
