@@ -2,31 +2,46 @@ namespace Switchyard.Engine;
 
 public sealed partial class GameRuntime
 {
-    // The runtime whose step runs on this thread. Every step saves the outer value and puts it back,
-    // so a game stepped from inside another game's frame hands the thread back to it afterwards.
+    // The runtime whose step runs on this thread, and a number for that step. Every step saves the
+    // outer pair and puts it back, so a game stepped from inside another game's frame hands the
+    // thread back to it afterwards. The number changes only where the runtime changes.
     [ThreadStatic] private static GameRuntime? t_stepping;
+    [ThreadStatic] private static int t_step;
+    [ThreadStatic] private static int t_lastStep;
 
-    // The runtimes a flow of code outside any frame (a host's set-up, a test) entered explicitly,
-    // the latest first.
+    // The runtimes a flow entered explicitly, the latest first, each with the step it was entered in.
     private static readonly AsyncLocal<EnteredList?> Entered = new();
 
     private readonly Dictionary<Type, object> _slots = [];
 
     /// <summary>
-    /// The game running now: the one whose frame, step, scene load or instantiation is executing on
-    /// this thread, else the one this flow entered with <see cref="Enter"/>, else none.
+    /// The game running now: the one the code of the running step (or code outside any step) entered
+    /// last with <see cref="Enter"/>, else the one whose frame, step, scene load or instantiation is
+    /// executing on this thread, else none. So a host's or a test's entered game never hides the game
+    /// whose step runs, and a solver's board entered inside that step is seen until it is left.
     /// </summary>
-    public static GameRuntime? Current => t_stepping ?? Entered.Value?.Scope.Runtime;
+    public static GameRuntime? Current
+    {
+        get
+        {
+            for (var entry = Entered.Value; entry != null; entry = entry.Outer)
+            {
+                if (entry.Step == t_step && (entry.Step == 0 || entry.Thread == Environment.CurrentManagedThreadId))
+                    return entry.Scope.Runtime;
+            }
+            return t_stepping;
+        }
+    }
 
     /// <summary>
-    /// Makes this runtime <see cref="Current"/> for code of this flow that runs outside its frames,
+    /// Makes this runtime <see cref="Current"/> for code of this flow (and of the step it runs in)
     /// until the returned scope is disposed; the runtime entered before comes back then. Scopes may
     /// end in any order: ending one takes just its own runtime out.
     /// </summary>
     public IDisposable Enter()
     {
         var scope = new EnteredScope(this);
-        Entered.Value = new EnteredList(scope, Entered.Value);
+        Entered.Value = new EnteredList(scope, t_step, Environment.CurrentManagedThreadId, Entered.Value);
         return scope;
     }
 
@@ -42,23 +57,33 @@ public sealed partial class GameRuntime
         return made;
     }
 
-    private GameRuntime? BeginStepping()
+    private SteppingMark BeginStepping()
     {
-        var outer = t_stepping;
-        t_stepping = this;
+        var outer = new SteppingMark(t_stepping, t_step);
+        if (!ReferenceEquals(t_stepping, this))
+        {
+            t_stepping = this;
+            t_step = ++t_lastStep;
+        }
         return outer;
     }
 
-    private static void EndStepping(GameRuntime? outer) => t_stepping = outer;
+    private static void EndStepping(SteppingMark outer)
+    {
+        t_stepping = outer.Runtime;
+        t_step = outer.Step;
+    }
 
-    private sealed record EnteredList(EnteredScope Scope, EnteredList? Outer)
+    private readonly record struct SteppingMark(GameRuntime? Runtime, int Step);
+
+    private sealed record EnteredList(EnteredScope Scope, int Step, int Thread, EnteredList? Outer)
     {
         // The lists are immutable, so the entries entered after the one that goes are copied.
         public EnteredList? Without(EnteredScope gone)
         {
             if (ReferenceEquals(Scope, gone)) return Outer;
             var rest = Outer?.Without(gone);
-            return ReferenceEquals(rest, Outer) ? this : new EnteredList(Scope, rest);
+            return ReferenceEquals(rest, Outer) ? this : this with { Outer = rest };
         }
     }
 

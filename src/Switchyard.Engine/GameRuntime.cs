@@ -34,6 +34,7 @@ public sealed partial class GameRuntime
     private bool _listsNeedCompaction;
     private string? _pendingSceneLoad;
     private int _nextObjectId = 1;
+    private int _nextParticleSeed;
 
     public GameRuntime(RuntimeServices? services = null)
     {
@@ -87,6 +88,8 @@ public sealed partial class GameRuntime
     public event Action? FrameEnded;
 
     internal int NextObjectId() => _nextObjectId++;
+
+    internal int NextParticleSeed() => ++_nextParticleSeed;
 
     public void RegisterScene(string name, SceneBuilder builder) => _sceneBuilders[name] = builder;
 
