@@ -68,6 +68,7 @@ public static class HapticFeedback
 
     public static void Emit(int strength, Place place)
     {
+        GameContext.Require(nameof(HapticFeedback));
         if (!PersistentData.LoadHapticState()) return;
         if (!VormaConfigAccess.IsHapticEnabled((int)place)) return;
         Emit(strength);
@@ -76,6 +77,7 @@ public static class HapticFeedback
     /// <summary>A pulse without a place: only the player's switch applies.</summary>
     public static void Emit(int strength)
     {
+        GameContext.Require(nameof(HapticFeedback));
         if (!PersistentData.LoadHapticState()) return;
         EmitAndroid(Math.Clamp(strength, 0, 2));
     }
