@@ -294,7 +294,25 @@ public sealed partial class GameRuntime
 
     internal void Invoke(Component c, Action<Component> step)
     {
-        var outer = BeginStepping();
+        var steps = Steps;
+        if (ReferenceEquals(steps.Runtime, this))
+        {
+            InvokeStep(c, step);
+            return;
+        }
+        var outer = BeginStepping(steps);
+        try
+        {
+            InvokeStep(c, step);
+        }
+        finally
+        {
+            EndStepping(steps, outer);
+        }
+    }
+
+    private void InvokeStep(Component c, Action<Component> step)
+    {
         try
         {
             step(c);
@@ -302,10 +320,6 @@ public sealed partial class GameRuntime
         catch (Exception e)
         {
             ReportError(e, c.ToString());
-        }
-        finally
-        {
-            EndStepping(outer);
         }
     }
 

@@ -66,8 +66,9 @@ public sealed class LevelSolver
         }
         finally
         {
-            // Every board entered its game for this flow; none may stay entered for the caller.
-            foreach (var session in _sessions) session.Dispose();
+            // Every board entered its game for this flow; none may stay entered for the caller. The
+            // latest first, as they were entered.
+            for (var i = _sessions.Count - 1; i >= 0; i--) _sessions[i].Dispose();
             _sessions.Clear();
         }
     }
