@@ -16,6 +16,7 @@ public sealed partial class GameRuntime
     {
         if (_inFrame) throw new InvalidOperationException("Frame called from inside a frame");
         _inFrame = true;
+        var outer = BeginStepping();
         try
         {
             var unscaled = Math.Clamp(realDeltaTime, 0f, Time.maximumDeltaTime);
@@ -43,6 +44,7 @@ public sealed partial class GameRuntime
         finally
         {
             _inFrame = false;
+            EndStepping(outer);
         }
         FrameEnded?.Invoke();
     }
@@ -291,6 +293,25 @@ public sealed partial class GameRuntime
     }
 
     internal void Invoke(Component c, Action<Component> step)
+    {
+        var steps = Steps;
+        if (ReferenceEquals(steps.Runtime, this))
+        {
+            InvokeStep(c, step);
+            return;
+        }
+        var outer = BeginStepping(steps);
+        try
+        {
+            InvokeStep(c, step);
+        }
+        finally
+        {
+            EndStepping(steps, outer);
+        }
+    }
+
+    private void InvokeStep(Component c, Action<Component> step)
     {
         try
         {

@@ -34,6 +34,7 @@ public sealed partial class GameRuntime
     private bool _listsNeedCompaction;
     private string? _pendingSceneLoad;
     private int _nextObjectId = 1;
+    private int _nextParticleSeed;
 
     public GameRuntime(RuntimeServices? services = null)
     {
@@ -88,6 +89,8 @@ public sealed partial class GameRuntime
 
     internal int NextObjectId() => _nextObjectId++;
 
+    internal int NextParticleSeed() => ++_nextParticleSeed;
+
     public void RegisterScene(string name, SceneBuilder builder) => _sceneBuilders[name] = builder;
 
     public bool HasScene(string name) => _sceneBuilders.ContainsKey(name);
@@ -139,6 +142,7 @@ public sealed partial class GameRuntime
 
     private GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent, bool worldSpace)
     {
+        var outer = BeginStepping();
         BeginSuspend(sortByOrder: false);
         try
         {
@@ -151,6 +155,7 @@ public sealed partial class GameRuntime
         finally
         {
             EndSuspend();
+            EndStepping(outer);
         }
     }
 
@@ -319,6 +324,20 @@ public sealed partial class GameRuntime
         }
         ActiveScene = new Scene(this, name);
         Physics.ResetContacts();
+        var outer = BeginStepping();
+        try
+        {
+            BuildScene(name);
+            SceneLoaded?.Invoke(ActiveScene);
+        }
+        finally
+        {
+            EndStepping(outer);
+        }
+    }
+
+    private void BuildScene(string name)
+    {
         BeginSuspend(sortByOrder: true);
         try
         {
@@ -332,6 +351,5 @@ public sealed partial class GameRuntime
         {
             EndSuspend();
         }
-        SceneLoaded?.Invoke(ActiveScene);
     }
 }

@@ -28,14 +28,12 @@ public sealed class BoardPreview(BoardSetting setting) : IGameModule
 {
     public const string SceneName = "BoardPreview";
 
-    private IDisposable? _saves;
-
     public string FirstScene => SceneName;
 
     public void Register(GameRuntime runtime, HostContext host)
     {
         // Nothing the preview does is kept.
-        _saves = PersistentData.BeginScope(new MemoryPreferenceStore());
+        GameContext.Of(runtime).Saves.Store = new MemoryPreferenceStore();
         var content = GameSceneContent.Load(host.ContentDirectory);
         AudioManager.Create(runtime, content.Sounds);
         runtime.RegisterScene(SceneName, (rt, _) => Build(rt, content, setting));

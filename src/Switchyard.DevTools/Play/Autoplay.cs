@@ -47,7 +47,7 @@ public sealed class Autoplay : IDisposable
     private readonly string _dataFolder;
     private readonly bool _ownsDataFolder;
     private readonly FilePreferenceStore _store;
-    private readonly IDisposable _saves;
+    private readonly IDisposable _entered;
     private readonly Dictionary<string, SolverResult> _specialRoutes = new(StringComparer.Ordinal);
     private readonly System.Random _dice;
     private readonly PlayerHands _hands;
@@ -61,13 +61,15 @@ public sealed class Autoplay : IDisposable
         _dataFolder = _options.DataFolder ?? Directory.CreateTempSubdirectory("switchyard-autoplay-").FullName;
         Directory.CreateDirectory(_dataFolder);
         _store = FilePreferenceStore.Open(_dataFolder);
-        _saves = PersistentData.BeginScope(_store);
 
         var contentFolder = _options.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "content");
         Input = new ScriptedInput();
         if (_options.ScreenSize is { } screen) Input.ScreenSize = screen;
         Runtime = new GameRuntime(new RuntimeServices { Input = Input, Seed = _options.Seed, Audio = _options.Audio, TextMeasurer = _options.TextMeasurer });
         _hands = new PlayerHands(Runtime, Input, () => Step());
+        GameContext.Of(Runtime).Saves.Store = _store;
+        // The player's code between frames reads this game, until the autoplay is disposed.
+        _entered = Runtime.Enter();
         var module = new SwitchyardModule(new SwitchyardModuleOptions
         {
             UseDataFolderStore = false,
@@ -365,8 +367,7 @@ public sealed class Autoplay : IDisposable
     public void Dispose()
     {
         Vorma.Reset();
-        StaticHelper.Clear();
-        _saves.Dispose();
+        _entered.Dispose();
         if (_ownsDataFolder)
         {
             try { Directory.Delete(_dataFolder, recursive: true); } catch (IOException) { }

@@ -81,16 +81,12 @@ public sealed class PlayerHands(GameRuntime runtime, ScriptedInput input, Action
 
     /// <summary>
     /// The solver's route for the level on screen, with a regular level's passengers where the game
-    /// placed them; the solver plays its boards on this thread, so the registry is pointed back at
-    /// this game afterwards.
+    /// placed them. The solver's boards are games of their own: this game's registry is left as it is.
     /// </summary>
     public SolverResult Route(LevelController levels, LevelLayout live, int seed = 1)
     {
         var template = FindTemplate(levels, live) ?? throw new InvalidOperationException($"the level '{live.name}' is in none of the lists");
-        var result = LevelSolver.Solve(live.type == LevelLayout.Type.Regular ? AsPlaced(template, live) : template, live.type, seed);
-        StaticHelper.Init(runtime);
-        HapticFeedback.Attach(input);
-        return result;
+        return LevelSolver.Solve(live.type == LevelLayout.Type.Regular ? AsPlaced(template, live) : template, live.type, seed);
     }
 
     /// <summary>The template of the level on screen, from the lists of its kind.</summary>

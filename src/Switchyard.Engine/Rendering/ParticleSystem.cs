@@ -14,12 +14,13 @@ namespace Switchyard.Engine.Rendering;
 public sealed class ParticleSystem : Component
 {
     private Particle[] _particles = new Particle[32];
-    private readonly SeededRandom _random;
+    private SeededRandom? _random;
     private float _emitCarry;
     private bool _started;
-    private static int _seedCounter;
 
-    public ParticleSystem() => _random = new SeededRandom(0x5EED + Interlocked.Increment(ref _seedCounter));
+    // Each system of a game draws from a seed of its own, numbered by the game, so a game's sparks
+    // come out the same on every run whatever other games made before it.
+    private SeededRandom Sparks => _random ??= new SeededRandom(0x5EED + Runtime.NextParticleSeed());
 
     public bool playOnAwake = true;
 
@@ -214,14 +215,14 @@ public sealed class ParticleSystem : Component
         if (particleCount == _particles.Length) Array.Resize(ref _particles, Math.Min(maxParticles, _particles.Length * 2));
         var rotation = transform.rotation;
         var direction = RandomDirection();
-        var offset = shapeRadius > 0f ? _random.insideUnitSphere * shapeRadius : Vector3.Zero;
+        var offset = shapeRadius > 0f ? Sparks.insideUnitSphere * shapeRadius : Vector3.Zero;
         _particles[particleCount++] = new Particle
         {
             position = transform.position + Vector3.Transform(offset, rotation),
-            velocity = Vector3.Transform(direction, rotation) * _random.Range(startSpeedMin, startSpeedMax),
-            startColor = startColor.Evaluate(cycle, _random.value),
-            startSize = _random.Range(startSizeMin, startSizeMax),
-            lifetime = MathF.Max(0.0001f, _random.Range(startLifetimeMin, startLifetimeMax)),
+            velocity = Vector3.Transform(direction, rotation) * Sparks.Range(startSpeedMin, startSpeedMax),
+            startColor = startColor.Evaluate(cycle, Sparks.value),
+            startSize = Sparks.Range(startSizeMin, startSizeMax),
+            lifetime = MathF.Max(0.0001f, Sparks.Range(startLifetimeMin, startLifetimeMax)),
         };
     }
 
@@ -230,9 +231,9 @@ public sealed class ParticleSystem : Component
     {
         var angle = Math.Clamp(shapeAngle, 0f, 180f) * Mathf.Deg2Rad;
         var cosMax = MathF.Cos(angle);
-        var cos = 1f - _random.value * (1f - cosMax);
+        var cos = 1f - Sparks.value * (1f - cosMax);
         var sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
-        var phi = _random.value * MathF.Tau;
+        var phi = Sparks.value * MathF.Tau;
         return new Vector3(sin * MathF.Cos(phi), sin * MathF.Sin(phi), cos);
     }
 }

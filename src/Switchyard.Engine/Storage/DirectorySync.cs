@@ -5,15 +5,13 @@ namespace Switchyard.Engine.Storage;
 /// <summary>
 /// Makes a folder's entries (a rename that just happened) durable. .NET has no call for it; on Linux
 /// and macOS the folder is opened and fsync'ed through the C library. Elsewhere, or when the call
-/// is not available, it quietly does nothing.
+/// is not available, it quietly does nothing. Saves are rare, so a missing C library is found out
+/// again on each one rather than remembered for the process.
 /// </summary>
 internal static partial class DirectorySync
 {
-    private static bool _unavailable;
-
     public static bool TrySync(string folder)
     {
-        if (_unavailable) return false;
         try
         {
             if (OperatingSystem.IsLinux()) return Sync(folder, LinuxOpen, LinuxFsync, LinuxClose);
@@ -25,7 +23,6 @@ internal static partial class DirectorySync
         catch (EntryPointNotFoundException)
         {
         }
-        _unavailable = true;
         return false;
     }
 

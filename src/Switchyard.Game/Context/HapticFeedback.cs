@@ -5,7 +5,8 @@ namespace Switchyard.Game.Context;
 /// <summary>
 /// Short vibration pulses. A pulse is given only when the player's haptic switch is on and the
 /// remote configuration has not switched its place off. On the desktop the phone's pulse becomes
-/// a gamepad rumble: a light tap for strength 0, a firmer key pulse for 1 and 2.
+/// a gamepad rumble: a light tap for strength 0, a firmer key pulse for 1 and 2. The target and the
+/// switches are those of the game running now; a pulse with no game running throws.
 /// </summary>
 public static class HapticFeedback
 {
@@ -24,24 +25,50 @@ public static class HapticFeedback
     private const int VirtualKey = 1;
     private const int IgnoreGlobalSetting = 2;
 
-    [ThreadStatic] public static int hapticKeyboardTapKey;
-    [ThreadStatic] public static int hapticVirtualKey;
-    [ThreadStatic] public static int ignoreGlobalSettingsFlag;
+    public static int hapticKeyboardTapKey
+    {
+        get => Target.KeyboardTapKey;
+        set => Target.KeyboardTapKey = value;
+    }
+
+    public static int hapticVirtualKey
+    {
+        get => Target.VirtualKey;
+        set => Target.VirtualKey = value;
+    }
+
+    public static int ignoreGlobalSettingsFlag
+    {
+        get => Target.IgnoreGlobalSettingsFlag;
+        set => Target.IgnoreGlobalSettingsFlag = value;
+    }
 
     /// <summary>What performs the pulse: the running game's input, which rumbles a connected gamepad.</summary>
-    [ThreadStatic] public static IInputSource? playerView;
+    public static IInputSource? playerView
+    {
+        get => Target.PlayerView;
+        set => Target.PlayerView = value;
+    }
 
-    [ThreadStatic] public static bool initialized;
+    public static bool initialized
+    {
+        get => Target.Initialized;
+        set => Target.Initialized = value;
+    }
 
-    /// <summary>Connects the pulses to the input of the game that runs on this thread.</summary>
+    private static HapticTarget Target => GameContext.Require(nameof(HapticFeedback)).Haptics;
+
+    /// <summary>Connects the pulses of the game running now to <paramref name="input"/> (its own input unless told otherwise).</summary>
     public static void Attach(IInputSource input)
     {
-        playerView = input;
-        initialized = false;
+        var target = Target;
+        target.PlayerView = input;
+        target.Initialized = false;
     }
 
     public static void Emit(int strength, Place place)
     {
+        GameContext.Require(nameof(HapticFeedback));
         if (!PersistentData.LoadHapticState()) return;
         if (!VormaConfigAccess.IsHapticEnabled((int)place)) return;
         Emit(strength);
@@ -50,6 +77,7 @@ public static class HapticFeedback
     /// <summary>A pulse without a place: only the player's switch applies.</summary>
     public static void Emit(int strength)
     {
+        GameContext.Require(nameof(HapticFeedback));
         if (!PersistentData.LoadHapticState()) return;
         EmitAndroid(Math.Clamp(strength, 0, 2));
     }
@@ -58,20 +86,22 @@ public static class HapticFeedback
     public static bool EmitAndroid(int strength)
     {
         InitAndroid();
-        var constant = strength is 1 or 2 ? hapticVirtualKey : hapticKeyboardTapKey;
-        var view = playerView;
+        var target = Target;
+        var constant = strength is 1 or 2 ? target.VirtualKey : target.KeyboardTapKey;
+        var view = target.PlayerView;
         if (view == null || !view.GamepadConnected) return false;
-        if (constant == hapticVirtualKey) view.Rumble(0.6f, 0.06f);
+        if (constant == target.VirtualKey) view.Rumble(0.6f, 0.06f);
         else view.Rumble(0.25f, 0.03f);
         return true;
     }
 
     public static void InitAndroid()
     {
-        if (initialized) return;
-        hapticKeyboardTapKey = KeyboardTap;
-        hapticVirtualKey = VirtualKey;
-        ignoreGlobalSettingsFlag = IgnoreGlobalSetting;
-        initialized = true;
+        var target = Target;
+        if (target.Initialized) return;
+        target.KeyboardTapKey = KeyboardTap;
+        target.VirtualKey = VirtualKey;
+        target.IgnoreGlobalSettingsFlag = IgnoreGlobalSetting;
+        target.Initialized = true;
     }
 }

@@ -20,7 +20,10 @@ public static partial class VormaConfigAccess
         /// </summary>
         public static List<T> FromJson(string? json, string? defaultValue)
         {
-            if (JsonRecords.TryFromJson<JsonWrap<T>>(json, out var wrap, out _)
+            // A bare array cannot be read as the object form, so it is wrapped first rather than
+            // failing once: every game parses its lists anew, and a failed parse is slow.
+            var bare = json?.TrimStart().StartsWith('[') == true;
+            if (!bare && JsonRecords.TryFromJson<JsonWrap<T>>(json, out var wrap, out _)
                 || JsonRecords.TryFromJson("{ \"array\" : " + json + " }", out wrap, out _))
             {
                 return wrap?.array ?? [];

@@ -8,11 +8,12 @@ namespace Switchyard.Game.Context;
 /// Everything the game remembers between runs: the owners' JSON records (one per owner, rewritten
 /// whole on every change), the player's three feedback switches with their change events, the
 /// first-launch marker and the player name. The truth is always the preference store; this class
-/// keeps nothing but the listener lists.
+/// keeps nothing but the listener lists, and those belong to the game running now
+/// (<see cref="GameContext"/>); with no game running every member throws.
 /// <para>
 /// The host installs the durable store once with <see cref="Initialize"/> before the first scene.
-/// Until then an in-memory store is used. <see cref="BeginScope"/> gives the current flow (one test, one
-/// headless game) a store and listener lists of its own.
+/// Until then the game's in-memory store is used. <see cref="BeginScope"/> gives the running game
+/// another store and listener lists for a while.
 /// </para>
 /// </summary>
 public static partial class PersistentData
@@ -26,10 +27,7 @@ public static partial class PersistentData
     /// <summary>What a record key holds when nothing was saved yet.</summary>
     public const string EMPTY_RECORD = "{}";
 
-    private static State _global = new(new MemoryPreferenceStore());
-    private static readonly AsyncLocal<State?> Scoped = new();
-
-    private static State Current => Scoped.Value ?? _global;
+    private static SavedData Current => GameContext.Require(nameof(PersistentData)).Saves;
 
     /// <summary>The store every operation reads and writes.</summary>
     public static IPreferenceStore Store => Current.Store;
@@ -59,7 +57,7 @@ public static partial class PersistentData
     public static void Initialize(IPreferenceStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
-        _global.Store = store;
+        Current.Store = store;
     }
 
     /// <summary>
@@ -75,15 +73,14 @@ public static partial class PersistentData
     }
 
     /// <summary>
-    /// Until the returned scope is disposed, this flow uses <paramref name="store"/> and listener
-    /// lists of its own, untouched by (and not touching) anything running beside it.
+    /// Until the returned scope is disposed, the game running now uses <paramref name="store"/> and
+    /// listener lists of its own; its own store and listeners come back afterwards.
     /// </summary>
     public static IDisposable BeginScope(IPreferenceStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
-        var scope = new Scope(Scoped.Value);
-        Scoped.Value = new State(store);
-        return scope;
+        var context = GameContext.Require(nameof(PersistentData));
+        return GameContext.Swap(() => context.Saves, s => context.Saves = s, new SavedData(store));
     }
 
     /// <summary>The record saved under <paramref name="key"/>, or an all-default record when there is none.</summary>
@@ -168,24 +165,4 @@ public static partial class PersistentData
 
     [GeneratedRegex("\\s+")]
     private static partial Regex WhiteSpace();
-
-    private sealed class State(IPreferenceStore store)
-    {
-        public IPreferenceStore Store = store;
-        public Action<bool>? Sound;
-        public Action<bool>? Music;
-        public Action<string>? Name;
-    }
-
-    private sealed class Scope(State? outer) : IDisposable
-    {
-        private bool _disposed;
-
-        public void Dispose()
-        {
-            if (_disposed) return;
-            _disposed = true;
-            Scoped.Value = outer;
-        }
-    }
 }

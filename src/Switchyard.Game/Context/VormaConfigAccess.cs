@@ -5,43 +5,54 @@ namespace Switchyard.Game.Context;
 /// <summary>
 /// Defensive readers of the remote configuration: numbers clamped to sane ranges, int switches turned
 /// into booleans, list keys parsed from their JSON text with the built-in default as fallback. Every
-/// accessor reads the live record at the moment of the call.
+/// accessor reads the running game's record at the moment of the call; with no game running it reads
+/// the built-in defaults.
 /// </summary>
 public static partial class VormaConfigAccess
 {
     private static readonly VormaGameConfig BuiltInDefaults = new();
-    private static readonly VormaGameConfig FallbackRecord = new();
 
-    /// <summary>Haptic switches per place, parsed on first use and kept for the rest of the run.</summary>
-    public static List<int>? hapticEnabled;
+    /// <summary>Haptic switches per place, parsed on first use and kept for the rest of the game's run.</summary>
+    public static List<int>? hapticEnabled
+    {
+        get => GameContext.Current?.Config.HapticEnabled;
+        set => Reading.HapticEnabled = value;
+    }
 
-    /// <summary>Saved level indices that carry the first keys, parsed on first use and kept for the run.</summary>
-    public static List<int>? firstKeyLevels;
-
-    private static readonly Ambient<Func<VormaGameConfig>> Source = new(() => FallbackRecord);
+    /// <summary>Saved level indices that carry the first keys, parsed on first use and kept for the game's run.</summary>
+    public static List<int>? firstKeyLevels
+    {
+        get => GameContext.Current?.Config.FirstKeyLevels;
+        set => Reading.FirstKeyLevels = value;
+    }
 
     /// <summary>
-    /// Where the live record comes from. The publisher service installs its record here when it starts;
-    /// until then the built-in defaults are read.
+    /// Where the running game's record comes from. The publisher service installs its record here
+    /// when it starts; until then, and with no game running, the built-in defaults are read.
     /// </summary>
     public static Func<VormaGameConfig> ConfigSource
     {
-        get => Source.Value;
-        set => Source.Set(value ?? (() => FallbackRecord));
+        get => GameContext.Current?.Config.Source ?? ConfigReading.BuiltIn;
+        set => Reading.Source = value ?? ConfigReading.BuiltIn;
     }
 
-    /// <summary>Reads <paramref name="config"/> in this flow only (a test, a headless game) until the scope is disposed.</summary>
-    public static IDisposable UseConfig(VormaGameConfig config) => Source.Override(() => config);
+    /// <summary>
+    /// The running game reads <paramref name="config"/>, with cached lists of its own, until the scope
+    /// is disposed; then its own record and lists come back.
+    /// </summary>
+    public static IDisposable UseConfig(VormaGameConfig config)
+    {
+        var context = GameContext.Require(nameof(VormaConfigAccess));
+        return GameContext.Swap(() => context.Config, r => context.Config = r, new ConfigReading(() => config));
+    }
 
     /// <summary>The record the accessors read right now.</summary>
-    public static VormaGameConfig Config => Source.Value() ?? FallbackRecord;
+    public static VormaGameConfig Config => GameContext.Current?.Config.Record ?? ConfigReading.BuiltIn();
 
-    /// <summary>Forgets the two cached lists, as a new run of the game would.</summary>
-    public static void ResetCachedLists()
-    {
-        hapticEnabled = null;
-        firstKeyLevels = null;
-    }
+    /// <summary>Forgets the running game's two cached lists, as a new run of the game would.</summary>
+    public static void ResetCachedLists() => GameContext.Current?.Config.ForgetCachedLists();
+
+    private static ConfigReading Reading => GameContext.Require(nameof(VormaConfigAccess)).Config;
 
     public static int GetRateUsAfterLevel() => Math.Clamp(Config.rate_us_after_level, 1, 1000);
 
@@ -89,9 +100,13 @@ public static partial class VormaConfigAccess
 
     public static int GetGemConverterUnlockLevel() => Math.Clamp(Config.gem_converter_unlock_level, 0, 1000);
 
-    /// <summary>The haptic switches per place; parsed once per run.</summary>
-    public static List<int> GetHapticEnabledArray() =>
-        hapticEnabled ??= JsonWrap<int>.FromJson(Config.haptic_enabled, null);
+    /// <summary>The haptic switches per place; parsed once per run of a game (every time with no game running).</summary>
+    public static List<int> GetHapticEnabledArray()
+    {
+        var reading = GameContext.Current?.Config;
+        if (reading == null) return JsonWrap<int>.FromJson(Config.haptic_enabled, null);
+        return reading.HapticEnabled ??= JsonWrap<int>.FromJson(reading.Record.haptic_enabled, null);
+    }
 
     /// <summary>Places beyond the configured list count as enabled.</summary>
     public static bool IsHapticEnabled(int placement)
@@ -111,7 +126,11 @@ public static partial class VormaConfigAccess
         return true;
     }
 
-    /// <summary>Saved level indices that carry the first keys; parsed once per run.</summary>
-    public static List<int> GetGameplayKeyCooldownFirstLevels() =>
-        firstKeyLevels ??= JsonWrap<int>.FromJson(Config.gameplay_key_cooldown_first_levels, null);
+    /// <summary>Saved level indices that carry the first keys; parsed once per run of a game (every time with no game running).</summary>
+    public static List<int> GetGameplayKeyCooldownFirstLevels()
+    {
+        var reading = GameContext.Current?.Config;
+        if (reading == null) return JsonWrap<int>.FromJson(Config.gameplay_key_cooldown_first_levels, null);
+        return reading.FirstKeyLevels ??= JsonWrap<int>.FromJson(reading.Record.gameplay_key_cooldown_first_levels, null);
+    }
 }

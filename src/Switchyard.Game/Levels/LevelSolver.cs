@@ -22,6 +22,8 @@ public sealed class LevelSolver
     private const float TrailSampleSpacing = 0.5f;
 
     private readonly HashSet<string> _seen = [];
+    private readonly List<TrackSession> _sessions = [];
+    private IPreferenceStore _saves = new MemoryPreferenceStore();
     private LevelTemplate _level = null!;
     private LevelLayout.Type _type;
     private int _nodes;
@@ -48,26 +50,26 @@ public sealed class LevelSolver
         _seen.Clear();
         _nodes = 0;
         _limited = false;
-        using var saves = PersistentData.BeginScope(new MemoryPreferenceStore());
+        _saves = new MemoryPreferenceStore();
         try
         {
             var start = NewSession();
             _total = start.Level.numTotalCollectibles;
             _maxWagons = (int)(_total / start.Train.peepsPerWagon);
             if (_total == 0) return Finish(null, "the level has nothing to pick up", start);
-            try
-            {
-                var found = Explore(start, []);
-                return Finish(found, found == null ? (_limited ? $"no route within {MaxChoices} choices" : "no route picks up everything") : null, null);
-            }
-            catch (SearchLimitException)
-            {
-                return new SolverResult(false, false, [], _nodes, _total, 0, $"gave up after {MaxNodes} stops");
-            }
+            var found = Explore(start, []);
+            return Finish(found, found == null ? (_limited ? $"no route within {MaxChoices} choices" : "no route picks up everything") : null, null);
+        }
+        catch (SearchLimitException)
+        {
+            return new SolverResult(false, false, [], _nodes, _total, 0, $"gave up after {MaxNodes} stops");
         }
         finally
         {
-            StaticHelper.Clear();
+            // Every board entered its game for this flow; none may stay entered for the caller. The
+            // latest first, as they were entered.
+            for (var i = _sessions.Count - 1; i >= 0; i--) _sessions[i].Dispose();
+            _sessions.Clear();
         }
     }
 
@@ -81,7 +83,8 @@ public sealed class LevelSolver
 
     private TrackSession NewSession()
     {
-        var session = new TrackSession(_level, _type, Seed, isolateSaves: false);
+        var session = new TrackSession(_level, _type, Seed, saves: _saves);
+        _sessions.Add(session);
         session.Settle();
         return session;
     }
@@ -107,8 +110,7 @@ public sealed class LevelSolver
             for (var i = 0; i < choices.Count; i++)
             {
                 var child = i == choices.Count - 1 ? s : Replay(prefix);
-                child.Activate();
-                child.Steering.OnSwipe(choices[i]);
+                child.Swipe(choices[i]);
                 var arrived = child.RunToDecision();
                 if (child.Won) return [.. prefix, choices[i]];
                 if (arrived && child.AtDecision) branches.Add((choices[i], child, child.Level.GetNumPickedUpCollectibles()));
@@ -116,7 +118,6 @@ public sealed class LevelSolver
             }
             foreach (var (choice, child, _) in branches.OrderByDescending(b => b.PickedUp))
             {
-                child.Activate();
                 var found = Explore(child, [.. prefix, choice]);
                 if (found != null) return found;
             }
@@ -136,7 +137,7 @@ public sealed class LevelSolver
         var session = NewSession();
         foreach (var choice in prefix)
         {
-            session.Steering.OnSwipe(choice);
+            session.Swipe(choice);
             session.RunToDecision();
         }
         return session;
@@ -223,7 +224,7 @@ public sealed class LevelSolver
         {
             var choice = choose(s);
             if (choice == null) break;
-            s.Steering.OnSwipe(choice.Value);
+            s.Swipe(choice.Value);
             choices++;
             if (!s.RunToDecision()) break;
         }

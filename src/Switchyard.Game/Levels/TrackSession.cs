@@ -1,3 +1,4 @@
+using System.Numerics;
 using Switchyard.Engine;
 using Switchyard.Engine.Audio;
 using Switchyard.Engine.Input;
@@ -13,7 +14,9 @@ namespace Switchyard.Game.Levels;
 /// <summary>
 /// One level played headless: a runtime on a manual clock with the real train, chain, steering and
 /// triggers, the level loaded from its template, the registry filled, and saves kept in memory. The
-/// solver, the tests and autoplay drive it one physics step per frame.
+/// solver, the tests and autoplay drive it one physics step per frame. The session's game is entered
+/// for the caller's code until the session is disposed, and its registry is its own, so sessions
+/// beside (or inside) another game leave that game's registry alone.
 /// </summary>
 public sealed class TrackSession : IDisposable
 {
@@ -22,22 +25,22 @@ public sealed class TrackSession : IDisposable
     /// <summary>Physics steps before the first swipe, as a player would look at the board first.</summary>
     public const int SettleSteps = 5;
 
-    private readonly IDisposable? _saves;
+    private readonly IDisposable _entered;
 
-    /// <param name="isolateSaves">Keep this session's saves in a store of its own (off when the caller already set one up).</param>
+    /// <param name="saves">The store the session's saves go to (one store for many sessions); a store of its own in memory when none is given.</param>
     /// <param name="audio">A sound device: with one, the session has the game's sound registry and plays its sounds.</param>
     /// <param name="sounds">The sounds the registry plays from (with a device); silent without.</param>
-    public TrackSession(LevelTemplate level, LevelLayout.Type type, int seed = 1, ScriptedInput? input = null, bool isolateSaves = true, IAudioDevice? audio = null, SoundBank? sounds = null)
+    public TrackSession(LevelTemplate level, LevelLayout.Type type, int seed = 1, ScriptedInput? input = null, IPreferenceStore? saves = null, IAudioDevice? audio = null, SoundBank? sounds = null)
     {
-        if (isolateSaves) _saves = PersistentData.BeginScope(new MemoryPreferenceStore());
         Input = input ?? new ScriptedInput();
         Runtime = new GameRuntime(new RuntimeServices { Seed = seed, Input = Input, Audio = audio });
+        GameContext.Of(Runtime).Saves.Store = saves ?? new MemoryPreferenceStore();
+        _entered = Runtime.Enter();
         (Game, Levels) = BoardScene.AddControllers(Runtime, rewardIcons: false);
         if (audio != null && sounds != null) AudioManager.Create(Runtime, sounds);
         if (audio != null) Runtime.CreateObject("Audio").AddComponent<Sound.Audio>();
         Train = BoardScene.AddLocomotive(Runtime);
         StaticHelper.Init(Runtime);
-        HapticFeedback.Attach(Input);
         Levels.LoadLevel(level, type);
         Level = Levels.currentLevel!;
         Steering = Train.GetComponent<TrainInput>()!;
@@ -66,11 +69,11 @@ public sealed class TrackSession : IDisposable
         for (var i = 0; i < SettleSteps; i++) Step();
     }
 
-    /// <summary>Points the registry and the haptics at this session (when several are alive on one thread).</summary>
-    public void Activate()
+    /// <summary>Swipes towards <paramref name="direction"/> in this session's game, whichever game the caller entered last.</summary>
+    public void Swipe(Vector3 direction)
     {
-        StaticHelper.Init(Runtime);
-        HapticFeedback.Attach(Input);
+        using var entered = Runtime.Enter();
+        Steering.OnSwipe(direction);
     }
 
     /// <summary>Steps until the train waits for a choice, the level ends, or the step limit passes; false on the limit.</summary>
@@ -85,9 +88,5 @@ public sealed class TrackSession : IDisposable
         return false;
     }
 
-    public void Dispose()
-    {
-        StaticHelper.Clear();
-        _saves?.Dispose();
-    }
+    public void Dispose() => _entered.Dispose();
 }

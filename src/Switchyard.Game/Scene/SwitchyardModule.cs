@@ -21,6 +21,8 @@ public sealed class SwitchyardModule(SwitchyardModuleOptions? options = null) : 
 
     public void Register(GameRuntime runtime, HostContext host)
     {
+        // Everything set up here belongs to this game, not to whichever game the caller runs.
+        using var entered = runtime.Enter();
         DeveloperKeys.Enabled = host.DeveloperMode;
         if (_options.UseDataFolderStore) PersistentData.InitializeInDataFolder(host.DataDirectory);
         // A bad sounds file stops the start here, with its name and line.
@@ -36,7 +38,6 @@ public sealed class SwitchyardModule(SwitchyardModuleOptions? options = null) : 
             LinkOpener = new SystemLinkOpener(),
         };
         Vorma.Install(setup);
-        HapticFeedback.Attach(runtime.Input);
 
         runtime.RegisterScene(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
         runtime.RegisterScene(GameSceneBuilder.SceneName, GameSceneBuilder.For(Content));

@@ -9,37 +9,38 @@ namespace Switchyard.Game.Services;
 /// stamp. Everything here is local to the player's machine.
 /// <para>
 /// The host installs it once with <see cref="Install"/> before the loading scene; a test installs its
-/// own. An installation belongs to the flow of execution that made it (the main thread of the game,
-/// or one test), so tests running side by side never share a service. Before any installation the
-/// operations answer from built-in defaults and nothing is shown.
+/// own. An installation belongs to one game (<see cref="GameContext.Service"/>), and the operations
+/// answer from the service of the game running now, so games side by side never share a service.
+/// Before any installation, and with no game running, the operations answer from built-in defaults
+/// and nothing is shown.
 /// </para>
 /// </summary>
 public static class Vorma
 {
-    private static readonly AsyncLocal<VormaService?> Installed = new();
     private static readonly Lazy<VormaService> Uninstalled = new(() =>
         new VormaService(new VormaSetup { StartupSeconds = float.PositiveInfinity, Environment = _ => null, Offline = true }));
 
-    /// <summary>The service that answers in this flow.</summary>
-    public static VormaService Service => Installed.Value ?? Uninstalled.Value;
+    /// <summary>The service that answers in the game running now.</summary>
+    public static VormaService Service => GameContext.Current?.Service ?? Uninstalled.Value;
 
-    public static bool IsInstalled => Installed.Value != null;
+    public static bool IsInstalled => GameContext.Current?.Service != null;
 
     /// <summary>
     /// Starts the service with the host's pieces: data folder, content folder, configuration file,
-    /// clock, random source, preferences, link opener and advert settings. A previous installation of
-    /// this flow is retired first (its pending callbacks are dropped). With a runtime, a "Vorma"
+    /// clock, random source, preferences, link opener and advert settings, into the setup's runtime
+    /// (else the game running now; with neither it throws). A previous installation of that game is
+    /// retired first (its pending callbacks are dropped). With a runtime in the setup, a "Vorma"
     /// object that survives scene changes drives the service every frame; without one, call
     /// <see cref="Tick"/> yourself.
     /// </summary>
     public static VormaService Install(VormaSetup setup)
     {
         ArgumentNullException.ThrowIfNull(setup);
-        Reset();
+        var context = setup.Runtime != null ? GameContext.Of(setup.Runtime) : GameContext.Require(nameof(Vorma) + ".Install");
+        Retire(context);
         var service = new VormaService(setup);
-        Installed.Value = service;
-        VormaConfigAccess.ConfigSource = static () => gameConfig;
-        VormaConfigAccess.ResetCachedLists();
+        context.Service = service;
+        context.Config = new ConfigReading(static () => gameConfig);
         if (setup.Runtime != null)
         {
             var go = setup.Runtime.CreateObject(VormaRunner.ObjectName);
@@ -50,13 +51,16 @@ public static class Vorma
         return service;
     }
 
-    /// <summary>Retires this flow's service (tests): nothing pending is called, later calls get the defaults.</summary>
+    /// <summary>Retires the running game's service (tests): nothing pending is called, later calls get the defaults.</summary>
     public static void Reset()
     {
-        var current = Installed.Value;
-        if (current == null) return;
-        current.Retire();
-        Installed.Value = null;
+        if (GameContext.Current is { } context) Retire(context);
+    }
+
+    private static void Retire(GameContext context)
+    {
+        context.Service?.Retire();
+        context.Service = null;
     }
 
     /// <summary>Advances the service by one frame of real time (the runner does this when a runtime was given).</summary>

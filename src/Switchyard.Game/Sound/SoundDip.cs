@@ -1,4 +1,5 @@
 using Switchyard.Engine.Tweening;
+using Switchyard.Game.Context;
 
 namespace Switchyard.Game.Sound;
 
@@ -12,16 +13,13 @@ internal static class SoundDip
     {
         // A dip that is still running must not be taken for the sound's own volume.
         tweens.Kill(effect);
-        var previous = Dips.TryGetValue(effect, out var kept) ? kept : effect.volume;
-        Dips[effect] = previous;
+        var dips = GameContext.Require(nameof(SoundDip)).SoundDips;
+        var previous = dips.TryGetValue(effect, out var kept) ? kept : effect.volume;
+        dips[effect] = previous;
         effect.volume = DIPPED_VOLUME;
         tweens.To(() => effect.volume, v => effect.volume = v, previous, RECOVERY)
             .SetEase(Ease.InCirc)
             .SetTarget(effect)
-            .OnComplete(() => Dips.Remove(effect));
+            .OnComplete(() => dips.Remove(effect));
     }
-
-    [ThreadStatic] private static Dictionary<SoundEffect, float>? _dips;
-
-    private static Dictionary<SoundEffect, float> Dips => _dips ??= new Dictionary<SoundEffect, float>();
 }

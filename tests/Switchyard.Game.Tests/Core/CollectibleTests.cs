@@ -79,24 +79,18 @@ public class CollectibleTests
     public void Half_the_spawn_points_get_a_passenger_rounding_halves_to_even(int[] pointsPerPlatform, int expected)
     {
         var runtime = new GameRuntime();
+        using var game = new TestGame(runtime: runtime);
         var levels = runtime.CreateObject("levels").AddComponent<LevelController>();
         levels.peepTemplate = TrackTemplates.Peep;
         StaticHelper.levelController = levels;
-        try
+        var spawner = runtime.CreateObject("platforms").AddComponent<PlatformPeepSpawner>();
+        foreach (var count in pointsPerPlatform)
         {
-            var spawner = runtime.CreateObject("platforms").AddComponent<PlatformPeepSpawner>();
-            foreach (var count in pointsPerPlatform)
-            {
-                var platform = runtime.CreateObject("platform", spawner.transform).AddComponent<PlatformPeeps>();
-                for (var k = 0; k < count; k++) runtime.CreateObject($"point {k}", platform.transform).transform.position = new Vector3(k, 0, 0);
-            }
-            Assert.Equal(expected, spawner.SpawnPeeps());
-            Assert.Equal(expected, spawner.GetComponentsInChildren<Peep>().Length);
+            var platform = runtime.CreateObject("platform", spawner.transform).AddComponent<PlatformPeeps>();
+            for (var k = 0; k < count; k++) runtime.CreateObject($"point {k}", platform.transform).transform.position = new Vector3(k, 0, 0);
         }
-        finally
-        {
-            StaticHelper.Clear();
-        }
+        Assert.Equal(expected, spawner.SpawnPeeps());
+        Assert.Equal(expected, spawner.GetComponentsInChildren<Peep>().Length);
     }
 
     [Fact]

@@ -4,12 +4,11 @@ using Switchyard.Game.Context;
 
 namespace Switchyard.Game.Tests.Core;
 
-[Collection(HapticsCollection.Name)]
 public class HapticFeedbackTests
 {
     private static (ScriptedInput Pad, IDisposable Saves) Setup()
     {
-        var saves = PersistentData.BeginScope(new MemoryPreferenceStore());
+        var saves = TestGame.Enter(new MemoryPreferenceStore());
         var pad = new ScriptedInput { GamepadConnected = true };
         HapticFeedback.Attach(pad);
         return (pad, saves);
@@ -32,20 +31,14 @@ public class HapticFeedbackTests
         var (pad, saves) = Setup();
         using var _ = saves;
         VormaConfigAccess.hapticEnabled = [1, 0, 1, 1, 1];
-        try
-        {
-            HapticFeedback.Emit(0, HapticFeedback.Place.Collectible);
-            Assert.Empty(pad.Rumbles);
-            HapticFeedback.Emit(1, HapticFeedback.Place.Button);
-            HapticFeedback.Emit(2, HapticFeedback.Place.Crash);
-            HapticFeedback.Emit(1, HapticFeedback.Place.StopIntersection);
-            HapticFeedback.Emit(1, HapticFeedback.Place.IllegalSwipe);
-            Assert.Equal(4, pad.Rumbles.Count);
-        }
-        finally
-        {
-            VormaConfigAccess.ResetCachedLists();
-        }
+
+        HapticFeedback.Emit(0, HapticFeedback.Place.Collectible);
+        Assert.Empty(pad.Rumbles);
+        HapticFeedback.Emit(1, HapticFeedback.Place.Button);
+        HapticFeedback.Emit(2, HapticFeedback.Place.Crash);
+        HapticFeedback.Emit(1, HapticFeedback.Place.StopIntersection);
+        HapticFeedback.Emit(1, HapticFeedback.Place.IllegalSwipe);
+        Assert.Equal(4, pad.Rumbles.Count);
     }
 
     [Theory]

@@ -3,7 +3,6 @@ using Switchyard.Game.Track;
 
 namespace Switchyard.Game.Tests.Core;
 
-[Collection(HapticsCollection.Name)]
 public class IntersectionArrowTests
 {
     private static Dictionary<string, Vector3> RestPositions(RailVisual marks) =>

@@ -9,7 +9,6 @@ using Customize = Switchyard.Game.Catalogue.Customize;
 
 namespace Switchyard.Game.Tests.Core;
 
-[Collection(HapticsCollection.Name)]
 public class TrainAnimationTests
 {
     private static Animator Locomotive(PresentationRig rig) => rig.Train.trainVisual!.GetAnimator()!;

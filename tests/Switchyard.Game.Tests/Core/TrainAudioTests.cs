@@ -3,7 +3,6 @@ using Switchyard.Game.Track;
 
 namespace Switchyard.Game.Tests.Core;
 
-[Collection(HapticsCollection.Name)]
 public class TrainAudioTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Switchyard.Game.Trains;
 
 namespace Switchyard.Game.Tests.Core;
 
-[Collection(HapticsCollection.Name)]
 public class TrainEffectsTests
 {
     private static ChimneySteam Steam(PresentationRig rig) => rig.Train.GetComponent<ChimneySteam>()!;

@@ -4,7 +4,6 @@ using Switchyard.Game.Levels;
 
 namespace Switchyard.Game.Tests.Core;
 
-[Collection(HapticsCollection.Name)]
 public class TrainTests
 {
     private static readonly Vector3 Down = -Vector3.UnitZ;

@@ -8,7 +8,7 @@ public sealed class JsonRecordTests : IDisposable
     private readonly MemoryPreferenceStore _store = new();
     private readonly IDisposable _scope;
 
-    public JsonRecordTests() => _scope = PersistentData.BeginScope(_store);
+    public JsonRecordTests() => _scope = TestGame.Enter(_store);
 
     public void Dispose() => _scope.Dispose();
 

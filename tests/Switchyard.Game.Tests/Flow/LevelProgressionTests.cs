@@ -86,7 +86,7 @@ public sealed class LevelProgressionTests
         void Lists(LevelController c) => c.mainLevels = new LevelList("Main Levels",
             [.. c.mainLevels.levels.Select((l, i) => Versioned(l!, i == 1 ? 7 : 1))]);
         // The player stands at the second main level, whose version the configuration disables.
-        using (PersistentData.BeginScope(store))
+        using (TestGame.Enter(store))
             PersistentData.SaveJsonData(new LevelController.Data { levelIndex = t + 1, offsetVersion = 7 }, LevelController.DATA_KEY);
         using (var rig = new ProgressionRig("""{ "disabled_levels_version": 7 }""", store, Lists))
         {
@@ -110,7 +110,7 @@ public sealed class LevelProgressionTests
         // and stands at main position 3.
         void Lists(LevelController c) => c.mainLevels = new LevelList("Main Levels",
             [.. c.mainLevels.levels.Select((l, i) => Versioned(l!, i is 1 or 5 ? 2 : 1))]);
-        using (PersistentData.BeginScope(store))
+        using (TestGame.Enter(store))
             PersistentData.SaveJsonData(new LevelController.Data { levelIndex = t + 3, offsetVersion = 1 }, LevelController.DATA_KEY);
         using var rig = new ProgressionRig("""{ "bonus_levels_enabled": 0, "epic_levels_enabled": 0 }""", store, Lists);
         Assert.Equal(1, rig.Data.offsetLevelIndex);
@@ -124,7 +124,7 @@ public sealed class LevelProgressionTests
     public void Holding_two_keys_at_a_key_level_that_rolls_two_places_one()
     {
         var store = new MemoryPreferenceStore();
-        using (PersistentData.BeginScope(store))
+        using (TestGame.Enter(store))
         {
             PersistentData.SaveJsonData(new GameController.Data { keys = 2, numChestsOpened = 1 }, GameController.DATA_KEY);
             PersistentData.SaveJsonData(new LevelController.Data { levelIndex = 5, numLevelsWithoutKeys = 3, nextKeyAfterLevels = 3, nextBonusLevelAfterLevels = 99, nextEpicLevelAfterLevels = 99 }, LevelController.DATA_KEY);
@@ -197,7 +197,7 @@ public sealed class LevelProgressionTests
         using var log = Log.Capture();
         var store = new MemoryPreferenceStore();
         var t = GameRig().Tutorial.levels.Length;
-        using (PersistentData.BeginScope(store))
+        using (TestGame.Enter(store))
             PersistentData.SaveJsonData(new LevelController.Data { levelIndex = t }, LevelController.DATA_KEY);
         using var rig = new ProgressionRig("{}", store, c => c.mainLevels = new LevelList("Main Levels", [null, .. c.mainLevels.levels]));
         Assert.Contains(log.Errors, e => e == "Main Levels index 0 is null!!!");

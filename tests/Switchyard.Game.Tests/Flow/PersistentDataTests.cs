@@ -12,7 +12,7 @@ public sealed class PersistentDataTests : IDisposable
 
     public PersistentDataTests()
     {
-        _scope = PersistentData.BeginScope(_store);
+        _scope = TestGame.Enter(_store);
         PersistentData.OnSoundStateChanged += on => _events.Add("sound " + on);
         PersistentData.OnMusicStateChanged += on => _events.Add("music " + on);
         PersistentData.OnNameChanged += name => _events.Add("name " + name);
@@ -209,13 +209,13 @@ public sealed class PersistentDataTests : IDisposable
         var folder = Directory.CreateTempSubdirectory("switchyard-saved-state-").FullName;
         try
         {
-            using (PersistentData.BeginScope(FilePreferenceStore.Open(folder)))
+            using (TestGame.Enter(FilePreferenceStore.Open(folder)))
             {
                 PersistentData.ToggleMusicState();
                 PersistentData.SaveJsonData(new CurrencyRecord { coins = 120, keys = 2 }, "GAMECONTROLLER_DATA_KEY");
             }
 
-            using (PersistentData.BeginScope(FilePreferenceStore.Open(folder)))
+            using (TestGame.Enter(FilePreferenceStore.Open(folder)))
             {
                 Assert.True(PersistentData.LoadMusicState());
                 var record = PersistentData.LoadJsonData<CurrencyRecord>("GAMECONTROLLER_DATA_KEY");

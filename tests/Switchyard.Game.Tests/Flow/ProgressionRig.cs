@@ -17,17 +17,18 @@ namespace Switchyard.Game.Tests.Flow;
 /// </summary>
 internal sealed class ProgressionRig : IDisposable
 {
-    private readonly IDisposable _saves;
+    private readonly IDisposable _entered;
     private readonly string? _configFile;
 
     public ProgressionRig(string configJson = "{}", MemoryPreferenceStore? store = null, Action<LevelController>? lists = null, int seed = 3)
     {
         Store = store ?? new MemoryPreferenceStore();
-        _saves = PersistentData.BeginScope(Store);
+        Runtime = new GameRuntime(new RuntimeServices { Seed = seed });
+        GameContext.Of(Runtime).Saves.Store = Store;
+        _entered = Runtime.Enter();
         _configFile = Path.GetTempFileName();
         File.WriteAllText(_configFile, configJson);
         Vorma.Install(new VormaSetup { ConfigPath = _configFile, StartupSeconds = 0f, Environment = _ => null, Preferences = Store });
-        Runtime = new GameRuntime(new RuntimeServices { Seed = seed });
         Runtime.RegisterScene("Progression", (r, _) =>
         {
             r.CreateObject("Runner").AddComponent<Runner>();
@@ -73,8 +74,7 @@ internal sealed class ProgressionRig : IDisposable
     public void Dispose()
     {
         Vorma.Reset();
-        StaticHelper.Clear();
-        _saves.Dispose();
+        _entered.Dispose();
         if (_configFile != null) File.Delete(_configFile);
     }
 }

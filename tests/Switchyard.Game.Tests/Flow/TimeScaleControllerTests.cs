@@ -6,17 +6,13 @@ using Key = Switchyard.Engine.Input.Key;
 
 namespace Switchyard.Game.Tests.Flow;
 
-/// <summary>The developer switch is one for the whole program, so these tests run alone.</summary>
-[CollectionDefinition(nameof(DeveloperSwitchCollection), DisableParallelization = true)]
-public sealed class DeveloperSwitchCollection;
-
-[Collection(nameof(DeveloperSwitchCollection))]
 public sealed class TimeScaleControllerTests
 {
-    private static (GameRuntime Runtime, ScriptedInput Input) Game()
+    private static (GameRuntime Runtime, ScriptedInput Input) Game(bool developerKeys)
     {
         var input = new ScriptedInput();
         var runtime = new GameRuntime(new RuntimeServices { Input = input });
+        using (runtime.Enter()) DeveloperKeys.Enabled = developerKeys;
         runtime.CreateObject("TimeScaleController").AddComponent<TimeScaleController>();
         runtime.Frame(0.02f);
         return (runtime, input);
@@ -25,43 +21,25 @@ public sealed class TimeScaleControllerTests
     [Fact]
     public void Holding_S_with_the_developer_switch_on_runs_the_game_and_its_physics_at_a_fifth_of_the_speed_until_released()
     {
-        var was = DeveloperKeys.Enabled;
-        DeveloperKeys.Enabled = true;
-        try
-        {
-            var (runtime, input) = Game();
-            input.HoldKey(Key.S);
-            runtime.Frame(0.02f);
-            Assert.Equal(0.2f, runtime.Time.timeScale, 4);
-            Assert.Equal(0.004f, runtime.Time.fixedDeltaTime, 5);
+        var (runtime, input) = Game(developerKeys: true);
+        input.HoldKey(Key.S);
+        runtime.Frame(0.02f);
+        Assert.Equal(0.2f, runtime.Time.timeScale, 4);
+        Assert.Equal(0.004f, runtime.Time.fixedDeltaTime, 5);
 
-            input.ReleaseKey(Key.S);
-            runtime.Frame(0.02f);
-            Assert.Equal(1f, runtime.Time.timeScale, 4);
-            Assert.Equal(TimeScaleController.FIXED_STEP, runtime.Time.fixedDeltaTime, 5);
-        }
-        finally
-        {
-            DeveloperKeys.Enabled = was;
-        }
+        input.ReleaseKey(Key.S);
+        runtime.Frame(0.02f);
+        Assert.Equal(1f, runtime.Time.timeScale, 4);
+        Assert.Equal(TimeScaleController.FIXED_STEP, runtime.Time.fixedDeltaTime, 5);
     }
 
     [Fact]
     public void Without_the_developer_switch_S_leaves_the_speed_alone()
     {
-        var was = DeveloperKeys.Enabled;
-        DeveloperKeys.Enabled = false;
-        try
-        {
-            var (runtime, input) = Game();
-            input.HoldKey(Key.S);
-            runtime.Run(3, 0.02f);
-            Assert.Equal(1f, runtime.Time.timeScale);
-            Assert.Equal(TimeScaleController.FIXED_STEP, runtime.Time.fixedDeltaTime, 5);
-        }
-        finally
-        {
-            DeveloperKeys.Enabled = was;
-        }
+        var (runtime, input) = Game(developerKeys: false);
+        input.HoldKey(Key.S);
+        runtime.Run(3, 0.02f);
+        Assert.Equal(1f, runtime.Time.timeScale);
+        Assert.Equal(TimeScaleController.FIXED_STEP, runtime.Time.fixedDeltaTime, 5);
     }
 }

@@ -9,7 +9,7 @@ public sealed class VormaConfigAccessTests
     {
         var config = new VormaGameConfig();
         change(config);
-        return VormaConfigAccess.UseConfig(config);
+        return new TestGame(config: config);
     }
 
     [Theory]
@@ -41,7 +41,7 @@ public sealed class VormaConfigAccessTests
     {
         var config = new VormaGameConfig();
         typeof(VormaGameConfig).GetField(key)!.SetValue(config, "prices: lots");
-        using var scope = VormaConfigAccess.UseConfig(config);
+        using var game = new TestGame(config: config);
         using var log = Log.Capture();
 
         var list = read();
@@ -201,7 +201,7 @@ public sealed class VormaConfigAccessTests
     public void Accessors_read_the_live_record_at_the_moment_of_the_call()
     {
         var config = new VormaGameConfig();
-        using var _ = VormaConfigAccess.UseConfig(config);
+        using var game = new TestGame(config: config);
         Assert.Equal(2, VormaConfigAccess.GetRateUsAfterLevel());
 
         config.rate_us_after_level = 7;

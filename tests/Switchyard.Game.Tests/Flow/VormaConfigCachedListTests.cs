@@ -3,22 +3,18 @@ using Switchyard.Game.Context;
 
 namespace Switchyard.Game.Tests.Flow;
 
-[Collection(ConfigurationCacheCollection.Name)]
 public sealed class VormaConfigCachedListTests : IDisposable
 {
     private readonly VormaGameConfig _config = new();
+    private readonly TestGame _game = new();
     private readonly IDisposable _scope;
 
-    public VormaConfigCachedListTests()
-    {
-        VormaConfigAccess.ResetCachedLists();
-        _scope = VormaConfigAccess.UseConfig(_config);
-    }
+    public VormaConfigCachedListTests() => _scope = VormaConfigAccess.UseConfig(_config);
 
     public void Dispose()
     {
         _scope.Dispose();
-        VormaConfigAccess.ResetCachedLists();
+        _game.Dispose();
     }
 
     [Fact]

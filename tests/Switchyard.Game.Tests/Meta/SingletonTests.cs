@@ -9,17 +9,9 @@ public sealed class SingletonTests : IDisposable
     private readonly GameRuntime _runtime = new();
     private readonly IDisposable _scope;
 
-    public SingletonTests()
-    {
-        TestManager.ResetSingleton();
-        _scope = SingletonRuntime.Use(_runtime);
-    }
+    public SingletonTests() => _scope = _runtime.Enter();
 
-    public void Dispose()
-    {
-        _scope.Dispose();
-        TestManager.ResetSingleton();
-    }
+    public void Dispose() => _scope.Dispose();
 
     [Fact]
     public void Without_one_in_the_scene_the_instance_is_created_once_named_after_its_type_and_kept_across_scenes()

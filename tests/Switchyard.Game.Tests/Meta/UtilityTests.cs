@@ -16,6 +16,7 @@ public sealed class UtilityTests
     public void The_time_stamp_is_whole_utc_seconds_since_1970(string utc, int expected)
     {
         var now = DateTime.Parse(utc, null, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal);
+        using var game = new TestGame();
         using var _ = OrbUtils.UseClock(() => now);
 
         Assert.Equal(expected, OrbUtils.GetTimestamp());
@@ -25,6 +26,7 @@ public sealed class UtilityTests
     public void A_clock_in_local_time_is_turned_into_utc_first()
     {
         var utc = new DateTime(2001, 9, 9, 1, 46, 40, DateTimeKind.Utc);
+        using var game = new TestGame();
         using var _ = OrbUtils.UseClock(() => utc.ToLocalTime());
 
         Assert.Equal(1000000000, OrbUtils.GetTimestamp());

@@ -6,13 +6,16 @@ namespace Switchyard.Game.Tests.Services;
 
 /// <summary>
 /// A data folder of its own, a manual clock, recorded links and a runtime whose frames drive the
-/// service; every test installs a fresh service with <see cref="Install"/>.
+/// service, entered for the test's code; every test installs a fresh service with <see cref="Install"/>.
 /// </summary>
 public sealed class VormaFixture : IDisposable
 {
+    private IDisposable _entered;
+
     public VormaFixture()
     {
         DataFolder = Directory.CreateTempSubdirectory("vorma-test-").FullName;
+        _entered = Runtime.Enter();
     }
 
     public string DataFolder { get; }
@@ -33,7 +36,12 @@ public sealed class VormaFixture : IDisposable
     public VormaService Install(Action<VormaAdvertSettings>? adverts = null, string? configPath = null, string language = "en",
         float startupSeconds = 0f, bool? gdprApplicable = true, int rateRepeatDays = 30, bool newRuntime = false)
     {
-        if (newRuntime) Runtime = new GameRuntime();
+        if (newRuntime)
+        {
+            _entered.Dispose();
+            Runtime = new GameRuntime();
+            _entered = Runtime.Enter();
+        }
         var settings = new VormaAdvertSettings();
         adverts?.Invoke(settings);
         return Vorma.Install(new VormaSetup
@@ -85,6 +93,7 @@ public sealed class VormaFixture : IDisposable
     public void Dispose()
     {
         Vorma.Reset();
+        _entered.Dispose();
         try
         {
             Directory.Delete(DataFolder, recursive: true);

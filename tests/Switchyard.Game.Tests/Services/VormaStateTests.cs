@@ -182,7 +182,7 @@ public sealed class VormaStateTests : IDisposable
     public void Left_to_itself_the_service_keeps_its_keys_in_the_game_store_and_reads_the_game_clock()
     {
         var store = new MemoryPreferenceStore();
-        using var scope = PersistentData.BeginScope(store);
+        using var scope = TestGame.Enter(store);
         using var clock = OrbUtils.UseClock(() => new DateTime(2024, 1, 2, 3, 4, 5, DateTimeKind.Utc));
         Vorma.Install(new VormaSetup { ContentFolder = VormaFixture.ContentFolder });
 

@@ -43,7 +43,7 @@ public sealed class AudioManagerTests
     [Fact]
     public void The_sound_manager_is_made_once_and_survives_a_scene_change_with_its_effects()
     {
-        using var store = PersistentData.BeginScope(new MemoryPreferenceStore());
+        using var store = TestGame.Enter(new MemoryPreferenceStore());
         var device = new RecordingAudioDevice();
         var runtime = new GameRuntime(new RuntimeServices { Audio = device });
         AudioManager.Create(runtime, ShippedContent.Sounds);

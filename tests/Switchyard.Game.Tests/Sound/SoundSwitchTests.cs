@@ -17,8 +17,8 @@ public sealed class SoundSwitchTests : IDisposable
 
     public SoundSwitchTests()
     {
-        _scope = PersistentData.BeginScope(_store);
         _runtime = new GameRuntime(new RuntimeServices { Audio = _device });
+        _scope = new TestGame(_store, _runtime);
         AudioManager.Create(_runtime, ShippedContent.Sounds);
         _runtime.RegisterScene("Board", (r, _) => r.CreateObject("Audio").AddComponent<Audio>());
     }

@@ -451,6 +451,8 @@ public sealed class UIDirectorHeaderArrangementTests
     public void Each_entered_panel_arranges_the_headers_it_wants_and_the_next_one_rearranges_them()
     {
         var s = new UiScene();
+        // The panels are entered from the test's code, between frames: the main menu reads the game's registry.
+        using var game = new TestGame(runtime: s.Runtime);
         s.Menu();
         s.Panel<ShopPanel>("Shop", active: false);
         s.Panel<PlayPanel>("Play", active: false);

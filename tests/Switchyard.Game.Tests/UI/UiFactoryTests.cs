@@ -16,7 +16,7 @@ namespace Switchyard.Game.Tests.UI;
 public sealed class UiButtonTests : IDisposable
 {
     private static readonly Vector2 Centre = new(540, 960);
-    private readonly IDisposable _store = PersistentData.BeginScope(new MemoryPreferenceStore());
+    private readonly IDisposable _game;
     private readonly RecordingAudioDevice _device = new();
     private readonly ScriptedInput _input = new() { GamepadConnected = true };
     private readonly GameRuntime _runtime;
@@ -25,19 +25,14 @@ public sealed class UiButtonTests : IDisposable
     public UiButtonTests()
     {
         _runtime = new GameRuntime(new RuntimeServices { Input = _input, Audio = _device });
+        _game = new TestGame(new MemoryPreferenceStore(), _runtime);
         _root = (RectTransform)_runtime.CreateObject<RectTransform>("Canvas").AddComponent<Canvas>().transform;
         AudioManager.Create(_runtime, ShippedContent.Sounds);
         StaticHelper.audio = _runtime.CreateObject("Audio").AddComponent<Audio>();
-        HapticFeedback.Attach(_input);
         _runtime.RunFor(0.5f);
     }
 
-    public void Dispose()
-    {
-        StaticHelper.Clear();
-        HapticFeedback.playerView = null;
-        _store.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
 
     private void Tap(Vector2 at)

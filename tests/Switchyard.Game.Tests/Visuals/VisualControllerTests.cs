@@ -21,7 +21,7 @@ public sealed class VisualControllerTests : IDisposable
 
     public VisualControllerTests()
     {
-        _storeScope = PersistentData.BeginScope(_store);
+        _storeScope = new TestGame(_store, _runtime);
         _configScope = VormaConfigAccess.UseConfig(_config);
     }
 

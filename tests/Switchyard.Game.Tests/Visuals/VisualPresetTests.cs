@@ -42,7 +42,7 @@ public sealed class VisualPresetTests
     [Fact]
     public void Particle_and_texture_listeners_repaint_on_start_and_on_every_change()
     {
-        using var store = PersistentData.BeginScope(new MemoryPreferenceStore());
+        using var store = TestGame.Enter(new MemoryPreferenceStore());
         var runtime = new GameRuntime();
         var controller = runtime.CreateObject("VisualController").AddComponent<VisualController>();
         var first = Shipped("Meadow");

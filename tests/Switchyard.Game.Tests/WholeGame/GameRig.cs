@@ -27,7 +27,7 @@ internal sealed class GameRig : IDisposable
     public const float Frame = Autoplay.FrameSeconds;
 
 
-    private readonly IDisposable _saves;
+    private readonly IDisposable _entered;
     private readonly string _dataFolder;
     private readonly string? _configPath;
     private PlayerHands? _hands;
@@ -36,7 +36,6 @@ internal sealed class GameRig : IDisposable
         bool? gdprApplicable = false, GameSceneContent? content = null, int seed = 7, float startupSeconds = 0.5f)
     {
         Store = store ?? new MemoryPreferenceStore();
-        _saves = PersistentData.BeginScope(Store);
         _dataFolder = Directory.CreateTempSubdirectory("switchyard-game-").FullName;
         if (configJson != null)
         {
@@ -45,6 +44,8 @@ internal sealed class GameRig : IDisposable
         }
         Input = new ScriptedInput();
         Runtime = new GameRuntime(new RuntimeServices { Input = Input, Seed = seed });
+        GameContext.Of(Runtime).Saves.Store = Store;
+        _entered = Runtime.Enter();
         AdvertSettings = new VormaAdvertSettings();
         adverts?.Invoke(AdvertSettings);
         Links = new RecordingLinkOpener();
@@ -169,8 +170,7 @@ internal sealed class GameRig : IDisposable
     public void Dispose()
     {
         Vorma.Reset();
-        StaticHelper.Clear();
-        _saves.Dispose();
+        _entered.Dispose();
         try { Directory.Delete(_dataFolder, recursive: true); } catch (IOException) { }
     }
 }
