@@ -14,6 +14,20 @@ internal static class BoardFixture
     public static LevelTemplate Level(string text, string file = "test.level") =>
         LevelBuilder.Build(LevelFileParser.Parse(text, file));
 
+    /// <summary>The two loops with one coin on the left side, near the start.</summary>
+    public const string CoinsOnTheLeft = """
+        name: Coins
+        version: 1
+        map:
+        ╔═╦═╗
+        ║.║.║
+        ╚═╩═╝
+        marks:
+        .S...
+        C....
+        .....
+        """;
+
     /// <summary>Two loops sharing the middle line; the train starts at the top junction's west side.</summary>
     public const string TwoLoops = """
         name: Two Loops

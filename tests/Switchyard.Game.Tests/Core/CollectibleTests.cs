@@ -10,23 +10,10 @@ namespace Switchyard.Game.Tests.Core;
 
 public class CollectibleTests
 {
-    private const string CoinsOnTheLeft = """
-        name: Coins
-        version: 1
-        map:
-        ╔═╦═╗
-        ║.║.║
-        ╚═╩═╝
-        marks:
-        .S...
-        C....
-        .....
-        """;
-
     [Fact]
     public void Picked_up_collectibles_are_counted_at_once_and_land_in_the_train()
     {
-        using var s = new TrackSession(BoardFixture.Level(CoinsOnTheLeft), LevelLayout.Type.Bonus);
+        using var s = new TrackSession(BoardFixture.Level(BoardFixture.CoinsOnTheLeft), LevelLayout.Type.Bonus);
         s.Settle();
         Assert.Equal(3, s.Level.numTotalCollectibles);
         s.Steering.OnSwipe(-Vector3.UnitZ);
@@ -44,7 +31,7 @@ public class CollectibleTests
     [Fact]
     public void A_collectible_touching_the_train_before_the_first_swipe_goes_uncounted()
     {
-        using var s = new TrackSession(BoardFixture.Level(CoinsOnTheLeft), LevelLayout.Type.Bonus);
+        using var s = new TrackSession(BoardFixture.Level(BoardFixture.CoinsOnTheLeft), LevelLayout.Type.Bonus);
         var underTheTrain = s.Runtime.Instantiate(TrackTemplates.Coin, s.Train.transform.position, Quaternion.Identity, s.Level.transform);
         s.Settle();
         Assert.False(underTheTrain.IsAlive);
@@ -55,7 +42,7 @@ public class CollectibleTests
     [Fact]
     public void Coins_picked_up_between_stops_rise_in_pitch()
     {
-        using var s = new TrackSession(BoardFixture.Level(CoinsOnTheLeft), LevelLayout.Type.Bonus);
+        using var s = new TrackSession(BoardFixture.Level(BoardFixture.CoinsOnTheLeft), LevelLayout.Type.Bonus);
         var audio = s.Runtime.CreateObject("Audio").AddComponent<Audio>();
         StaticHelper.audio = audio;
         var pitches = new List<float>();

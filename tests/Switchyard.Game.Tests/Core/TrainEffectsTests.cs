@@ -178,23 +178,10 @@ public class TrainEffectsTests
         Assert.Empty(Effects(rig));
     }
 
-    private const string CoinsOnTheLeft = """
-        name: Coins
-        version: 1
-        map:
-        ╔═╦═╗
-        ║.║.║
-        ╚═╩═╝
-        marks:
-        .S...
-        C....
-        .....
-        """;
-
     [Fact]
     public void A_pick_up_flashes_the_locomotive_white_on_the_material_it_is_drawn_with_and_the_flash_fades()
     {
-        using var s = new TrackSession(BoardFixture.Level(CoinsOnTheLeft), LevelLayout.Type.Bonus);
+        using var s = new TrackSession(BoardFixture.Level(BoardFixture.CoinsOnTheLeft), LevelLayout.Type.Bonus);
         s.Settle();
         var body = s.Train.trainVisual!.trainVisual!.GetComponentInChildren<MeshRenderer>()!;
         s.Steering.OnSwipe(-Vector3.UnitZ);
