@@ -1,5 +1,6 @@
 using Switchyard.Engine;
 using Switchyard.Engine.Randomness;
+using Switchyard.Engine.Storage;
 using Switchyard.Game.Services;
 using Switchyard.Game.Sound;
 
@@ -27,7 +28,7 @@ public sealed class GameContext
     public SceneRegistry Registry { get; internal set; } = new();
 
     /// <summary>The preference store and the listeners of the feedback switches and the name.</summary>
-    public SavedData Saves { get; set; } = new(new Engine.Storage.MemoryPreferenceStore());
+    public SavedData Saves { get; set; } = new(new MemoryPreferenceStore());
 
     /// <summary>Where the configuration comes from, and the lists parsed from it once.</summary>
     public ConfigReading Config { get; set; } = new(ConfigReading.BuiltIn);

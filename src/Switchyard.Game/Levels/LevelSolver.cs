@@ -22,7 +22,6 @@ public sealed class LevelSolver
     private const float TrailSampleSpacing = 0.5f;
 
     private readonly HashSet<string> _seen = [];
-    private readonly List<TrackSession> _sessions = [];
     private IPreferenceStore _saves = new MemoryPreferenceStore();
     private LevelTemplate _level = null!;
     private LevelLayout.Type _type;
@@ -51,25 +50,18 @@ public sealed class LevelSolver
         _nodes = 0;
         _limited = false;
         _saves = new MemoryPreferenceStore();
+        var start = NewSession();
+        _total = start.Level.numTotalCollectibles;
+        _maxWagons = (int)(_total / start.Train.peepsPerWagon);
+        if (_total == 0) return Finish(null, "the level has nothing to pick up", start);
         try
         {
-            var start = NewSession();
-            _total = start.Level.numTotalCollectibles;
-            _maxWagons = (int)(_total / start.Train.peepsPerWagon);
-            if (_total == 0) return Finish(null, "the level has nothing to pick up", start);
             var found = Explore(start, []);
             return Finish(found, found == null ? (_limited ? $"no route within {MaxChoices} choices" : "no route picks up everything") : null, null);
         }
         catch (SearchLimitException)
         {
             return new SolverResult(false, false, [], _nodes, _total, 0, $"gave up after {MaxNodes} stops");
-        }
-        finally
-        {
-            // Every board entered its game for this flow; none may stay entered for the caller. The
-            // latest first, as they were entered.
-            for (var i = _sessions.Count - 1; i >= 0; i--) _sessions[i].Dispose();
-            _sessions.Clear();
         }
     }
 
@@ -83,8 +75,8 @@ public sealed class LevelSolver
 
     private TrackSession NewSession()
     {
-        var session = new TrackSession(_level, _type, Seed, saves: _saves);
-        _sessions.Add(session);
+        // The boards are swiped through their sessions, so none needs to stay entered.
+        var session = new TrackSession(_level, _type, Seed, saves: _saves, stayEntered: false);
         session.Settle();
         return session;
     }

@@ -14,9 +14,9 @@ namespace Switchyard.Game.Levels;
 /// <summary>
 /// One level played headless: a runtime on a manual clock with the real train, chain, steering and
 /// triggers, the level loaded from its template, the registry filled, and saves kept in memory. The
-/// solver, the tests and autoplay drive it one physics step per frame. The session's game is entered
-/// for the caller's code until the session is disposed, and its registry is its own, so sessions
-/// beside (or inside) another game leave that game's registry alone.
+/// solver, the tests and autoplay drive it one physics step per frame. Its registry is its own, so
+/// sessions beside (or inside) another game leave that game's registry alone; unless told otherwise
+/// the session's game is entered for the caller's code until the session is disposed.
 /// </summary>
 public sealed class TrackSession : IDisposable
 {
@@ -25,25 +25,44 @@ public sealed class TrackSession : IDisposable
     /// <summary>Physics steps before the first swipe, as a player would look at the board first.</summary>
     public const int SettleSteps = 5;
 
-    private readonly IDisposable _entered;
+    private readonly IDisposable? _entered;
 
     /// <param name="saves">The store the session's saves go to (one store for many sessions); a store of its own in memory when none is given.</param>
     /// <param name="audio">A sound device: with one, the session has the game's sound registry and plays its sounds.</param>
     /// <param name="sounds">The sounds the registry plays from (with a device); silent without.</param>
-    public TrackSession(LevelTemplate level, LevelLayout.Type type, int seed = 1, ScriptedInput? input = null, IPreferenceStore? saves = null, IAudioDevice? audio = null, SoundBank? sounds = null)
+    /// <param name="stayEntered">
+    /// Keep the session's game entered for the caller's code (tests that swipe on the steering directly);
+    /// off for the solver, whose many boards would all stay alive while entered.
+    /// </param>
+    public TrackSession(LevelTemplate level, LevelLayout.Type type, int seed = 1, ScriptedInput? input = null, IPreferenceStore? saves = null,
+        IAudioDevice? audio = null, SoundBank? sounds = null, bool stayEntered = true)
     {
         Input = input ?? new ScriptedInput();
         Runtime = new GameRuntime(new RuntimeServices { Seed = seed, Input = Input, Audio = audio });
         GameContext.Of(Runtime).Saves.Store = saves ?? new MemoryPreferenceStore();
-        _entered = Runtime.Enter();
-        (Game, Levels) = BoardScene.AddControllers(Runtime, rewardIcons: false);
-        if (audio != null && sounds != null) AudioManager.Create(Runtime, sounds);
-        if (audio != null) Runtime.CreateObject("Audio").AddComponent<Sound.Audio>();
-        Train = BoardScene.AddLocomotive(Runtime);
-        StaticHelper.Init(Runtime);
-        Levels.LoadLevel(level, type);
+        var entered = Runtime.Enter();
+        try
+        {
+            (Levels, Game, Train) = SetUp(level, type, audio, sounds);
+        }
+        finally
+        {
+            if (stayEntered) _entered = entered;
+            else entered.Dispose();
+        }
         Level = Levels.currentLevel!;
         Steering = Train.GetComponent<TrainInput>()!;
+    }
+
+    private (LevelController, GameController, Train) SetUp(LevelTemplate level, LevelLayout.Type type, IAudioDevice? audio, SoundBank? sounds)
+    {
+        var (game, levels) = BoardScene.AddControllers(Runtime, rewardIcons: false);
+        if (audio != null && sounds != null) AudioManager.Create(Runtime, sounds);
+        if (audio != null) Runtime.CreateObject("Audio").AddComponent<Sound.Audio>();
+        var train = BoardScene.AddLocomotive(Runtime);
+        StaticHelper.Init(Runtime);
+        levels.LoadLevel(level, type);
+        return (levels, game, train);
     }
 
     public GameRuntime Runtime { get; }
@@ -88,5 +107,5 @@ public sealed class TrackSession : IDisposable
         return false;
     }
 
-    public void Dispose() => _entered.Dispose();
+    public void Dispose() => _entered?.Dispose();
 }
