@@ -1,38 +1,181 @@
+using Switchyard.Engine.Scenes;
+using Switchyard.Game.Art;
+using Switchyard.Game.Context;
+using Switchyard.Game.Meta;
+using Switchyard.Game.Services;
 using Switchyard.Game.UI;
+using Switchyard.Game.UI.Widgets;
+using static Switchyard.Game.Catalogue.TrainUnlockSystem;
 
 namespace Switchyard.Game.Catalogue;
 
 /// <summary>
-/// The customize screen as the other screens open it: its close action, the page to show and the
-/// video train offer. The screen's own pages, cells and buttons build on it.
+/// The customize screen: the catalogue page by page in a paged scroll, the selected train's
+/// preview, and the unlock controls of the page in view (<see cref="CustomizeInfo"/>). Unlocks for
+/// coins and gems land on a random locked train through the page's roulette; the video page takes
+/// a step per watched (or coin-bought) video. Screens that open it may set <see cref="OnClose"/>.
 /// </summary>
 public sealed partial class Customize : UIPanel
 {
+    public const string CUSTOMIZE_UNLOCK_PLACE = "ad_rewarded_customize_unlock";
+
+    public Func<Customize, TrainUnlockSystem.PageData, CustomizePage>? pageFactory;
+    public UIPagedScroll? scroll;
+    public CustomizeInfo? customizeInfo;
+    public GameObject? inputBlocker;
+    public CustomizePageNumbers? pageNumbers;
+    public readonly List<CustomizePage> pages = [];
+
     /// <summary>What closing the screen does; the screens that open it set it (for example to start the next level).</summary>
     public Action? OnClose;
 
-    public int currentPage;
+    public bool preserveOnClose;
+    public int openPage = -1;
+    public TrainVisualData? lockedTrain;
 
-    public void SetPage(int page) => currentPage = Math.Max(0, page);
+    private TrainUnlockSystem? _trains;
 
-    /// <summary>Whether a locked train can be won by a video; none without a catalogue.</summary>
-    public bool IsVideoTrainAvailable() => false;
+    private static TrainUnlockSystem? Trains => StaticHelper.trainUnlockSystem;
 
-    public void OpenVideoPage(bool withAnimation) => SetPage(2);
+    public int currentPage => scroll?.currentPage ?? 0;
 
-    public void PlayVideoUnlock()
+    public CustomizePage? CurrentPage => currentPage < pages.Count ? pages[currentPage] : null;
+
+    protected override void OnSetup()
     {
+        base.OnSetup();
+        _trains = Trains;
+        if (_trains == null) return;
+        _trains.OnDataChanged += OnDataChanged;
+        _trains.OnMissionCompleted += TrainUnlockNotification;
+        scroll?.OnDragStopped.AddListener(OnScrollEnd);
     }
 
-    /// <summary>The full time of the video lock in seconds; 0 while no lock was ever started.</summary>
-    public float GetVideoLockFullTime() => 0f;
-
-    /// <summary>Seconds left of the video lock.</summary>
-    public float GetVideoLockTimeLeft() => 0f;
-
-    /// <summary>Lifts the video lock so the video button is usable at once.</summary>
-    public void ResetVideoLock()
+    protected override void OnDestroy()
     {
+        if (_trains == null) return;
+        _trains.OnDataChanged -= OnDataChanged;
+        _trains.OnMissionCompleted -= TrainUnlockNotification;
+    }
+
+    /// <summary>One page per shown catalogue page, then the coming-soon page.</summary>
+    public void InitPages()
+    {
+        if (pages.Count > 0 || pageFactory == null || Trains == null) return;
+        foreach (var data in Trains.GetAllPages())
+        {
+            if (data.unlock is UnlockType.Blocked or UnlockType.ComingSoon) continue;
+            pages.Add(pageFactory(this, data));
+        }
+        pages.Add(pageFactory(this, new TrainUnlockSystem.PageData { name = "comingSoon", unlock = UnlockType.ComingSoon }));
+        pageNumbers?.Init(pages.Count);
+        pageNumbers?.SetPage(0, false);
+        foreach (var p in pages) p.UpdateData();
+    }
+
+    public override void Show(bool withAnimation)
+    {
+        InitPages();
+        var holding = pages.FindIndex(p => p.ContainsSelectedTrain());
+        scroll?.ScrollToPage(Math.Max(0, holding), false);
+        SwitchDisplayTrain(false);
+        if (CurrentPage is { } page)
+        {
+            page.PlayCellEnter();
+            customizeInfo?.OpenForType(page.GetUnlockType(), false);
+            customizeInfo?.UpdateWithUnlockData(page, false);
+        }
+        inputBlocker?.SetActive(false);
+        owner.ExitAllLeftHeaders(withAnimation);
+        owner.ExitAllCenterHeaders(withAnimation);
+        EnterCurrencyHeader(withAnimation);
+        base.Show(withAnimation);
+    }
+
+    private void EnterCurrencyHeader(bool withAnimation)
+    {
+        if (CurrentPage?.GetUnlockType() == UnlockType.Gems) owner.EnterHeader<GemsHeader>(UIDirector.HeaderLocation.RIGHT, false, withAnimation);
+        else owner.EnterHeader<CoinsHeader>(UIDirector.HeaderLocation.RIGHT, false, withAnimation);
+    }
+
+    public override void Hide(bool withAnimation)
+    {
+        base.Hide(withAnimation);
+        if (!preserveOnClose) OnClose = null;
+        preserveOnClose = false;
+    }
+
+    protected override void OnShowFinished()
+    {
+        base.OnShowFinished();
+        PlayTrainEnterAnimation();
+    }
+
+    protected override void Update()
+    {
+        if (IsInteractable() && BackKeyPressed() && !(inputBlocker?.activeSelf ?? false)) OnBackButton();
+    }
+
+    public void SetPage(int page) => scroll?.ScrollToPage(page, false);
+
+    public void OpenVideoPage(bool withAnimation) => scroll?.ScrollToPage(2, withAnimation);
+
+    public void OnScrollEnd()
+    {
+        if (openPage == currentPage || CurrentPage is not { } page) return;
+        openPage = currentPage;
+        pageNumbers?.SetPage(currentPage, true);
+        customizeInfo?.OpenForType(page.GetUnlockType(), true);
+        customizeInfo?.UpdateWithUnlockData(page, false);
+        if (IsVisible()) EnterCurrencyHeader(false);
+        if (page.GetUnlockType() == UnlockType.Missions)
+        {
+            if (page.GetSelectedTrainCell() is { } selected)
+            {
+                page.UnhighlightCells();
+                lockedTrain = null;
+                var mission = Trains?.GetMission(Trains.GetTrainValue(selected.data!.name));
+                if (mission != null) OnMissionTrainClick(selected, mission);
+                return;
+            }
+            if (lockedTrain == null || Trains!.IsTrainUnlocked(lockedTrain.name))
+            {
+                lockedTrain = null;
+                page.HighlightFirstLocked();
+                return;
+            }
+        }
+        else if (displayedTrain == Trains?.selectedTrain) return;
+        trainNeedsSwitch = true;
+        PlayTrainSwitchAnimation(true);
+    }
+
+    public void OnDataChanged()
+    {
+        InitPages();
+        foreach (var p in pages) p.UpdateData();
+        trainNeedsSwitch = true;
+        if (IsVisible()) PlayTrainSwitchAnimation(true);
+        if (CurrentPage is { } page) customizeInfo?.UpdateWithUnlockData(page, true);
+    }
+
+    public void OnMissionTrainClick(CustomizePageCell cell, CatalogueMission mission)
+    {
+        customizeInfo?.ShowMission(mission);
+        if (lockedTrain == cell.data) return;
+        CurrentPage?.UnhighlightCells();
+        trainNeedsSwitch = true;
+        lockedTrain = cell.data;
+        if (cell.IsUnlocked()) return;
+        cell.SetState(CustomizePageCell.State.Highlighted, true);
+        PlayTrainSwitchAnimation(true);
+    }
+
+    public void OnBackButton()
+    {
+        if (OnClose != null) Close();
+        else owner.EnterPanel<MainMenu>(false);
+        ButtonFeedback.Click();
     }
 
     /// <summary>Leaves the screen through its close action.</summary>
@@ -42,4 +185,32 @@ public sealed partial class Customize : UIPanel
         OnClose = null;
         close?.Invoke();
     }
+
+    /// <summary>Whether a locked train can be won by a video: page 3 has a locked train.</summary>
+    public bool IsVideoTrainAvailable()
+    {
+        var all = Trains?.GetAllPages();
+        return all is { Length: >= 4 } && all[3].GetLockedTrainsCount() > 0;
+    }
+
+    public float GetVideoLockFullTime() => customizeInfo?.GetVideoLockFullTime() ?? 0f;
+
+    public float GetVideoLockTimeLeft() => customizeInfo?.GetVideoLockTimeLeft() ?? 0f;
+
+    public void ResetVideoLock() => customizeInfo?.ResetVideoButtonLock();
+
+    /// <summary>The pending mission train's popup, while the screen is visible.</summary>
+    public void TrainUnlockNotification()
+    {
+        if (!IsVisible() || Trains is not { missionTrainUnlocks.Count: > 0 } trains) return;
+        var name = trains.missionTrainUnlocks[0];
+        var data = trains.GetTrainData(name);
+        var id = trains.GetTrainValue(name);
+        if (data == null || id is -1 or 0) return;
+        owner.GetPopup<MissionCompletedPopup>()?.SetMissionCompleted(StaticHelper.missionController?.GetMission(id), data);
+        owner.AppendPopup<MissionCompletedPopup>(true);
+        trains.RemoveMissionTrainUnlockNotification(name);
+    }
+
+    private static bool RewardedAvailable() => Vorma.isRewardedAvailable(CUSTOMIZE_UNLOCK_PLACE);
 }

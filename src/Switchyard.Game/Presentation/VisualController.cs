@@ -2,6 +2,7 @@ using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;
 using Switchyard.Game.Art;
+using Switchyard.Game.Catalogue;
 using Switchyard.Game.Context;
 using Switchyard.Game.Levels;
 using Switchyard.Game.Trains;
@@ -93,7 +94,18 @@ public sealed class VisualController : Component
         bonusVisualPresets.values = VormaConfigAccess.GetBonusVisualPresetList();
         environmentRotationThreshold = VormaConfigAccess.Config.environment_rotation_threshold;
         data = PersistentData.LoadJsonData<Data>(DATA_KEY);
+        _trains = StaticHelper.trainUnlockSystem;
+        if (_trains != null) _trains.OnDataChanged += ApplySelectedTrain;
     }
+
+    protected override void OnDestroy()
+    {
+        if (_trains != null) _trains.OnDataChanged -= ApplySelectedTrain;
+    }
+
+    private TrainUnlockSystem? _trains;
+
+    private void ApplySelectedTrain() => ApplyTrainVisual(_trains?.GetTrainSelected());
 
     protected override void Start()
     {

@@ -51,7 +51,8 @@ public static class GameSceneBuilder
         };
         game.OnLevelCompleted += () => visuals.LevelCompleted(levels.currentLevel?.type ?? LevelLayout.Type.Regular);
 
-        runtime.CreateObject("TrainUnlockSystem").AddComponent<TrainUnlockSystem>();
+        var catalogue = runtime.CreateObject("TrainUnlockSystem").AddComponent<TrainUnlockSystem>();
+        if (content.Catalogue != null) catalogue.Use(content.Catalogue);
         runtime.CreateObject("MissionController").AddComponent<MissionController>();
 
         BoardScene.AddLocomotive(runtime);

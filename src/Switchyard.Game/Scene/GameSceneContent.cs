@@ -1,5 +1,6 @@
 using Switchyard.Game.Art;
 using Switchyard.Game.Art.Sound;
+using Switchyard.Game.Catalogue;
 using Switchyard.Game.Content;
 using Switchyard.Game.Levels;
 using Switchyard.Game.Presentation;
@@ -10,7 +11,8 @@ namespace Switchyard.Game.Scene;
 /// The shipped data a game is built from, loaded once from the host's content folder: the level
 /// lists, the colour presets, the rendered sounds and the train catalogue.
 /// </summary>
-public sealed class GameSceneContent(LevelLibrary levels, PresetLibrary? presets, SoundBank sounds, IReadOnlyList<TrainVisualData> trains)
+public sealed class GameSceneContent(LevelLibrary levels, PresetLibrary? presets, SoundBank sounds, IReadOnlyList<TrainVisualData> trains,
+    TrainCatalogue? catalogue = null)
 {
     public const string LevelsFolder = "levels";
 
@@ -23,6 +25,9 @@ public sealed class GameSceneContent(LevelLibrary levels, PresetLibrary? presets
     /// <summary>The trains of the catalogue, their sound sets resolved against <see cref="Sounds"/>; empty when the folder has no catalogue.</summary>
     public IReadOnlyList<TrainVisualData> Trains { get; } = trains;
 
+    /// <summary>The catalogue's pages over <see cref="Trains"/>; none when the folder has no catalogue.</summary>
+    public TrainCatalogue? Catalogue { get; } = catalogue;
+
     /// <summary>Reads every content file of <paramref name="contentDirectory"/>; a bad file stops here with its name and line.</summary>
     public static GameSceneContent Load(string contentDirectory)
     {
@@ -32,6 +37,8 @@ public sealed class GameSceneContent(LevelLibrary levels, PresetLibrary? presets
         var presets = File.Exists(presetsFile) ? VisualPresetLoader.LoadFile(presetsFile) : null;
         var trainsFile = Path.Combine(contentDirectory, TrainCatalogueLoader.FileName);
         IReadOnlyList<TrainVisualData> trains = File.Exists(trainsFile) ? TrainCatalogueLoader.LoadFile(trainsFile, [.. sounds.TrainSounds]) : [];
-        return new GameSceneContent(levels, presets, sounds, trains);
+        var catalogueFile = Path.Combine(contentDirectory, CatalogueLoader.FileName);
+        var catalogue = File.Exists(catalogueFile) ? CatalogueLoader.LoadFile(catalogueFile, trains) : null;
+        return new GameSceneContent(levels, presets, sounds, trains, catalogue);
     }
 }

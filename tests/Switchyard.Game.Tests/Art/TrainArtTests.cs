@@ -43,7 +43,7 @@ public sealed class TrainArtTests
     {
         var looks = Shipped.Value.Select(t => Fingerprint(t.meshMain) + "|" + Fingerprint(t.meshWagon)).ToList();
         Assert.Equal(looks.Count, looks.Distinct().Count());
-        Assert.True(looks.Count >= 24, $"the catalogue needs at least 24 trains, it has {looks.Count}");
+        Assert.True(looks.Count >= 54, $"the catalogue needs at least 54 trains, it has {looks.Count}");
     }
 
     [Theory]

@@ -61,7 +61,7 @@ public sealed class ShippedContentLintTests
     [Fact]
     public void No_file_in_the_folder_is_left_to_no_loader()
     {
-        string[] read = [SoundContentLoader.FileName, TrainCatalogueLoader.FileName, VisualPresetLoader.FileName];
+        string[] read = [SoundContentLoader.FileName, TrainCatalogueLoader.FileName, CatalogueLoader.FileName, VisualPresetLoader.FileName];
         var stray = Directory.GetFiles(ShippedContent.Folder, "*", SearchOption.AllDirectories)
             .Select(p => Path.GetRelativePath(ShippedContent.Folder, p).Replace('\\', '/'))
             .Where(p => !read.Contains(p)

@@ -1,32 +1,237 @@
 using System.Numerics;
+using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.UI;
 using Switchyard.Game.Catalogue;
-using Switchyard.Game.Meta;
 using Switchyard.Game.UI.Skin;
+using Switchyard.Game.UI.Widgets;
+using static Switchyard.Game.Catalogue.TrainUnlockSystem;
 using static Switchyard.Game.Scene.Layouts.ScreenLayout;
 
 namespace Switchyard.Game.Scene.Layouts;
 
-/// <summary>The trains screen as it stands: its ribbon, a word that more trains are coming and the way back.</summary>
+/// <summary>
+/// The trains screen: its ribbon, the preview of the selected train, the pages of cells in a paged
+/// scroll with their dots, the info box with one group of controls per unlock rule, and the way back.
+/// </summary>
 internal static class CustomizeLayout
 {
+    private const float PageWidth = 1000f;
+    private const float PageHeight = 780f;
+    private const float CellSize = 290f;
+
     public static Customize Build(Transform parent)
     {
         var panel = Screen<Customize>(parent, "Customize");
         Dim(panel.transform, "Backdrop", 0.75f);
         var title = Ribbon(panel.transform, "Ribbon", Localized("trains", "TRAINS"), UiPalette.Purple, new Vector2(760f, 170f));
-        Place(RibbonRoot(title), 0.5f, 1f, 0f, -360f);
-        var soon = UiFactory.Title(panel.transform, "ComingSoon", Localized("coming_soon", "MORE TRAINS COMING SOON"), 60f, size: new Vector2(900f, 90f));
-        Place((RectTransform)soon.transform, 0.5f, 0.5f, 0f, 0f);
-        var back = Button(panel.transform, "CloseButton", Localized("back", "BACK"), UiPalette.Green, null, null, () =>
-        {
-            if (panel.OnClose != null) panel.Close();
-            else panel.owner.EnterPanel<MainMenu>(false);
-            UiFeedback.Click();
-        });
-        Place(back.rectTransform, 0.5f, 0f, 0f, 300f);
+        Place(RibbonRoot(title), 0.5f, 1f, 0f, -300f);
+        Preview(panel);
+        Pages(panel);
+        panel.customizeInfo = Info(panel);
+        var back = Button(panel.transform, "CloseButton", Localized("back", "BACK"), UiPalette.Green, UiSkin.SmallButtonSize, null, panel.OnBackButton);
+        Place(back.rectTransform, 0.5f, 0f, 0f, 150f);
+        var blocker = UiFactory.Fill(panel.transform, "InputBlocker").gameObject.AddComponent<Image>();
+        blocker.color = Color.clear;
+        blocker.raycastTarget = true;
+        panel.inputBlocker = blocker.gameObject;
+        blocker.gameObject.SetActive(false);
         panel.gameObject.SetActive(false);
         return panel;
     }
+
+    private static void Preview(Customize panel)
+    {
+        var ground = UiFactory.Image(panel.transform, "TrainGround", Skin.Rounded, new Vector2(1000f, 260f), UiPalette.Ink with { a = 0.35f });
+        Place((RectTransform)ground.transform, 0.5f, 1f, 0f, -560f);
+        var moving = UiFactory.Rect(ground.transform, "MovingTrain", new Vector2(280f, 280f));
+        Place(moving, 0.5f, 0.5f, 0f, 20f);
+        panel.movingTrain = moving;
+        var image = moving.gameObject.AddComponent<RawImage>();
+        panel.previewImage = image;
+        var cover = UiFactory.Icon(moving, "LockCover", Skin.Lock, 120f, UiPalette.Ink);
+        panel.trainLockCover = cover.gameObject.AddComponent<CanvasGroup>();
+        panel.trainLockCover.alpha = 0f;
+    }
+
+    private static void Pages(Customize panel)
+    {
+        var viewport = UiFactory.Rect(panel.transform, "Viewport", new Vector2(PageWidth, PageHeight));
+        Place(viewport, 0.5f, 0.5f, 0f, 20f);
+        viewport.gameObject.AddComponent<RectMask>();
+        var hit = viewport.gameObject.AddComponent<Image>();
+        hit.color = Color.clear;
+        hit.raycastTarget = true;
+        var content = UiFactory.Rect(viewport, "Pages", new Vector2(PageWidth, PageHeight));
+        Place(content, 0.5f, 0.5f, 0f, 0f);
+        var scroll = viewport.gameObject.AddComponent<UIPagedScroll>();
+        scroll.Content = content;
+        scroll.ViewPort = viewport;
+        panel.scroll = scroll;
+        panel.pageFactory = (screen, data) => Page(screen, content, data);
+
+        var dots = UiFactory.Rect(panel.transform, "PageNumbers", new Vector2(PageWidth, 40f));
+        Place(dots, 0.5f, 0.5f, 0f, -PageHeight / 2f - 10f);
+        var numbers = dots.gameObject.AddComponent<CustomizePageNumbers>();
+        numbers.blobFactory = t =>
+        {
+            var i = numbers.blobs.Count;
+            var dot = UiFactory.Image(t, "Blob" + i, Skin.Circle, new Vector2(30f, 30f), UiPalette.Yellow);
+            Place((RectTransform)dot.transform, 0.5f, 0.5f, (i - 4.5f) * 48f, 0f);
+            return dot;
+        };
+        panel.pageNumbers = numbers;
+    }
+
+    private static CustomizePage Page(Customize screen, RectTransform content, PageData data)
+    {
+        var index = screen.pages.Count;
+        var rt = UiFactory.Rect(content, "Page" + index, new Vector2(PageWidth, PageHeight));
+        Place(rt, 0.5f, 0.5f, index * PageWidth, 0f);
+        var page = rt.gameObject.AddComponent<CustomizePage>();
+        page.screen = screen;
+        if (data.unlock == UnlockType.ComingSoon)
+        {
+            var soon = UiFactory.Title(rt, "ComingSoon", Localized("coming_soon", "MORE TRAINS COMING SOON"), 60f, size: new Vector2(900f, 200f));
+            Place((RectTransform)soon.transform, 0.5f, 0.5f, 0f, 0f);
+        }
+        page.cellFactory = (p, _) => Cell(p, rt);
+        page.Init(data);
+        return page;
+    }
+
+    private static CustomizePageCell Cell(CustomizePage page, RectTransform pageRect)
+    {
+        var i = page.cells.Count;
+        var bg = UiFactory.Image(pageRect, "Cell" + i, Skin.Rounded, new Vector2(CellSize - 20f, CellSize - 40f), Color.white);
+        Place((RectTransform)bg.transform, 0.5f, 0.5f, (i % 3 - 1) * CellSize, (1 - i / 3) * (CellSize - 30f));
+        var cell = bg.gameObject.AddComponent<CustomizePageCell>();
+        cell.background = bg;
+        var icon = UiFactory.Rect(bg.transform, "Icon", new Vector2(220f, 220f));
+        Place(icon, 0.5f, 0.5f, 0f, 0f);
+        cell.icon = icon.gameObject.AddComponent<RawImage>();
+        cell.lockIcon = UiFactory.Icon(bg.transform, "Lock", Skin.Lock, 70f, UiPalette.Ink);
+        Place((RectTransform)cell.lockIcon.transform, 1f, 1f, -40f, -40f);
+        cell.stateSelected = Look(bg.transform, "Selected", Skin.Check, UiPalette.Green);
+        cell.stateHighlighted = Look(bg.transform, "Highlighted", Skin.Star, UiPalette.Yellow);
+        cell.stateSimple = Look(bg.transform, "Simple", null, Color.clear);
+        cell.stateLocked = Look(bg.transform, "Locked", null, Color.clear);
+        if (page.data?.unlock == UnlockType.Video) VideoBar(cell, bg.transform);
+        var button = bg.gameObject.AddComponent<Button>();
+        button.onClick.AddListener(cell.OnClick);
+        return cell;
+    }
+
+    private static CanvasGroup Look(Transform parent, string name, Sprite? sprite, Color color)
+    {
+        var rt = UiFactory.Rect(parent, name, new Vector2(70f, 70f));
+        Place(rt, 0f, 1f, 40f, -40f);
+        if (sprite != null) UiFactory.Icon(rt, "Mark", sprite, 64f, color);
+        return rt.gameObject.AddComponent<CanvasGroup>();
+    }
+
+    private static void VideoBar(CustomizePageCell cell, Transform parent)
+    {
+        var bar = UiFactory.Rect(parent, "VideoUnlock", new Vector2(220f, 44f));
+        Place(bar, 0.5f, 0f, 0f, 30f);
+        cell.videoUnlock = bar.gameObject.AddComponent<CanvasGroup>();
+        UiFactory.Image(bar, "Back", Skin.Rounded, new Vector2(220f, 44f), UiPalette.Ink with { a = 0.7f });
+        cell.videoUnlockProgressUnder = Fill(bar, "Under", UiPalette.Yellow with { a = 0.5f });
+        cell.videoUnlockProgress = Fill(bar, "Fill", UiPalette.Yellow);
+        cell.videoUnlockLabel = UiFactory.Text(bar, "Label", "0/0", UiSkin.SmallSize, Color.white, new Vector2(220f, 44f));
+    }
+
+    private static Image Fill(RectTransform parent, string name, Color color)
+    {
+        var img = UiFactory.Image(parent, name, Skin.RoundedFlat, new Vector2(212f, 36f), color);
+        img.type = ImageType.Filled;
+        img.fillMethod = FillMethod.Horizontal;
+        img.fillAmount = 0f;
+        return img;
+    }
+
+    private static CustomizeInfo Info(Customize panel)
+    {
+        var box = UiFactory.Rect(panel.transform, "CustomizeInfo", new Vector2(1000f, 260f));
+        Place(box, 0.5f, 0f, 0f, 400f);
+        var info = box.gameObject.AddComponent<CustomizeInfo>();
+        info.floatingTextTemplate = FloatingTextTemplate();
+        info.coinsUnlock = Group(box, "CoinsUnlock");
+        var coins = Button(info.coinsUnlock.transform, "CoinsButton", "250", UiPalette.Yellow, UiSkin.ButtonSize, Skin.Coin, panel.OnUnlockRandomButton);
+        info.coinsButton = coins.rectTransform;
+        info.coinsButtonFace = coins.face;
+        info.priceLabel = coins.label;
+
+        info.videoUnlock = Group(box, "VideoUnlock");
+        var lockRoot = UiFactory.Rect(info.videoUnlock.transform, "VideoLock", UiSkin.ButtonSize);
+        Place(lockRoot, 0.5f, 0.5f, -250f, 0f);
+        var video = Button(lockRoot, "VideoButton", Localized("watch", "WATCH"), UiPalette.Green, UiSkin.ButtonSize, Skin.VideoCamera, panel.OnWatchAdButton);
+        info.videoButton = video.rectTransform;
+        var timeLock = lockRoot.gameObject.AddComponent<TimeLocked>();
+        timeLock.key = CustomizeInfo.VIDEO_LOCK_KEY;
+        timeLock.unlockedView = video.gameObject.AddComponent<CanvasGroup>();
+        var lockedView = UiFactory.Rect(lockRoot, "Locked", UiSkin.ButtonSize);
+        timeLock.lockedView = lockedView.gameObject.AddComponent<CanvasGroup>();
+        timeLock.lockTimer = UiFactory.Title(lockedView, "Timer", "00:00", 64f, size: UiSkin.ButtonSize);
+        lockedView.gameObject.SetActive(false);
+        info.videoButtonLock = timeLock;
+        var videoCoins = Button(info.videoUnlock.transform, "VideoCoinButton", "1000", UiPalette.Yellow, UiSkin.ButtonSize, Skin.Coin, panel.OnCoinButtonForVideoTrain);
+        Place(videoCoins.rectTransform, 0.5f, 0.5f, 250f, 0f);
+        info.videoCoinButton = videoCoins.rectTransform;
+        info.videoCoinButtonFace = videoCoins.face;
+        info.videoCoinLabel = videoCoins.label;
+
+        info.gemsUnlock = Group(box, "GemsUnlock");
+        var gems = Button(info.gemsUnlock.transform, "GemsButton", "100", UiPalette.Blue, UiSkin.ButtonSize, Skin.Gem, panel.OnGemsUnlockButton);
+        Place(gems.rectTransform, 0.5f, 0.5f, -250f, 0f);
+        info.gemsButton = gems.rectTransform;
+        info.gemsButtonFace = gems.face;
+        info.gemPriceLabel = gems.label;
+        var machine = Button(info.gemsUnlock.transform, "GemMachineButton", Localized("gem_machine", "GEM MACHINE"), UiPalette.Purple, UiSkin.ButtonSize, null, panel.OnGemMachineButton);
+        Place(machine.rectTransform, 0.5f, 0.5f, 250f, 0f);
+        info.gemMachineButton = machine.rectTransform;
+        info.gemMachineLabel = machine.label;
+
+        info.chestUnlock = Group(box, "ChestUnlock");
+        UiFactory.Text(info.chestUnlock.transform, "Hint", Localized("open_chests", "WIN THEM IN CHESTS"), UiSkin.BodySize, Color.white, new Vector2(900f, 80f));
+        info.spriteKeyEmpty = Skin.KeyEmpty;
+        info.spriteKeyFull = Skin.Key;
+        info.keySlots = [.. Enumerable.Range(0, 3).Select(i =>
+        {
+            var key = UiFactory.Icon(info.chestUnlock.transform, "Key" + i, Skin.KeyEmpty, 90f);
+            Place((RectTransform)key.transform, 0.5f, 0.5f, (i - 1) * 110f, -90f);
+            return key;
+        })];
+
+        info.missionUnlock = Group(box, "MissionUnlock");
+        info.missionLabel = UiFactory.Text(info.missionUnlock.transform, "Mission", "", UiSkin.BodySize, Color.white, new Vector2(900f, 200f));
+        info.comingSoon = Group(box, "ComingSoon");
+        UiFactory.Text(info.comingSoon.transform, "Soon", Localized("coming_soon", "MORE TRAINS COMING SOON"), UiSkin.BodySize, Color.white, new Vector2(900f, 120f));
+        info.allTrainsUnlocked = Group(box, "AllTrainsUnlocked");
+        UiFactory.Text(info.allTrainsUnlocked.transform, "All", Localized("all_trains_unlocked", "ALL TRAINS UNLOCKED!"), UiSkin.HeadingSize, UiPalette.Yellow, new Vector2(900f, 120f));
+        foreach (var g in new[] { info.coinsUnlock, info.videoUnlock, info.gemsUnlock, info.chestUnlock, info.missionUnlock, info.comingSoon, info.allTrainsUnlocked })
+            info.Hide(g);
+        return info;
+    }
+
+    private static CanvasGroup Group(RectTransform box, string name)
+    {
+        var rt = UiFactory.Rect(box, name, new Vector2(1000f, 260f));
+        Place(rt, 0.5f, 0.5f, 0f, 0f);
+        return rt.gameObject.AddComponent<CanvasGroup>();
+    }
+
+    private static Template FloatingTextTemplate() => new("FloatingText", ctx =>
+    {
+        var go = ctx.Runtime.CreateObject<RectTransform>("FloatingText");
+        ((RectTransform)go.transform).sizeDelta = new Vector2(700f, 90f);
+        var label = go.AddComponent<Label>();
+        label.fontSize = 56f;
+        label.bold = true;
+        label.color = UiPalette.Yellow;
+        label.effect = TextEffect.Outline;
+        label.effectColor = UiPalette.Ink with { a = 0.9f };
+        go.AddComponent<FloatingErrorText>().label = label;
+        return go;
+    });
 }
