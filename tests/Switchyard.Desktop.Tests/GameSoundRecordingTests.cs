@@ -15,6 +15,9 @@ public sealed class GameSoundRecordingTests(ITestOutputHelper output)
     /// <summary>How far a sound's start in the recording may lie from the moment the program started it.</summary>
     private const double Tolerance = 0.06;
 
+    /// <summary>How much louder the recording must get where a sound starts over others still playing.</summary>
+    private const double AudibleRise = 1.3;
+
     /// <summary>The sounds the program plays, from the same content folder.</summary>
     private static readonly Lazy<SoundBank> Sounds = new(() => SoundBank.Load(Path.Combine(ContentFolder.FindNearest(), SoundContentLoader.FileName)));
 
@@ -67,8 +70,11 @@ public sealed class GameSoundRecordingTests(ITestOutputHelper output)
                 {
                     var started = RunStart(audible, at);
                     if (started == at && audible.Count(t => t == at) == 1) separate++;
+                    // Out of silence a sound is an onset; over the train's own drive sound it is at least a clear rise.
                     var off = Nearest(onsets, started);
-                    Assert.True(Math.Abs(off) <= Tolerance, $"the {what} started at {at:0.000} s, yet the recording's nearest sound start is {off * 1000:+0;-0} ms away");
+                    var rise = sound.RiseAt(started, Tolerance);
+                    Assert.True(Math.Abs(off) <= Tolerance || rise >= AudibleRise,
+                        $"the {what} started at {at:0.000} s, yet the recording's nearest sound start is {off * 1000:+0;-0} ms away and it gets only {rise:0.00} times louder there");
                 }
             }
             Assert.True(separate >= 3, $"only {separate} of the checked sounds started apart from the others; the recording shows too little");

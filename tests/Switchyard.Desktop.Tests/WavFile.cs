@@ -136,4 +136,27 @@ internal sealed class WavFile
         }
         return onsets;
     }
+
+    /// <summary>
+    /// How much louder the sound gets around <paramref name="at"/>: the largest ratio, over the windows
+    /// within <paramref name="tolerance"/> of it, of a window's loudness to the loudest of the
+    /// <paramref name="quietSeconds"/> before it. A sound that starts over another one (a pick-up over
+    /// the engine's drive) shows as a rise even when it is no onset out of silence.
+    /// </summary>
+    public double RiseAt(double at, double tolerance, double windowSeconds = 0.005, double quietSeconds = 0.04)
+    {
+        var window = Math.Max(1, (int)(SampleRate * windowSeconds));
+        var count = Samples.Length / window;
+        var before = Math.Max(1, (int)Math.Round(quietSeconds / windowSeconds));
+        var first = Math.Max(before, (int)((at - tolerance) * SampleRate / window));
+        var last = Math.Min(count - 1, (int)((at + tolerance) * SampleRate / window));
+        var best = 0.0;
+        for (var w = first; w <= last; w++)
+        {
+            var earlier = 1e-4f;
+            for (var k = w - before; k < w; k++) earlier = MathF.Max(earlier, Rms(k * window, (k + 1) * window));
+            best = Math.Max(best, Rms(w * window, (w + 1) * window) / earlier);
+        }
+        return best;
+    }
 }
