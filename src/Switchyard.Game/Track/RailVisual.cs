@@ -1,7 +1,9 @@
 using System.Numerics;
+using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.Tweening;
 using Switchyard.Game.Context;
+using Switchyard.Game.Presentation;
 using Switchyard.Game.Trains;
 
 namespace Switchyard.Game.Track;
@@ -10,7 +12,9 @@ namespace Switchyard.Game.Track;
 /// The marks of an intersection: the bubble on the crossing, which shrinks while the train waits,
 /// and one arrow per way out, which pop up when the train stops (all but the one pointing back the
 /// way it came), shake when a swipe finds no rail and, as a reminder, every two seconds while the
-/// train keeps waiting, and drop away when the choice is made.
+/// train keeps waiting, and drop away when the choice is made. The arrows are drawn over the
+/// board's objects; the bubble joins them while the train waits (a chain passing over an idle
+/// crossing hides it as it hides the rails).
 /// </summary>
 public sealed class RailVisual : Component
 {
@@ -58,6 +62,7 @@ public sealed class RailVisual : Component
         var closest = Closest(fromPosition);
         if (AnimationPlaying) arrowAnim!.Complete(true);
         var sequence = Tweens.Sequence();
+        SetBubbleOnTop(true);
         if (intersectionBubble != null) sequence.Append(intersectionBubble.transform.TweenScale(BUBBLE_SHOWN_SCALE, ARROW_SCALE_DURATION));
         foreach (var arrow in arrows)
         {
@@ -75,7 +80,8 @@ public sealed class RailVisual : Component
     {
         if (AnimationPlaying) arrowAnim!.Complete(true);
         var sequence = Tweens.Sequence();
-        if (intersectionBubble != null) sequence.Append(intersectionBubble.transform.TweenScale(1f, ARROW_SCALE_DURATION));
+        if (intersectionBubble != null)
+            sequence.Append(intersectionBubble.transform.TweenScale(1f, ARROW_SCALE_DURATION).OnComplete(() => SetBubbleOnTop(false)));
         foreach (var arrow in arrows)
         {
             var go = arrow;
@@ -114,6 +120,19 @@ public sealed class RailVisual : Component
         if (!arrowsShown) return;
         shakeTimer += Time.deltaTime;
         if (shakeTimer >= ARROW_SHAKE_AUTO_INTERVAL) ShakeDirectionArrows(false);
+    }
+
+    /// <summary>Whether the bubble is drawn over the board's objects (while the train waits) or among them.</summary>
+    public bool BubbleOnTop =>
+        intersectionBubble != null && intersectionBubble.GetComponent<MeshRenderer>()?.sharedMaterial is { IsOverlay: true };
+
+    private void SetBubbleOnTop(bool onTop)
+    {
+        if (intersectionBubble == null || !intersectionBubble.IsAlive) return;
+        var renderer = intersectionBubble.GetComponent<MeshRenderer>();
+        if (renderer == null) return;
+        var materials = BoardMaterials.For(Runtime);
+        renderer.sharedMaterial = onTop ? materials.marks : materials.rail;
     }
 
     private GameObject? Closest(Vector3 position)
