@@ -168,9 +168,23 @@ public class MainMenu : UIPanel
         if (floatingText == null) return;
         var copy = Instantiate(floatingText, transform);
         if (gemMachineButton != null) copy.transform.position = gemMachineButton.transform.position;
+        KeepInsideScreen(copy.transform);
         var unlock = VormaConfigAccess.GetGemConverterUnlockLevel();
         copy.GetComponent<FloatingErrorText>()?.SetText(string.Format(CultureInfo.InvariantCulture,
             VormaLocalizedUIText.SafeGetText("not_yet_available", "NOT YET AVAILABLE"), unlock));
+    }
+
+    /// <summary>Margin kept between a floating message and the screen's side, in canvas units.</summary>
+    public const float FLOATING_TEXT_MARGIN = 24f;
+
+    /// <summary>Slides a message sideways so all of it is on screen (the gem machine stands at the edge).</summary>
+    private void KeepInsideScreen(Transform message)
+    {
+        if (message is not RectTransform rt || transform is not RectTransform area) return;
+        var half = rt.sizeDelta.X * 0.5f + FLOATING_TEXT_MARGIN;
+        var bounds = area.rect;
+        var x = bounds.width > half * 2f ? Math.Clamp(rt.localPosition.X, bounds.xMin + half, bounds.xMax - half) : bounds.center.X;
+        rt.localPosition = rt.localPosition with { X = x };
     }
 
     public void OnCustomizeButton()
