@@ -29,6 +29,12 @@ public sealed class Settings : UIPanel
     public GameObject? MusicButton;
     public GameObject? HapticButton;
     public GameObject? WithdrawConsent;
+
+    /// <summary>The consent button's caption once consent has been withdrawn.</summary>
+    public string consentWithdrawnText = "CONSENT WITHDRAWN";
+
+    /// <summary>Consent was withdrawn from this dialog in this run.</summary>
+    public bool consentWithdrawn;
     public float moveRange = 60f;
     public readonly List<Transform> objectsToAnimate = [];
 
@@ -151,7 +157,25 @@ public sealed class Settings : UIPanel
         if (HapticButton != null) SetButtonState(HapticButton, on, true);
     }
 
-    public void OnButtonWithdrawConsent() => Vorma.revokeGdprConsent();
+    /// <summary>Withdraws consent and says so on the button, which then stays pressed.</summary>
+    public void OnButtonWithdrawConsent()
+    {
+        if (consentWithdrawn) return;
+        Vorma.revokeGdprConsent();
+        consentWithdrawn = true;
+        ShowConsentWithdrawn();
+        ButtonFeedback.Click();
+    }
+
+    private void ShowConsentWithdrawn()
+    {
+        if (WithdrawConsent == null) return;
+        var label = WithdrawConsent.GetComponentInChildren<Label>(true);
+        if (label != null) label.text = consentWithdrawnText;
+        var button = WithdrawConsent.GetComponent<Button>();
+        if (button != null) button.interactable = false;
+        WithdrawConsent.transform.TweenPunchScale(new Vector3(0.08f), 0.3f, 8, 1f);
+    }
 
     public void OnBackButton()
     {
