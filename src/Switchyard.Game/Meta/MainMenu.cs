@@ -67,8 +67,16 @@ public class MainMenu : UIPanel
     /// </summary>
     protected virtual void ArrangeMenu(bool withAnimation)
     {
-        if (ShouldShowEpicHeader()) owner.EnterHeader<EpicLevelHeader>(UIDirector.HeaderLocation.CENTER, false, withAnimation);
-        else if (ShouldShowBonusHeader()) owner.EnterHeader<BonusLevelHeader>(UIDirector.HeaderLocation.CENTER, false, withAnimation);
+        if (ShouldShowEpicHeader())
+        {
+            owner.EnterHeader<EpicLevelHeader>(UIDirector.HeaderLocation.CENTER, false, withAnimation);
+            owner.GetHeader<EpicLevelHeader>()?.ShowAtRest();
+        }
+        else if (ShouldShowBonusHeader())
+        {
+            owner.EnterHeader<BonusLevelHeader>(UIDirector.HeaderLocation.CENTER, false, withAnimation);
+            owner.GetHeader<BonusLevelHeader>()?.ShowAtRest();
+        }
         else owner.EnterHeader<LevelHeader>(UIDirector.HeaderLocation.CENTER, false, withAnimation);
         owner.ExitAllLeftHeaders(withAnimation);
         owner.EnterHeader<MultiCurrencyHeader>(UIDirector.HeaderLocation.RIGHT, false, false);

@@ -1,5 +1,8 @@
 using Switchyard.Engine.UI;
+using Switchyard.Game.Levels;
 using Switchyard.Game.Meta;
+using Switchyard.Game.Screens;
+using Switchyard.Game.UI;
 using Switchyard.Game.Tests.WholeGame;
 using Switchyard.Game.UI.Widgets;
 
@@ -21,5 +24,27 @@ public sealed class MainMenuLookTests
         var screen = rig.Input.ScreenSize;
         Assert.InRange(rect.xMin, 0f, screen.X);
         Assert.InRange(rect.xMax, 0f, screen.X);
+    }
+
+    [Theory]
+    [InlineData(LevelLayout.Type.Bonus)]
+    [InlineData(LevelLayout.Type.Epic)]
+    public void The_menu_of_a_special_level_shows_its_header_on_screen_before_play(LevelLayout.Type type)
+    {
+        var store = GameRig.SavedGame(d =>
+        {
+            d.levelIndex = 4;
+            d.numLevelsAfterSpecial = 4;
+            if (type == LevelLayout.Type.Bonus) d.numLevelsWithoutBonus = 4;
+            else d.numLevelsWithoutEpic = d.nextEpicLevelAfterLevels;
+        });
+        using var rig = new GameRig(store: store).StartGame();
+        Assert.Equal(type, rig.Level.type);
+        rig.RunFor(1.5f);
+        UIHeader header = type == LevelLayout.Type.Bonus ? rig.Director.GetHeader<BonusLevelHeader>()! : rig.Director.GetHeader<EpicLevelHeader>()!;
+        Assert.True(header.IsVisible());
+        Assert.Equal(1f, header.transform.lossyScale.X / rig.Director.GetHeader<LevelHeader>()!.transform.lossyScale.X, 2);
+        var rect = ((RectTransform)header.transform).GetScreenRect();
+        Assert.True(rect.yMax <= rig.Input.ScreenSize.Y && rect.yMin >= 0f, $"the header lies at {rect} on a {rig.Input.ScreenSize} screen");
     }
 }
