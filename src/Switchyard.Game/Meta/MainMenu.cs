@@ -244,11 +244,32 @@ public class MainMenu : UIPanel
     /// <summary>The back key over the menu opens the quit confirmation, unless the rating panel is up.</summary>
     protected override void Update()
     {
+        if (tutorial != null && tutorial.gameObject.activeInHierarchy) MatchHintToFirstStop();
         if (!BackKeyPressed()) return;
         var rate = owner.GetPanel<AndroidRate>();
         if (rate != null && rate.IsInteractable()) return;
         OnBackButton();
     }
+
+    /// <summary>
+    /// The first level's hint shows an arrow for each way out the waiting train's stop offers (the
+    /// arrows up on the board), none for the way back.
+    /// </summary>
+    public void MatchHintToFirstStop()
+    {
+        var marks = StaticHelper.train?.currentPath.rail?.GetComponentInChildren<Track.RailVisual>(includeInactive: true);
+        var hint = tutorial;
+        if (hint == null || marks == null || !marks.arrowsShown) return;
+        foreach (var (board, hintArrow) in HintArrows)
+        {
+            var shown = marks.arrows.Any(a => a.name == board && a.activeSelf);
+            hint.transform.Find(hintArrow)?.gameObject.SetActive(shown);
+        }
+    }
+
+    /// <summary>The board's arrow for each side and the hint's arrow for the same direction on screen.</summary>
+    private static readonly (string Board, string Hint)[] HintArrows =
+        [("Arrow North", "Up"), ("Arrow East", "Right"), ("Arrow South", "Down"), ("Arrow West", "Left")];
 
     public void OnBackButton()
     {

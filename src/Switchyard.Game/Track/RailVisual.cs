@@ -3,7 +3,6 @@ using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.Tweening;
 using Switchyard.Game.Context;
-using Switchyard.Game.Presentation;
 using Switchyard.Game.Trains;
 
 namespace Switchyard.Game.Track;
@@ -62,7 +61,6 @@ public sealed class RailVisual : Component
         var closest = Closest(fromPosition);
         if (AnimationPlaying) arrowAnim!.Complete(true);
         var sequence = Tweens.Sequence();
-        SetBubbleOnTop(true);
         if (intersectionBubble != null) sequence.Append(intersectionBubble.transform.TweenScale(BUBBLE_SHOWN_SCALE, ARROW_SCALE_DURATION));
         foreach (var arrow in arrows)
         {
@@ -71,6 +69,7 @@ public sealed class RailVisual : Component
             arrow.transform.localScale = Vector3.Zero;
             sequence.Join(arrow.transform.TweenScale(1f, ARROW_SCALE_DURATION).SetEase(Ease.OutQuint));
         }
+        SetBubbleOnTop(true);
         arrowAnim = sequence;
         shakeTimer = 0f;
         arrowsShown = true;
@@ -126,13 +125,25 @@ public sealed class RailVisual : Component
     public bool BubbleOnTop =>
         intersectionBubble != null && intersectionBubble.GetComponent<MeshRenderer>()?.sharedMaterial is { IsOverlay: true };
 
+    private Material? _boardMaterial;
+
     private void SetBubbleOnTop(bool onTop)
     {
         if (intersectionBubble == null || !intersectionBubble.IsAlive) return;
         var renderer = intersectionBubble.GetComponent<MeshRenderer>();
         if (renderer == null) return;
-        var materials = BoardMaterials.For(Runtime);
-        renderer.sharedMaterial = onTop ? materials.marks : materials.rail;
+        if (onTop)
+        {
+            // The arrows already wear the marks' material; the bubble borrows it while the train waits.
+            var marks = arrows.Select(a => a.GetComponent<MeshRenderer>()?.sharedMaterial).FirstOrDefault(m => m is { IsOverlay: true });
+            if (marks == null || renderer.sharedMaterial is { IsOverlay: true }) return;
+            _boardMaterial = renderer.sharedMaterial;
+            renderer.sharedMaterial = marks;
+        }
+        else if (_boardMaterial != null)
+        {
+            renderer.sharedMaterial = _boardMaterial;
+        }
     }
 
     private GameObject? Closest(Vector3 position)

@@ -47,4 +47,19 @@ public sealed class MainMenuLookTests
         var rect = ((RectTransform)header.transform).GetScreenRect();
         Assert.True(rect.yMax <= rig.Input.ScreenSize.Y && rect.yMin >= 0f, $"the header lies at {rect} on a {rig.Input.ScreenSize} screen");
     }
+
+    [Fact]
+    public void The_first_levels_hint_points_where_the_first_stop_leads()
+    {
+        using var rig = new GameRig().StartGame();
+        rig.RunFor(1f);
+        var menu = rig.Panel<MainMenu>();
+        var marks = rig.Train.currentPath.rail!.GetComponentInChildren<Track.RailVisual>(includeInactive: true)!;
+        Assert.True(marks.arrowsShown);
+        var onBoard = marks.arrows.Where(a => a.activeSelf).Select(a => a.name.Replace("Arrow ", "", StringComparison.Ordinal)).Order().ToArray();
+        var toScreen = new Dictionary<string, string> { ["North"] = "Up", ["East"] = "Right", ["South"] = "Down", ["West"] = "Left" };
+        var inHint = new[] { "Up", "Right", "Down", "Left" }.Where(n => menu.tutorial!.transform.Find(n)!.gameObject.activeSelf).Order().ToArray();
+        Assert.Equal(onBoard.Select(b => toScreen[b]).Order().ToArray(), inHint);
+        Assert.NotEqual(["Left", "Right"], inHint);
+    }
 }
