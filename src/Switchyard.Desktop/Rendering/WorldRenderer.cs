@@ -12,7 +12,8 @@ namespace Switchyard.Desktop.Rendering;
 /// first), each drawing the meshes and particles of its layers with BasicEffect, one directional
 /// light, vertex colours and textures, in the renderer's z-mirrored space. Meshes that share a
 /// material and texture are merged on the CPU into one draw; transparent ones are drawn after the
-/// solid ones, far to near.
+/// solid ones, far to near; overlay materials (<see cref="Material.IsOverlay"/>) come last, over
+/// everything the camera drew.
 /// </summary>
 internal sealed class WorldRenderer
 {
@@ -26,6 +27,7 @@ internal sealed class WorldRenderer
     private readonly List<Camera> _cameras = [];
     private readonly List<DrawItem> _opaque = new(512);
     private readonly List<DrawItem> _transparent = new(64);
+    private readonly List<DrawItem> _overlay = new(32);
     private VertexPositionNormalColorTexture[] _vertices = new VertexPositionNormalColorTexture[4096];
     private short[] _indices = new short[8192];
     private VertexPositionColorTexture[] _particleVertices = new VertexPositionColorTexture[1024];
@@ -36,6 +38,7 @@ internal sealed class WorldRenderer
     // Kept from frame to frame, so that culling and sorting allocate nothing.
     private readonly BoundingFrustum _frustum = new(Matrix.Identity);
     private readonly FarToNear _farToNear = new();
+    private readonly QueueThenFarToNear _overlayOrder;
 
     public WorldRenderer(GraphicsDevice device, GpuTextures textures)
     {
@@ -47,6 +50,7 @@ internal sealed class WorldRenderer
         _lit.SpecularColor = Vector3.Zero;
         _particles = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
         _particleTexture = SoftDot(device, 32);
+        _overlayOrder = new QueueThenFarToNear(_farToNear);
     }
 
     /// <summary>Draw calls of the last frame (meshes and particles).</summary>
@@ -132,6 +136,19 @@ internal sealed class WorldRenderer
             DrawRuns(_transparent);
         }
         DrawParticles(world, cam, view, projection);
+        DrawOverlay(cam);
+    }
+
+    // Overlay surfaces get a fresh depth buffer: they cover the rest, yet hide their own back parts.
+    private void DrawOverlay(Camera cam)
+    {
+        if (_overlay.Count == 0) return;
+        _farToNear.Eye = cam.transform.position;
+        _overlay.Sort(_overlayOrder);
+        _device.Clear(ClearOptions.DepthBuffer, Color.Transparent, 1f, 0);
+        _device.DepthStencilState = DepthStencilState.Default;
+        _device.BlendState = BlendState.NonPremultiplied;
+        DrawRuns(_overlay);
     }
 
     private void SetUpLight(RenderWorld world)
@@ -149,6 +166,7 @@ internal sealed class WorldRenderer
     {
         _opaque.Clear();
         _transparent.Clear();
+        _overlay.Clear();
         // Index loops: a foreach over the read-only list interface would box its enumerator every frame.
         var renderers = world.Renderers;
         for (var ri = 0; ri < renderers.Count; ri++)
@@ -165,7 +183,8 @@ internal sealed class WorldRenderer
             if (frustum.Contains(box) == ContainmentType.Disjoint) continue;
             var texture = MaterialEffects.MainTexture(material, r.PropertyBlock);
             var draw = new DrawItem(r, mesh, material, texture, bounds.center);
-            if (material.transparent) _transparent.Add(draw);
+            if (material.IsOverlay) _overlay.Add(draw);
+            else if (material.transparent) _transparent.Add(draw);
             else _opaque.Add(draw);
         }
         // Runs of the same material and texture become one draw.
@@ -390,6 +409,16 @@ internal sealed class WorldRenderer
 
         public int Compare(DrawItem a, DrawItem b) =>
             Num.Vector3.DistanceSquared(b.Centre, Eye).CompareTo(Num.Vector3.DistanceSquared(a.Centre, Eye));
+    }
+
+    /// <summary>Orders overlay draws by their queue, then far to near.</summary>
+    private sealed class QueueThenFarToNear(FarToNear farToNear) : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            var q = a.Material.renderQueue.CompareTo(b.Material.renderQueue);
+            return q != 0 ? q : farToNear.Compare(a, b);
+        }
     }
 
     private readonly record struct DrawItem(MeshRenderer Renderer, Mesh Mesh, Material Material, Texture? Texture, Num.Vector3 Centre);

@@ -18,6 +18,12 @@ public sealed class Material
     public const string TextureIndexProperty = "_TextureIndex";
     public const string TextureCountProperty = "_TextureCount";
 
+    /// <summary>The <see cref="renderQueue"/> of the board's solid and blended surfaces.</summary>
+    public const int GeometryQueue = 2000;
+
+    /// <summary>From this <see cref="renderQueue"/> on a surface is drawn over everything else its camera draws.</summary>
+    public const int OverlayQueue = 4000;
+
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
@@ -40,6 +46,7 @@ public sealed class Material
         transparent = source.transparent;
         unlit = source.unlit;
         doubleSided = source.doubleSided;
+        renderQueue = source.renderQueue;
     }
 
     public string name { get; set; }
@@ -64,6 +71,15 @@ public sealed class Material
 
     /// <summary>Both sides of each triangle are drawn.</summary>
     public bool doubleSided { get; set; }
+
+    /// <summary>
+    /// When the surface is drawn: at <see cref="OverlayQueue"/> and above after every other surface
+    /// and particle of its camera, in queue order, over them (markers that must never hide).
+    /// </summary>
+    public int renderQueue { get; set; } = GeometryQueue;
+
+    /// <summary>Drawn over everything else (see <see cref="renderQueue"/>).</summary>
+    public bool IsOverlay => renderQueue >= OverlayQueue;
 
     /// <summary>Grows on every change.</summary>
     public int Version { get; private set; }

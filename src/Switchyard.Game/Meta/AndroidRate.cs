@@ -25,6 +25,10 @@ public sealed class AndroidRate : UIPanel
     public Color rateColorShadowDisabled = new(0.38f, 0.4f, 0.45f);
     public Sprite? starFull;
     public Sprite? starEmpty;
+
+    /// <summary>The tint of a filled star: the star glyph is white, and the panel is white too.</summary>
+    public Color starFullColor = new(1.00f, 0.80f, 0.20f);
+    public Color starEmptyColor = Color.white;
     public Button? rateButton;
     public CanvasGroup? closeButtonGroup;
     public int starsSelected;
@@ -67,7 +71,9 @@ public sealed class AndroidRate : UIPanel
             for (var i = 0; i < row.childCount; i++)
             {
                 var image = row.GetChild(i).GetComponent<Image>();
-                if (image != null) image.sprite = i < starsSelected ? starFull : starEmpty;
+                if (image == null) continue;
+                image.sprite = i < starsSelected ? starFull : starEmpty;
+                image.color = i < starsSelected ? starFullColor : starEmptyColor;
             }
         }
         EnableRateButton();

@@ -67,8 +67,16 @@ public class MainMenu : UIPanel
     /// </summary>
     protected virtual void ArrangeMenu(bool withAnimation)
     {
-        if (ShouldShowEpicHeader()) owner.EnterHeader<EpicLevelHeader>(UIDirector.HeaderLocation.CENTER, false, withAnimation);
-        else if (ShouldShowBonusHeader()) owner.EnterHeader<BonusLevelHeader>(UIDirector.HeaderLocation.CENTER, false, withAnimation);
+        if (ShouldShowEpicHeader())
+        {
+            owner.EnterHeader<EpicLevelHeader>(UIDirector.HeaderLocation.CENTER, false, withAnimation);
+            owner.GetHeader<EpicLevelHeader>()?.ShowAtRest();
+        }
+        else if (ShouldShowBonusHeader())
+        {
+            owner.EnterHeader<BonusLevelHeader>(UIDirector.HeaderLocation.CENTER, false, withAnimation);
+            owner.GetHeader<BonusLevelHeader>()?.ShowAtRest();
+        }
         else owner.EnterHeader<LevelHeader>(UIDirector.HeaderLocation.CENTER, false, withAnimation);
         owner.ExitAllLeftHeaders(withAnimation);
         owner.EnterHeader<MultiCurrencyHeader>(UIDirector.HeaderLocation.RIGHT, false, false);
@@ -168,9 +176,23 @@ public class MainMenu : UIPanel
         if (floatingText == null) return;
         var copy = Instantiate(floatingText, transform);
         if (gemMachineButton != null) copy.transform.position = gemMachineButton.transform.position;
+        KeepInsideScreen(copy.transform);
         var unlock = VormaConfigAccess.GetGemConverterUnlockLevel();
         copy.GetComponent<FloatingErrorText>()?.SetText(string.Format(CultureInfo.InvariantCulture,
             VormaLocalizedUIText.SafeGetText("not_yet_available", "NOT YET AVAILABLE"), unlock));
+    }
+
+    /// <summary>Margin kept between a floating message and the screen's side, in canvas units.</summary>
+    public const float FLOATING_TEXT_MARGIN = 24f;
+
+    /// <summary>Slides a message sideways so all of it is on screen (the gem machine stands at the edge).</summary>
+    private void KeepInsideScreen(Transform message)
+    {
+        if (message is not RectTransform rt || transform is not RectTransform area) return;
+        var half = rt.sizeDelta.X * 0.5f + FLOATING_TEXT_MARGIN;
+        var bounds = area.rect;
+        var x = bounds.width > half * 2f ? Math.Clamp(rt.localPosition.X, bounds.xMin + half, bounds.xMax - half) : bounds.center.X;
+        rt.localPosition = rt.localPosition with { X = x };
     }
 
     public void OnCustomizeButton()
@@ -222,11 +244,32 @@ public class MainMenu : UIPanel
     /// <summary>The back key over the menu opens the quit confirmation, unless the rating panel is up.</summary>
     protected override void Update()
     {
+        if (tutorial != null && tutorial.gameObject.activeInHierarchy) MatchHintToFirstStop();
         if (!BackKeyPressed()) return;
         var rate = owner.GetPanel<AndroidRate>();
         if (rate != null && rate.IsInteractable()) return;
         OnBackButton();
     }
+
+    /// <summary>
+    /// The first level's hint shows an arrow for each way out the waiting train's stop offers (the
+    /// arrows up on the board), none for the way back.
+    /// </summary>
+    public void MatchHintToFirstStop()
+    {
+        var marks = StaticHelper.train?.currentPath.rail?.GetComponentInChildren<Track.RailVisual>(includeInactive: true);
+        var hint = tutorial;
+        if (hint == null || marks == null || !marks.arrowsShown) return;
+        foreach (var (board, hintArrow) in HintArrows)
+        {
+            var shown = marks.arrows.Any(a => a.name == board && a.activeSelf);
+            hint.transform.Find(hintArrow)?.gameObject.SetActive(shown);
+        }
+    }
+
+    /// <summary>The board's arrow for each side and the hint's arrow for the same direction on screen.</summary>
+    private static readonly (string Board, string Hint)[] HintArrows =
+        [("Arrow North", "Up"), ("Arrow East", "Right"), ("Arrow South", "Down"), ("Arrow West", "Left")];
 
     public void OnBackButton()
     {

@@ -29,8 +29,17 @@ public sealed class Settings : UIPanel
     public GameObject? MusicButton;
     public GameObject? HapticButton;
     public GameObject? WithdrawConsent;
+
+    /// <summary>The consent button's caption once consent has been withdrawn.</summary>
+    public string consentWithdrawnText = "CONSENT WITHDRAWN";
+
+    /// <summary>Consent was withdrawn from this dialog in this run.</summary>
+    public bool consentWithdrawn;
     public float moveRange = 60f;
     public readonly List<Transform> objectsToAnimate = [];
+
+    /// <summary>The coins counter while it is lifted over the dialog, and where it came from.</summary>
+    private (Transform Header, Transform Home, int Index)? _liftedCounter;
 
     protected override void OnSetup()
     {
@@ -62,6 +71,49 @@ public sealed class Settings : UIPanel
                 .Append(row.TweenScale(1f, 0.5f).SetEase(Ease.OutElastic, 1f, 0.65f))
                 .SetId(POP_TWEEN_ID);
         }
+    }
+
+    public override void Hide(bool withAnimation)
+    {
+        base.Hide(withAnimation);
+        LowerCoinsCounter();
+    }
+
+    /// <summary>
+    /// Shows the coins counter over this dialog's darkening, in the layer the flying coins are drawn
+    /// in, so the coins of a follow reward fly to a counter the player can see. It goes back under
+    /// the dialog when the dialog closes.
+    /// </summary>
+    public void ShowCoinsCounterOnTop()
+    {
+        var header = owner.GetHeader<CoinsHeader>();
+        var flights = FindLayer(Presentation.FlightLayer.ObjectName);
+        if (header == null || flights == null) return;
+        if (_liftedCounter == null && header.transform.parent is { } home)
+        {
+            _liftedCounter = (header.transform, home, header.transform.GetSiblingIndex());
+            header.transform.SetParent(flights, false);
+        }
+        header.Show(true, popover: true);
+    }
+
+    /// <summary>The coins counter is over the dialog now.</summary>
+    public bool CoinsCounterOnTop => _liftedCounter != null;
+
+    private void LowerCoinsCounter()
+    {
+        if (_liftedCounter is not { } lifted) return;
+        _liftedCounter = null;
+        if (!lifted.Header.gameObject.IsAlive || !lifted.Home.gameObject.IsAlive) return;
+        lifted.Header.SetParent(lifted.Home, false);
+        lifted.Header.SetSiblingIndex(lifted.Index);
+    }
+
+    private Transform? FindLayer(string name)
+    {
+        var root = transform;
+        while (root.parent != null) root = root.parent;
+        return root.Find(name);
     }
 
     protected override void Update()
@@ -105,7 +157,25 @@ public sealed class Settings : UIPanel
         if (HapticButton != null) SetButtonState(HapticButton, on, true);
     }
 
-    public void OnButtonWithdrawConsent() => Vorma.revokeGdprConsent();
+    /// <summary>Withdraws consent and says so on the button, which then stays pressed.</summary>
+    public void OnButtonWithdrawConsent()
+    {
+        if (consentWithdrawn) return;
+        Vorma.revokeGdprConsent();
+        consentWithdrawn = true;
+        ShowConsentWithdrawn();
+        ButtonFeedback.Click();
+    }
+
+    private void ShowConsentWithdrawn()
+    {
+        if (WithdrawConsent == null) return;
+        var label = WithdrawConsent.GetComponentInChildren<Label>(true);
+        if (label != null) label.text = consentWithdrawnText;
+        var button = WithdrawConsent.GetComponent<Button>();
+        if (button != null) button.interactable = false;
+        WithdrawConsent.transform.TweenPunchScale(new Vector3(0.08f), 0.3f, 8, 1f);
+    }
 
     public void OnBackButton()
     {

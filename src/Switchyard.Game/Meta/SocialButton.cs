@@ -60,6 +60,7 @@ public sealed class SocialButton : Component
         if (!IsAvailable()) return;
         PersistentData.Store.SetInt(key, 0);
         var amount = reward;
+        GetComponentInParent<Settings>()?.ShowCoinsCounterOnTop();
         Tweens.DelayedCall(0.1f, () =>
         {
             StaticHelper.gameController?.AddCoins(amount, false);

@@ -10,7 +10,7 @@ namespace Switchyard.Game.Presentation;
 /// </summary>
 public sealed class BoardLook : Component
 {
-    public enum Surface { Plain, Rail, Ground, Shadow, Glow, Passengers }
+    public enum Surface { Plain, Rail, Ground, Shadow, Glow, Passengers, Marks }
 
     public Surface surface;
 

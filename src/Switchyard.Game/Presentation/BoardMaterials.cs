@@ -19,6 +19,7 @@ public sealed class BoardMaterials
 
     private readonly GameRuntime _runtime;
     private readonly Material _railFallback = new("Rail");
+    private readonly Material _marksFallback = new("Marks") { renderQueue = Material.OverlayQueue };
     private readonly Material _groundFallback = new("Ground");
     private readonly Material _shadowFallback = new("Shadow") { transparent = true, unlit = true, color = new(0f, 0f, 0f, 0.25f) };
 
@@ -41,6 +42,9 @@ public sealed class BoardMaterials
 
     public Material rail => Controller?.railMaterial ?? _railFallback;
 
+    /// <summary>The intersections' arrows and waiting bubble, drawn over the wagons, coins and gems on them.</summary>
+    public Material marks => Controller?.marksMaterial ?? _marksFallback;
+
     public Material ground => Controller?.groundMaterial ?? _groundFallback;
 
     public Material shadow => Controller?.shadowMaterial ?? _shadowFallback;
@@ -58,6 +62,7 @@ public sealed class BoardMaterials
     public Material Get(BoardLook.Surface surface) => surface switch
     {
         BoardLook.Surface.Rail => rail,
+        BoardLook.Surface.Marks => marks,
         BoardLook.Surface.Ground => ground,
         BoardLook.Surface.Shadow => shadow,
         BoardLook.Surface.Glow => glow,

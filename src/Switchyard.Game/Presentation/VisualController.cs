@@ -56,6 +56,9 @@ public sealed class VisualController : Component
 
     public Material railMaterial = new("Rail");
 
+    /// <summary>The intersections' choice marks: the rail's colours, drawn over the board's objects.</summary>
+    public Material marksMaterial = new("Marks") { renderQueue = Material.OverlayQueue };
+
     public Material groundMaterial = new("Ground");
 
     public Material shadowMaterial = new("Shadow") { transparent = true, unlit = true };
@@ -128,6 +131,7 @@ public sealed class VisualController : Component
     {
         currentVisual = visual;
         railMaterial.mainTexture = visual.railTexture;
+        marksMaterial.mainTexture = visual.railTexture;
         groundMaterial.color = visual.groundColor;
         shadowMaterial.color = visual.shadowColor;
         if (backgroundCamera != null) backgroundCamera.backgroundColor = visual.backgroundColor;

@@ -1,5 +1,7 @@
 using Switchyard.Engine;
+using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;
+using Switchyard.Game.Presentation;
 using Switchyard.Engine.UI;
 using Switchyard.Game.Scene.Layouts;
 using Switchyard.Game.UI;
@@ -26,7 +28,8 @@ public static class GameInterfaceBuilder
         var director = runtime.CreateObject("UIDirector").AddComponent<UIDirector>();
 
         // Drawing order: the screens over the board, the top bar over them, then the dialogs over
-        // everything, the popups, and last the black cover of the level transition.
+        // everything, the popups, the rewards flying to their counters, and last the black cover of
+        // the level transition.
         var screens = UiFactory.Fill(root, "Screens");
         var menu = MainMenuLayout.Build(screens);
         var tutorial = TutorialPanelLayout.Build(screens);
@@ -50,6 +53,9 @@ public static class GameInterfaceBuilder
         director.popups.Add(MissionCompletedPopupLayout.Build(popups));
 
         director.panels.AddRange([menu, tutorial, win, over, bonus, epic, customize, converter, chests, settings, rate, quit]);
+
+        var uiCamera = runtime.Find("UICamera")?.GetComponent<Camera>();
+        if (uiCamera != null) FlightLayer.Attach(uiCamera, UiFactory.Fill(root, FlightLayer.ObjectName));
 
         TransitionCoverLayout.Build(root);
         return director;

@@ -76,22 +76,8 @@ public static class GameSceneBuilder
         uiCamera.depth = 1f;
         uiCamera.fieldOfView = 60f;
 
-        foreach (var name in new[] { "ConfettiRain", "ConfettiRainBonus" })
-        {
-            var confetti = runtime.CreateObject(name, main.transform);
-            confetti.transform.localPosition = new Vector3(0f, 6f, 14f);
-            var ps = confetti.AddComponent<ParticleSystem>();
-            ps.rateOverTime = 40f;
-            ps.startLifetimeMin = 2f;
-            ps.startLifetimeMax = 3f;
-            ps.startSpeedMin = 1f;
-            ps.startSpeedMax = 3f;
-            ps.startSizeMin = 0.15f;
-            ps.startSizeMax = 0.3f;
-            ps.startColor = new ParticleColor(ParticleGradientMode.TwoColors,
-                name == "ConfettiRain" ? Color.ParseHex("#FF5D8F") : Color.ParseHex("#FFD23F"), Color.ParseHex("#3FC1F0"));
-            confetti.SetActive(false);
-        }
+        ConfettiBurst.Build(runtime, "ConfettiRain", main.transform, Color.ParseHex("#FF5D8F"), Color.ParseHex("#3FC1F0"), Layers.UI);
+        ConfettiBurst.Build(runtime, "ConfettiRainBonus", main.transform, Color.ParseHex("#FFD23F"), Color.ParseHex("#3FC1F0"), Layers.UI);
         return cam;
     }
 }

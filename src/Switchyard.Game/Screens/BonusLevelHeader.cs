@@ -40,6 +40,9 @@ public sealed class BonusLevelHeader : UIHeader, ILevelCountHeader
     public void OnCollectiblePickedUp() => LevelHeaders.PickedUp(this);
 
     /// <summary>The entrance when the bonus level starts: a drop with a bounce, a punch and the start sound.</summary>
+    /// <summary>In its place at once: the main menu of a bonus level shows what the level is.</summary>
+    public void ShowAtRest() => Rect.anchoredPosition = new Vector2(HiddenPosition.X, RestingY);
+
     public void PlayAppearAnimation()
     {
         transform.TweenPunchScale(new Vector3(0.1f, 0.1f, 0.1f), 0.1f, 10, 1f).SetDelay(0.5f);

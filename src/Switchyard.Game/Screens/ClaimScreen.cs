@@ -245,7 +245,7 @@ public abstract class ClaimScreen : UIPanel
 
         if (pressedNoThanks)
         {
-            Tweens.DelayedCall(1.5f, OnNextButton);
+            Tweens.DelayedCall(1.5f, NextOnceLanded);
             return;
         }
         Tweens.DelayedCall(0.85f, () => ShowTotal(amount));
@@ -282,8 +282,40 @@ public abstract class ClaimScreen : UIPanel
         }
     }
 
+    /// <summary>Seconds the declined claim waits at most for its last token to land.</summary>
+    public const float LANDING_WAIT_MAX = 4f;
+
+    private float _landingWait = -1f;
+
+    /// <summary>
+    /// After a declined claim: on to the next level once every token of the pay-out has landed on
+    /// its counter, so the player sees the counter count up instead of a jump at the menu.
+    /// </summary>
+    private void NextOnceLanded()
+    {
+        if (!IsVisible()) return;
+        _landingWait = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (_landingWait < 0f) return;
+        _landingWait += Time.unscaledDeltaTime;
+        if (TokensInFlight() && _landingWait < LANDING_WAIT_MAX) return;
+        _landingWait = -1f;
+        OnNextButton();
+    }
+
+    private static bool TokensInFlight()
+    {
+        var cam = StaticHelper.uiCamera;
+        if (cam == null) return false;
+        return cam.GetComponentsInChildren<Pickups.RewardToken>().Length > 0;
+    }
+
     public void OnNextButton()
     {
+        _landingWait = -1f;
         if (nextButton != null) nextButton.interactable = false;
         FindObjectOfType<LevelTransitionAnimator>(true)?.StartLevelTransition(true);
         ButtonFeedback.Click();

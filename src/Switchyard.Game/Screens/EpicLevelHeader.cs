@@ -25,6 +25,9 @@ public sealed class EpicLevelHeader : UIHeader, ILevelCountHeader
         if (fill != null) originalFillColor = fill.color;
     }
 
+    /// <summary>At full size at once: the main menu of an epic level shows what the level is.</summary>
+    public void ShowAtRest() => transform.localScale = Vector3.One;
+
     public override void Show(bool withAnimation, bool popover)
     {
         base.Show(withAnimation, popover);

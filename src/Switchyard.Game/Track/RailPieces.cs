@@ -125,7 +125,7 @@ public static class RailPieces
         {
             if ((sides & side) == 0) continue;
             var dir = SideNormal(side);
-            var arrow = BoardLook.Dress(ctx.CreateObject($"Arrow {side}", marks.transform), BoardMeshes.Arrow, BoardLook.Surface.Rail);
+            var arrow = BoardLook.Dress(ctx.CreateObject($"Arrow {side}", marks.transform), BoardMeshes.Arrow, BoardLook.Surface.Marks);
             arrow.transform.SetLocalPositionAndRotation(dir * ArrowDistance + new Vector3(0f, MarkHeight + 0.04f, 0f), Rotations.LookRotation(dir, Vector3.UnitY));
             arrow.transform.localScale = Vector3.Zero;
             arrow.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.Tweening;
 using Switchyard.Game.Context;
@@ -10,7 +11,9 @@ namespace Switchyard.Game.Track;
 /// The marks of an intersection: the bubble on the crossing, which shrinks while the train waits,
 /// and one arrow per way out, which pop up when the train stops (all but the one pointing back the
 /// way it came), shake when a swipe finds no rail and, as a reminder, every two seconds while the
-/// train keeps waiting, and drop away when the choice is made.
+/// train keeps waiting, and drop away when the choice is made. The arrows are drawn over the
+/// board's objects; the bubble joins them while the train waits (a chain passing over an idle
+/// crossing hides it as it hides the rails).
 /// </summary>
 public sealed class RailVisual : Component
 {
@@ -66,6 +69,7 @@ public sealed class RailVisual : Component
             arrow.transform.localScale = Vector3.Zero;
             sequence.Join(arrow.transform.TweenScale(1f, ARROW_SCALE_DURATION).SetEase(Ease.OutQuint));
         }
+        SetBubbleOnTop(true);
         arrowAnim = sequence;
         shakeTimer = 0f;
         arrowsShown = true;
@@ -75,7 +79,8 @@ public sealed class RailVisual : Component
     {
         if (AnimationPlaying) arrowAnim!.Complete(true);
         var sequence = Tweens.Sequence();
-        if (intersectionBubble != null) sequence.Append(intersectionBubble.transform.TweenScale(1f, ARROW_SCALE_DURATION));
+        if (intersectionBubble != null)
+            sequence.Append(intersectionBubble.transform.TweenScale(1f, ARROW_SCALE_DURATION).OnComplete(() => SetBubbleOnTop(false)));
         foreach (var arrow in arrows)
         {
             var go = arrow;
@@ -114,6 +119,31 @@ public sealed class RailVisual : Component
         if (!arrowsShown) return;
         shakeTimer += Time.deltaTime;
         if (shakeTimer >= ARROW_SHAKE_AUTO_INTERVAL) ShakeDirectionArrows(false);
+    }
+
+    /// <summary>Whether the bubble is drawn over the board's objects (while the train waits) or among them.</summary>
+    public bool BubbleOnTop =>
+        intersectionBubble != null && intersectionBubble.GetComponent<MeshRenderer>()?.sharedMaterial is { IsOverlay: true };
+
+    private Material? _boardMaterial;
+
+    private void SetBubbleOnTop(bool onTop)
+    {
+        if (intersectionBubble == null || !intersectionBubble.IsAlive) return;
+        var renderer = intersectionBubble.GetComponent<MeshRenderer>();
+        if (renderer == null) return;
+        if (onTop)
+        {
+            // The arrows already wear the marks' material; the bubble borrows it while the train waits.
+            var marks = arrows.Select(a => a.GetComponent<MeshRenderer>()?.sharedMaterial).FirstOrDefault(m => m is { IsOverlay: true });
+            if (marks == null || renderer.sharedMaterial is { IsOverlay: true }) return;
+            _boardMaterial = renderer.sharedMaterial;
+            renderer.sharedMaterial = marks;
+        }
+        else if (_boardMaterial != null)
+        {
+            renderer.sharedMaterial = _boardMaterial;
+        }
     }
 
     private GameObject? Closest(Vector3 position)

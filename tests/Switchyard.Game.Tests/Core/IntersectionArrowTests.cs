@@ -1,4 +1,6 @@
 using System.Numerics;
+using Switchyard.Engine.Rendering;
+using Switchyard.Engine.Scenes;
 using Switchyard.Game.Track;
 
 namespace Switchyard.Game.Tests.Core;
@@ -91,5 +93,25 @@ public class IntersectionArrowTests
         // No reminder shakes once the arrows are down.
         rig.Run(2.5f);
         Assert.All(marks.arrows, a => Assert.False(a.activeSelf));
+    }
+
+    private static bool OnTop(GameObject mark) => mark.GetComponent<MeshRenderer>()!.sharedMaterial!.IsOverlay;
+
+    [Fact]
+    public void While_the_train_waits_its_arrows_and_bubble_are_drawn_over_the_board_and_the_bubble_lies_back_down_after_the_choice()
+    {
+        using var rig = new PresentationRig(wagons: 3);
+        rig.Run(0.2f);
+        var marks = rig.Marks;
+        Assert.All(marks.arrows.Where(a => a.activeSelf), a => Assert.True(OnTop(a), a.name));
+        Assert.True(marks.BubbleOnTop);
+        var wagon = rig.Train.GetComponentInChildren<MeshRenderer>()!;
+        Assert.False(wagon.sharedMaterial!.IsOverlay);
+
+        rig.Session.Steering.OnSwipe(PresentationRig.Down);
+        rig.Run(0.1f);
+        Assert.True(marks.BubbleOnTop);
+        rig.Run(0.2f);
+        Assert.False(marks.BubbleOnTop);
     }
 }

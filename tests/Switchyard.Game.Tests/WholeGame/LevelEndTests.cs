@@ -246,6 +246,50 @@ public sealed class ClaimTests
         Assert.Equal(1, rig.Levels.data.epicLevelIndex);
         Assert.Equal(gems, rig.Game.data.gems);
     }
+    [Theory]
+    [InlineData(typeof(BonusWin))]
+    [InlineData(typeof(EpicWin))]
+    public void The_claims_plus_flash_stays_clear_of_the_total_and_its_pill(Type screenType)
+    {
+        using var rig = new GameRig().StartGame();
+        var screen = rig.Director.panels.Single(p => p.GetType() == screenType);
+        screen.gameObject.SetActive(true);
+        rig.Step();
+        var flash = (RectTransform)screen.transform.Find("FinalRewardedAmount")!;
+        foreach (var part in new[] { "TotalReward/Caption", "TotalReward/Amount" })
+        {
+            var other = (RectTransform)screen.transform.Find(part)!;
+            Assert.False(Overlap(flash.GetScreenRect(), other.GetScreenRect()), $"the flash {flash.GetScreenRect()} overlaps {part} {other.GetScreenRect()}");
+        }
+    }
+
+    private static bool Overlap(RectangleF a, RectangleF b) =>
+        a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    [Fact]
+    public void The_gems_counter_of_the_epic_claim_counts_up_while_the_gems_fly_in_before_the_menu()
+    {
+        using var rig = OnSpecialLevel(LevelLayout.Type.Epic);
+        PickUpEverything(rig);
+        var gems = rig.Level.numTotalCollectibles;
+        var epic = rig.Panel<EpicWin>();
+        rig.RunUntil(() => epic.IsVisible(), 3f, "the epic claim screen appears");
+        var header = rig.Director.GetHeader<GemsHeader>()!;
+        rig.PressWhenReady(epic, "NoThanksButton", maxSeconds: 12f);
+        var before = header.visualAmount;
+        Assert.Equal(0, before);
+
+        var seen = new List<int>();
+        rig.RunUntil(() =>
+        {
+            Assert.False(rig.Panel<MainMenu>().IsVisible(), $"the menu came back with the counter at {header.visualAmount} of {gems}");
+            Assert.True(header.IsVisible(), "the gems counter is on screen while the gems fly");
+            seen.Add(header.visualAmount);
+            return header.visualAmount == gems;
+        }, 3f, "the counter reaches the paid gems");
+        Assert.True(seen.Distinct().Count() > 2, "the counter climbs gem by gem: " + string.Join(",", seen.Distinct()));
+        Assert.Equal(gems.ToString(System.Globalization.CultureInfo.InvariantCulture), header.text!.text);
+    }
 }
 
 public sealed class AfterTheWinTests

@@ -30,8 +30,14 @@ public sealed class RatingPanelTests
         var stars = rate.popup!.Find("Face/Content/Stars") ?? GameRig.Find(rate.transform, "Stars")!;
         rig.Click((RectTransform)stars.GetChild(2));
         Assert.Equal(3, rate.starsSelected);
+        var panelColour = GameRig.Find(rate.popup!, "Face")?.GetComponent<Image>()?.color ?? Engine.Mathematics.Color.white;
         for (var i = 0; i < 5; i++)
-            Assert.Same(i < 3 ? rate.starFull : rate.starEmpty, stars.GetChild(i).GetComponent<Image>()!.sprite);
+        {
+            var star = stars.GetChild(i).GetComponent<Image>()!;
+            Assert.Same(i < 3 ? rate.starFull : rate.starEmpty, star.sprite);
+            // A filled star stands out from the white panel it lies on.
+            if (i < 3) Assert.True(Contrast(star.color, panelColour) > 0.25f, $"star {i + 1} is {star.color} on {panelColour}");
+        }
         Assert.True(rate.rateButton!.interactable);
         rig.RunFor(0.3f);
         Assert.Equal(rate.rateColorEnabled, rate.rateButton.GetComponent<Switchyard.Game.UI.Skin.UiButton>()!.face.color);
@@ -41,6 +47,9 @@ public sealed class RatingPanelTests
         Assert.Contains(PlatformAndroid.applicationIdentifier, opened.ToString(), StringComparison.Ordinal);
         Assert.True(log.Contains("Rating app with rating: 3."));
     }
+
+    private static float Contrast(Engine.Mathematics.Color a, Engine.Mathematics.Color b) =>
+        MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b);
 
     [Fact]
     public void The_close_button_cannot_be_pressed_in_the_panels_first_seconds()

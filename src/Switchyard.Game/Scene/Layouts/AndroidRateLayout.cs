@@ -22,6 +22,7 @@ internal static class AndroidRateLayout
 
         rate.starFull = Skin.Star;
         rate.starEmpty = Skin.StarEmpty;
+        rate.starFullColor = UiPalette.Gold;
         Stars(rate, frame.content);
 
         var button = Button(frame.content, "RateButton", Localized("rate", "RATE"), rate.rateColorDisabled, UiSkin.ButtonSize, null, rate.OnRateButton);

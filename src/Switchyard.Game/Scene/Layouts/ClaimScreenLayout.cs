@@ -15,6 +15,10 @@ namespace Switchyard.Game.Scene.Layouts;
 /// </summary>
 internal static class ClaimScreenLayout
 {
+    /// <summary>Heights of the "+N" flash and of the total block, from the screen's middle.</summary>
+    public const float FlashY = 260f;
+    public const float TotalY = -120f;
+
     public static ClaimParts Build(ClaimScreen screen, Transform root, string titleText, Color ribbonColor, Sprite currency, Color accent)
     {
         var underlay = Dim(root, "Underlay", 0.7f);
@@ -38,12 +42,13 @@ internal static class ClaimScreenLayout
         flash.effect = TextEffect.Outline;
         flash.effectColor = UiPalette.Ink with { a = 0.9f };
         flash.effectDistance = new Vector2(7f, -7f);
-        Place((RectTransform)flash.transform, 0.5f, 0.5f, 0f, -60f);
+        // Where the artwork stood (it fades out as the pay-out starts), clear above the total.
+        Place((RectTransform)flash.transform, 0.5f, 0.5f, 0f, FlashY);
         flash.color = flash.color with { a = 0f };
         screen.finalRewardedAmountText = flash;
 
         var total = UiFactory.Rect(root, "TotalReward", new Vector2(700f, 300f));
-        Place(total, 0.5f, 0.5f, 0f, -120f);
+        Place(total, 0.5f, 0.5f, 0f, TotalY);
         var totalGroup = total.gameObject.AddComponent<CanvasGroup>();
         var totalCaption = UiFactory.Title(total, "Caption", Localized("total", "TOTAL"), 64f, size: new Vector2(600f, 90f));
         Place((RectTransform)totalCaption.transform, 0.5f, 1f, 0f, -40f);

@@ -74,22 +74,11 @@ internal static class GameOverLayout
         return ring;
     }
 
-    /// <summary>A little train in white outline pictures: a locomotive with its cab and chimney, two wagons, their wheels.</summary>
+    /// <summary>The little train of the continue offer: the drawn train picture.</summary>
     private static void TrainSilhouette(RectTransform row)
     {
-        void Part(string name, Sprite sprite, float w, float h, float x, float y) =>
-            Place((RectTransform)UiFactory.Image(row, name, sprite, new Vector2(w, h), Color.white).transform, 0.5f, 0.5f, x, y);
-
-        const float bodyY = 8f;
-        const float wheelY = -28f;
-        Part("Chimney", Skin.RoundedFlat, 20f, 30f, -160f, 40f);
-        Part("Cab", Skin.RoundedFlat, 52f, 44f, -90f, 38f);
-        Part("Locomotive", Skin.RoundedFlat, 126f, 50f, -122f, bodyY);
-        Part("Wagon0", Skin.RoundedFlat, 104f, 50f, 12f, bodyY);
-        Part("Wagon1", Skin.RoundedFlat, 104f, 50f, 132f, bodyY);
-        Part("Coupler0", Skin.RoundedFlat, 24f, 10f, -50f, bodyY - 8f);
-        Part("Coupler1", Skin.RoundedFlat, 24f, 10f, 72f, bodyY - 8f);
-        foreach (var (x, i) in new[] { -150f, -94f, -16f, 40f, 104f, 160f }.Select((x, i) => (x, i)))
-            Part("Wheel" + i, Skin.Circle, 30f, 30f, x, wheelY);
+        var picture = UiFactory.Image(row, "Train", Skin.Train, new Vector2(200f, 100f), Color.white);
+        picture.raycastTarget = false;
+        Place((RectTransform)picture.transform, 0.5f, 0.5f, 0f, 0f);
     }
 }

@@ -89,6 +89,9 @@ internal static class HeadersLayout
         return h;
     }
 
+    /// <summary>How far the ribbon's rounded corners reach in from its sides.</summary>
+    private const float RibbonCornerInset = 30f;
+
     private static EpicLevelHeader EpicLevel(RectTransform topBar)
     {
         var h = Header<EpicLevelHeader>(topBar, "EpicLevelHeader", new Vector2(420f, 200f), 0.5f, 0f, TopBarY, active: false);
@@ -96,9 +99,12 @@ internal static class HeadersLayout
         title.fontSize = title.maxFontSize = 60f;
         var ribbonRoot = RibbonRoot(title);
         Place(ribbonRoot, 0.5f, 0.5f, 0f, 52f);
-        // The shine sweeps across the ribbon, clipped to it.
-        ribbonRoot.gameObject.AddComponent<RectMask>();
-        var shine = UiFactory.Image(ribbonRoot, "RibbonBlik", null, new Vector2(70f, 140f), Color.white with { a = 0.45f });
+        // The shine sweeps across the ribbon, clipped to its straight middle: a mask on the ribbon
+        // itself would cut its shadow square and leave grey corners around the rounded face.
+        var sweep = UiFactory.Fill(ribbonRoot, "Sweep");
+        sweep.Stretch(RibbonCornerInset, 0f, RibbonCornerInset, 0f);
+        sweep.gameObject.AddComponent<RectMask>();
+        var shine = UiFactory.Image(sweep, "RibbonBlik", null, new Vector2(70f, 140f), Color.white with { a = 0.45f });
         shine.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
         Place((RectTransform)shine.transform, 0.5f, 0.5f, -600f, 0f);
         h.ribbonBlik = (RectTransform)shine.transform;

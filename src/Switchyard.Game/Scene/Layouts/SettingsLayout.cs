@@ -11,7 +11,7 @@ namespace Switchyard.Game.Scene.Layouts;
 
 /// <summary>
 /// The settings dialog: the sound, music and vibration switches, the way to withdraw consent,
-/// the four social pages and the back button; its rows slide in one after the other.
+/// the two follow pages and the back button; its rows slide in one after the other.
 /// </summary>
 internal static class SettingsLayout
 {
@@ -22,9 +22,9 @@ internal static class SettingsLayout
         var content = frame.content;
 
         var rows = new List<Transform>();
-        settings.SoundButton = Row(settings, content, rows, "SoundButton", Localized("sound", "SOUND"), Skin.Star, -80f, settings.OnSoundButton);
-        settings.MusicButton = Row(settings, content, rows, "MusicButton", Localized("music", "MUSIC"), Skin.Play, -250f, settings.OnMusicButton);
-        settings.HapticButton = Row(settings, content, rows, "HapticButton", Localized("vibration", "VIBRATION"), Skin.Ring, -420f, settings.OnHapticButton);
+        settings.SoundButton = Row(settings, content, rows, "SoundButton", Localized("sound", "SOUND"), Skin.Speaker, -80f, settings.OnSoundButton);
+        settings.MusicButton = Row(settings, content, rows, "MusicButton", Localized("music", "MUSIC"), Skin.Note, -250f, settings.OnMusicButton);
+        settings.HapticButton = Row(settings, content, rows, "HapticButton", Localized("vibration", "VIBRATION"), Skin.Vibration, -420f, settings.OnHapticButton);
         // The music toggle is drawn from the stored switch at once; the set-up draws sound and vibration.
         settings.SetButtonState(settings.MusicButton, PersistentData.LoadMusicState(), false);
 
@@ -33,6 +33,7 @@ internal static class SettingsLayout
         Place(consent.rectTransform, 0.5f, 1f, 0f, -600f);
         if (consent.label != null) consent.label.fontSize = consent.label.maxFontSize = 40f;
         settings.WithdrawConsent = consent.gameObject;
+        settings.consentWithdrawnText = Localized("consent_withdrawn", "CONSENT WITHDRAWN");
         rows.Add(consent.transform);
 
         var social = UiFactory.Rect(content, "Social", new Vector2(760f, 200f));
@@ -95,25 +96,23 @@ internal static class SettingsLayout
         return rt.gameObject;
     }
 
-    /// <summary>The four social pages, each paying a few coins for the first visit.</summary>
+    /// <summary>The two follow pages, each marked with our own drawing and paying a few coins for the first visit.</summary>
     private static void SocialButtons(RectTransform row)
     {
         var caption = UiFactory.Text(row, "Caption", Localized("follow_us", "FOLLOW US"), 40f, UiPalette.Ink, new Vector2(700f, 50f));
         caption.bold = true;
         Place((RectTransform)caption.transform, 0.5f, 1f, 0f, -10f);
-        var pages = new (SocialButton.SOCIALS Page, string Key, string Text, Color Color)[]
+        var pages = new (SocialButton.SOCIALS Page, string Key, Sprite Mark, Color Color)[]
         {
-            (SocialButton.SOCIALS.DEVELOPER_FACEBOOK, "SOCIAL_REWARD_DEVELOPER_FACEBOOK", "f", UiPalette.Blue),
-            (SocialButton.SOCIALS.DEVELOPER_INSTAGRAM, "SOCIAL_REWARD_DEVELOPER_INSTAGRAM", "ig", UiPalette.Pink),
-            (SocialButton.SOCIALS.PUBLISHER_FACEBOOK, "SOCIAL_REWARD_PUBLISHER_FACEBOOK", "f", UiPalette.Blue),
-            (SocialButton.SOCIALS.PUBLISHER_INSTAGRAM, "SOCIAL_REWARD_PUBLISHER_INSTAGRAM", "ig", UiPalette.Pink),
+            (SocialButton.SOCIALS.DEVELOPER_FACEBOOK, "SOCIAL_REWARD_DEVELOPER_FACEBOOK", Skin.Friends, UiPalette.Blue),
+            (SocialButton.SOCIALS.DEVELOPER_INSTAGRAM, "SOCIAL_REWARD_DEVELOPER_INSTAGRAM", Skin.Snapshot, UiPalette.Pink),
         };
         var buttons = new List<SocialButton>();
         for (var i = 0; i < pages.Length; i++)
         {
             var p = pages[i];
-            var b = UiFactory.Button(row, "Social" + i, p.Text, p.Color, new Vector2(130f, 120f));
-            Place(b.rectTransform, 0.5f, 0f, (i - 1.5f) * 170f, 0f);
+            var b = UiFactory.Button(row, "Social" + i, "", p.Color, new Vector2(200f, 120f), p.Mark);
+            Place(b.rectTransform, 0.5f, 0f, (i - 0.5f) * 260f, 0f);
             var social = b.gameObject.AddComponent<SocialButton>();
             social.key = p.Key;
             social.reward = 50;

@@ -57,6 +57,12 @@ public sealed class UiSkin
         StarEmpty = Sprite.Create(UiSprites.Silhouette(Star.texture, "StarEmpty"));
         KeyEmpty = Sprite.Create(UiSprites.Silhouette(Key.texture, "KeyEmpty"));
         FadeToTop = Sprite.Create(UiSprites.FadeToTop());
+        Speaker = Sprite.Create(UiIcons.Speaker());
+        Note = Sprite.Create(UiIcons.Note());
+        Vibration = Sprite.Create(UiIcons.Vibration());
+        Friends = Sprite.Create(UiIcons.Friends());
+        Snapshot = Sprite.Create(UiIcons.Snapshot());
+        Train = Sprite.Create(UiIcons.Train());
     }
 
     public static UiSkin Shared => SharedSkin.Value;
@@ -111,8 +117,23 @@ public sealed class UiSkin
     /// <summary>White at the bottom fading to clear at the top: a darkening with no hard edge.</summary>
     public Sprite FadeToTop { get; }
 
+    /// <summary>White glyphs of the settings' switches: sound, music, vibration.</summary>
+    public Sprite Speaker { get; }
+
+    public Sprite Note { get; }
+
+    public Sprite Vibration { get; }
+
+    /// <summary>The follow pages' own white marks: the community page and the picture page.</summary>
+    public Sprite Friends { get; }
+
+    public Sprite Snapshot { get; }
+
+    /// <summary>A little train in colour, twice as wide as high.</summary>
+    public Sprite Train { get; }
+
     /// <summary>Every texture of the skin, for a renderer that wants to upload them up front.</summary>
     public IEnumerable<Texture> Textures =>
-        new[] { Rounded, RoundedFlat, Shadow, CircleShadow, Circle, Ring, Coin, Gem, Key, Chest, Play, Gear, Arrow, Check, Close, Plus, Star, Lock, VideoCamera, StarEmpty, KeyEmpty, FadeToTop }
+        new[] { Rounded, RoundedFlat, Shadow, CircleShadow, Circle, Ring, Coin, Gem, Key, Chest, Play, Gear, Arrow, Check, Close, Plus, Star, Lock, VideoCamera, StarEmpty, KeyEmpty, FadeToTop, Speaker, Note, Vibration, Friends, Snapshot, Train }
             .Select(s => s.texture);
 }
