@@ -1,3 +1,5 @@
+using Switchyard.Game.Context;
+
 namespace Switchyard.Game.Services;
 
 /// <summary>
@@ -31,4 +33,11 @@ public static class VormaServerTime
         var live = (long)service.RemoteTimestamp + (long)Math.Floor(service.ElapsedSeconds);
         return (int)Math.Min(live, int.MaxValue);
     }
+
+    /// <summary>
+    /// The best "now" the game has, in whole seconds since 1970: the trusted live time in a fresh
+    /// run, which a device clock set forwards or backwards cannot move; the device clock otherwise,
+    /// since there is nothing better to go on.
+    /// </summary>
+    public static int GetTrustedTimestamp() => IsTimeFresh() ? GetLiveServerTime() : OrbUtils.GetTimestamp();
 }
