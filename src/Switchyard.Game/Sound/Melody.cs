@@ -68,7 +68,8 @@ public sealed class Melody : Component
     public void SpawnParticles(int id)
     {
         Log.Info("SPAWN PARTICLES?");
-        var anchor = currentMachine?.Invoke()?.Find(SoundButtonPrefix + id.ToString(CultureInfo.InvariantCulture));
+        var machine = currentMachine?.Invoke();
+        var anchor = machine == null ? null : FindDeep(machine, SoundButtonPrefix + id.ToString(CultureInfo.InvariantCulture));
         var template = id switch
         {
             0 => particleEffect0,
@@ -95,7 +96,7 @@ public sealed class Melody : Component
         }
         if (currentMelody.Length == expectedMelody.Length)
         {
-            StaticHelper.missionController?.SetProgressMissionByType(MissionController.MissionType.FIND_SECRET_TUNE, 1, true);
+            GameContext.Of(Runtime).Registry.missionController?.SetProgressMissionByType(MissionController.MissionType.FIND_SECRET_TUNE, 1, true);
             SecretTuneFound?.Invoke();
             ContinueMelody();
             FinishMelody(0.1f);
@@ -119,6 +120,17 @@ public sealed class Melody : Component
 
     /// <summary>Plays the full sound after <paramref name="delay"/> seconds of real time.</summary>
     public void FinishMelody(float delay) => Tweens.DelayedCall(delay, () => fullSoundEffect?.Play());
+
+    /// <summary>The buttons may sit anywhere in the machine's tree.</summary>
+    private static Transform? FindDeep(Transform parent, string name)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (child.name == name) return child;
+            if (FindDeep(child, name) is { } found) return found;
+        }
+        return null;
+    }
 
     private static string Format(Vector3 v) =>
         string.Format(CultureInfo.InvariantCulture, "({0:F2}, {1:F2}, {2:F2})", v.X, v.Y, v.Z);
