@@ -132,7 +132,7 @@ public static class GemMachineArt
         }
         var shine = Piece(glass.transform, "Shine", Skin.Circle, new Vector2(90f, 90f), Color.white with { a = 0.45f }, -95f, 95f, 0.5f, 0.5f);
         shine.transform.localScale = new Vector3(0.7f, 1f, 1f);
-        Piece(body, "Cap", Skin.Circle, new Vector2(70f, 70f), UiPalette.Yellow, 0f, 830f, 0.5f, 0f);
+        Piece(body, "Cap", Skin.Circle, new Vector2(64f, 64f), UiPalette.Yellow, 0f, 815f, 0.5f, 0f);
     }
 
     /// <summary>The four buttons of the secret tune, "SoundButton0" to "SoundButton3", left to right.</summary>

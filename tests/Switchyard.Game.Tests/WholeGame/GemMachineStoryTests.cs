@@ -268,6 +268,28 @@ public sealed class GemMachineStoryTests
     }
 
     [Fact]
+    public void The_machine_hums_while_converting_and_falls_silent_when_left()
+    {
+        var save = NewSave();
+        save.SetInt(CoinConverter.KEY_TIME_START, T0);
+        save.SetInt(CoinConverter.KEY_TIME_LOCK, 7200);
+        save.SetInt(CoinConverter.KEY_REWARD, 30);
+        using var s = Start(save, T0);
+        s.OpenMachine(CoinConverter.State.WAIT);
+        var idle = s.Machine.sfxIdle!;
+        var manager = StaticHelper.audio!.Manager!;
+        bool Humming() => manager.Sources.Any(src => manager.EffectOf(src) == idle && src.isPlaying);
+
+        s.Rig.RunUntil(Humming, 4f, "the converting machine plays its idle sound");
+        s.Machine.OnExitButton();
+
+        Assert.False(Humming());
+        var played = idle.lastPlayTime;
+        s.Rig.RunFor(2f);
+        Assert.Equal(played, idle.lastPlayTime);
+    }
+
+    [Fact]
     public void Without_coins_for_the_price_nothing_converts()
     {
         var save = GameRig.SavedGame(p => p.levelIndex = 25, new GameController.Data { coins = 99 });

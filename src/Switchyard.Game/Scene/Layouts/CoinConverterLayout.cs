@@ -21,8 +21,8 @@ namespace Switchyard.Game.Scene.Layouts;
 internal static class CoinConverterLayout
 {
     /// <summary>The machine's place (its bottom centre, from the screen's centre) while choosing, and while converting or collecting.</summary>
-    public static readonly Vector3 StartPosition = new(0f, -200f, 0f);
-    public static readonly Vector3 OtherPosition = new(0f, -270f, 0f);
+    public static readonly Vector3 StartPosition = new(0f, -215f, 0f);
+    public static readonly Vector3 OtherPosition = new(0f, -285f, 0f);
 
     private const float MachineScale = 0.82f;
 
