@@ -27,17 +27,17 @@ public sealed class GemMachineStoryTests
     /// The game started on <paramref name="store"/> with the server saying <paramref name="serverTime"/>
     /// and the device clock at <paramref name="deviceTime"/> (the server's time when left out).
     /// </summary>
-    private static Session Start(MemoryPreferenceStore store, int serverTime, int? deviceTime = null) =>
-        new(store, serverTime, deviceTime ?? serverTime);
+    private static Session Start(MemoryPreferenceStore store, int serverTime, int? deviceTime = null, string config = "") =>
+        new(store, serverTime, deviceTime ?? serverTime, config);
 
     private sealed class Session : IDisposable
     {
         private readonly IDisposable _clock;
 
-        public Session(MemoryPreferenceStore store, int serverTime, int deviceTime)
+        public Session(MemoryPreferenceStore store, int serverTime, int deviceTime, string config)
         {
             Device = deviceTime;
-            Rig = new GameRig(configJson: $"{{\"timestamp\": {serverTime.ToString(CultureInfo.InvariantCulture)}}}", store: store);
+            Rig = new GameRig(configJson: $"{{\"timestamp\": {serverTime.ToString(CultureInfo.InvariantCulture)}{config}}}", store: store);
             _clock = OrbUtils.UseClock(() => DateTimeOffset.FromUnixTimeSeconds(Device).UtcDateTime);
             Rig.StartGame();
             Rig.RunUntil(() => Menu.IsVisible() && Menu.IsInteractable(), 5f, "the main menu is up");
@@ -287,6 +287,44 @@ public sealed class GemMachineStoryTests
         var played = idle.lastPlayTime;
         s.Rig.RunFor(2f);
         Assert.Equal(played, idle.lastPlayTime);
+    }
+
+    [Theory]
+    [InlineData(", \"gem_converter_auto_settings\": 0", 6300, -1, "0", "SELECT GEM AMOUNT!", false)]
+    [InlineData(", \"gem_converter_auto_max\": 2", 6300, 6, "280", "READY IN 7 HOURS", true)]
+    [InlineData(", \"gem_converter_auto_max\": 1", 50, 0, "10", "READY IN 1 HOUR", true)]
+    [InlineData("", 6300, 0, "10", "READY IN 1 HOUR", true)]
+    public void Each_visit_preselects_an_amount_as_the_configuration_asks(string config, int coins, int step, string gems, string time, bool convertShown)
+    {
+        var save = GameRig.SavedGame(p => p.levelIndex = 25, new GameController.Data { coins = coins });
+        using var s = Start(save, T0, config: config);
+
+        s.OpenMachine(CoinConverter.State.START);
+
+        Assert.Equal(step, s.Machine.gemCount);
+        Assert.Equal((gems, time, convertShown), (s.Machine.gemLabel!.text, s.Machine.timeLabel!.text, s.Machine.startButton!.activeSelf));
+    }
+
+    [Fact]
+    public void The_chosen_amount_is_kept_for_the_next_visit_and_stepping_stops_at_the_ends()
+    {
+        using var s = Start(NewSave(), T0);
+        s.OpenMachine(CoinConverter.State.START);
+        Assert.False(s.Rig.CanPress(s.Machine, "DecreaseButton"), "the minus button is off at the first step");
+        s.Machine.OnGemsDecrease();
+        Assert.Equal(0, s.Machine.gemCount);
+        for (var i = 0; i < 9; i++) s.Machine.OnGemsIncrease();
+        Assert.Equal(7, s.Machine.gemCount);
+        Assert.False(s.Rig.CanPress(s.Machine, "IncreaseButton"), "the plus button is off at the last step");
+        Assert.Equal(s.Machine.increaseButtonDisabled, s.Machine.increaseButton!.sprite);
+        Assert.Equal(("360", "9200", "READY IN 8 HOURS"), (s.Machine.gemLabel!.text, s.Machine.priceLabel!.text, s.Machine.timeLabel!.text));
+        s.Machine.OnGemsDecrease();
+
+        s.Press("CloseButton");
+        s.Rig.RunUntil(() => s.Menu.IsInteractable(), 3f, "back at the menu");
+        s.OpenMachine(CoinConverter.State.START);
+
+        Assert.Equal(6, s.Machine.gemCount);
     }
 
     [Fact]
