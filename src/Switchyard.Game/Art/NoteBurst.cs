@@ -16,7 +16,7 @@ public sealed class NoteBurst : Component
 {
     public const int STARS = 7;
     public const float LIFETIME = 0.55f;
-    public const float DISTANCE = 110f;
+    public const float DISTANCE = 160f;
 
     public Color color = Color.white;
 
@@ -34,7 +34,7 @@ public sealed class NoteBurst : Component
         var skin = UiSkin.Shared;
         for (var i = 0; i < STARS; i++)
         {
-            var star = UiFactory.Icon(transform, "Star", skin.Star, 44f, UiPalette.Lighter(color, 0.3f));
+            var star = UiFactory.Icon(transform, "Star", skin.Star, 60f, UiPalette.Lighter(color, 0.3f));
             var rt = (RectTransform)star.transform;
             var angle = MathF.Tau * (i + 0.5f * Random.value) / STARS;
             var to = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * DISTANCE * (0.7f + 0.3f * Random.value);

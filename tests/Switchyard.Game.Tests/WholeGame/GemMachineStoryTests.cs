@@ -225,6 +225,26 @@ public sealed class GemMachineStoryTests
         }
     }
 
+    [Fact]
+    public void A_conversion_started_on_a_stale_server_stamp_still_waits_its_time_in_a_run_without_fresh_time()
+    {
+        const int week = 7 * 24 * 3600;
+        var save = NewSave();
+        using (var s = Start(save, T0, T0 + week))
+        {
+            s.OpenMachine(CoinConverter.State.START);
+            s.Press("ConvertButton");
+        }
+
+        using (var s = Start(save, T0, T0 + week + 600))
+        {
+            Assert.False(s.Machine.IsPickupAvailable());
+            Assert.InRange(s.Machine.timeLeft, 2900, 3010);
+            s.Device += 3100;
+            Assert.True(s.Machine.IsPickupAvailable());
+        }
+    }
+
     [Theory]
     [InlineData(T0 - 60, 3600, -40, "idle", 1)]
     [InlineData(T0 + 99_999, 3600, 20, "wait", 1)]
