@@ -11,6 +11,7 @@ using Switchyard.Game.Context;
 using Switchyard.Game.Services;
 using Switchyard.Game.Sound;
 using Switchyard.Game.UI;
+using Switchyard.Game.UI.Skin;
 using Switchyard.Game.UI.Widgets;
 
 namespace Switchyard.Game.Meta;
@@ -300,7 +301,12 @@ public sealed class CoinConverter : UIPanel, IAnimationEventReceiver
         if (image == null) return;
         var look = enabled ? on : off;
         if (look != null) image.sprite = look;
-        var button = image.GetComponent<Button>() ?? image.transform.parent?.GetComponent<Button>();
+        if (image.transform.parent?.GetComponent<UiButton>() is { } skinned)
+        {
+            skinned.interactable = enabled;
+            return;
+        }
+        var button = image.GetComponent<Button>();
         if (button != null) button.interactable = enabled;
     }
 

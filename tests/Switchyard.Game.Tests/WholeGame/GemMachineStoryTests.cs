@@ -336,7 +336,8 @@ public sealed class GemMachineStoryTests
         for (var i = 0; i < 9; i++) s.Machine.OnGemsIncrease();
         Assert.Equal(7, s.Machine.gemCount);
         Assert.False(s.Rig.CanPress(s.Machine, "IncreaseButton"), "the plus button is off at the last step");
-        Assert.Equal(s.Machine.increaseButtonDisabled, s.Machine.increaseButton!.sprite);
+        Assert.True(s.Machine.increaseButton!.greyRatio > 0f, "the plus button is drawn in grey");
+        Assert.Equal(0f, s.Machine.decreaseButton!.greyRatio);
         Assert.Equal(("360", "9200", "READY IN 8 HOURS"), (s.Machine.gemLabel!.text, s.Machine.priceLabel!.text, s.Machine.timeLabel!.text));
         s.Machine.OnGemsDecrease();
 

@@ -74,7 +74,8 @@ internal static class CoinConverterLayout
         panel.decreaseButton = minus.face;
         panel.increaseButton = plus.face;
         panel.increaseButtonEnabled = panel.decreaseButtonEnabled = Skin.Circle;
-        panel.increaseButtonDisabled = panel.decreaseButtonDisabled = Skin.Ring;
+        // The off look is the same disc, drawn in grey by the button.
+        panel.increaseButtonDisabled = panel.decreaseButtonDisabled = Skin.Circle;
         var gems = UiFactory.CurrencyPill(stepper, "Gems", Skin.Gem, size: new Vector2(330f, 100f));
         Place(gems.rectTransform, 0.5f, 0.5f, 10f, 0f);
         panel.gemLabel = gems.amount;
