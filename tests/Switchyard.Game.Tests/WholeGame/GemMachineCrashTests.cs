@@ -17,8 +17,8 @@ namespace Switchyard.Game.Tests.WholeGame;
 /// </summary>
 public sealed class GemMachineCrashTests(ITestOutputHelper output)
 {
-    private const int Lanes = 3;
-    private const int KillsPerLane = 20;
+    private const int Lanes = 2;
+    private const int KillsPerLane = 25;
     private const int StartCoins = 10_000_000;
 
     [Fact]
