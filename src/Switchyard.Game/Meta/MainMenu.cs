@@ -145,8 +145,8 @@ public class MainMenu : UIPanel
                 stateGemMachinePickup?.SetActive(true);
                 return;
             }
-            var seconds = converter?.GetTimerLeft() ?? 0f;
-            if (seconds <= 0f)
+            var seconds = converter?.GetTimerLeft() ?? -1;
+            if (seconds <= 0)
             {
                 stateGemMachineDefault?.SetActive(true);
                 return;

@@ -2,14 +2,17 @@ using System.Globalization;
 using System.Numerics;
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Scenes;
+using Switchyard.Game.Context;
+using Switchyard.Game.Meta;
 
 namespace Switchyard.Game.Sound;
 
 /// <summary>
 /// The secret tune on the gem machine's four sound buttons. Each correct press answers with the
 /// note of its position in the tune (so a correct attempt always sounds as the same melody); a wrong
-/// press plays the bad sound and starts the tune over; the whole tune raises
-/// <see cref="SecretTuneFound"/> (the mission "find the secret tune") and plays the full sound.
+/// press plays the bad sound and starts the tune over; the whole tune sets the mission counter
+/// "find the secret tune" (with its progress event), raises <see cref="SecretTuneFound"/> and
+/// plays the full sound.
 /// </summary>
 public sealed class Melody : Component
 {
@@ -41,7 +44,7 @@ public sealed class Melody : Component
     /// <summary>The presses matched so far.</summary>
     public string currentMelody = "";
 
-    /// <summary>Raised when the whole tune was played: the mission counter is set from it.</summary>
+    /// <summary>Raised when the whole tune was played, after the mission counter was set.</summary>
     public event Action? SecretTuneFound;
 
     /// <summary>Takes the notes, sounds and tune of the sound content file from the sound manager.</summary>
@@ -65,7 +68,8 @@ public sealed class Melody : Component
     public void SpawnParticles(int id)
     {
         Log.Info("SPAWN PARTICLES?");
-        var anchor = currentMachine?.Invoke()?.Find(SoundButtonPrefix + id.ToString(CultureInfo.InvariantCulture));
+        var machine = currentMachine?.Invoke();
+        var anchor = machine == null ? null : FindDeep(machine, SoundButtonPrefix + id.ToString(CultureInfo.InvariantCulture));
         var template = id switch
         {
             0 => particleEffect0,
@@ -92,6 +96,7 @@ public sealed class Melody : Component
         }
         if (currentMelody.Length == expectedMelody.Length)
         {
+            GameContext.Of(Runtime).Registry.missionController?.SetProgressMissionByType(MissionController.MissionType.FIND_SECRET_TUNE, 1, true);
             SecretTuneFound?.Invoke();
             ContinueMelody();
             FinishMelody(0.1f);
@@ -115,6 +120,17 @@ public sealed class Melody : Component
 
     /// <summary>Plays the full sound after <paramref name="delay"/> seconds of real time.</summary>
     public void FinishMelody(float delay) => Tweens.DelayedCall(delay, () => fullSoundEffect?.Play());
+
+    /// <summary>The buttons may sit anywhere in the machine's tree.</summary>
+    private static Transform? FindDeep(Transform parent, string name)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (child.name == name) return child;
+            if (FindDeep(child, name) is { } found) return found;
+        }
+        return null;
+    }
 
     private static string Format(Vector3 v) =>
         string.Format(CultureInfo.InvariantCulture, "({0:F2}, {1:F2}, {2:F2})", v.X, v.Y, v.Z);

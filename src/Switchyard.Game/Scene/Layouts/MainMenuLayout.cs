@@ -126,8 +126,9 @@ internal static class MainMenuLayout
         var wait = UiFactory.Rect(face, "StateWait", new Vector2(180f, 56f));
         Place(wait, 0.5f, 1f, 0f, 6f);
         UiFactory.Image(wait, "Back", Skin.RoundedFlat, new Vector2(180f, 56f), UiPalette.Ink with { a = 0.85f });
-        var timerLabel = UiFactory.Title(wait, "Timer", "00:00", 38f, Color.white, new Vector2(170f, 50f));
+        var timerLabel = UiFactory.Title(wait, "Timer", "00:00:00", 38f, Color.white, new Vector2(170f, 50f));
         var timer = timerLabel.gameObject.AddComponent<UITextTimer>();
+        timer.format = UITextTimer.Format.HOURS;
         timer.label = timerLabel;
         timer.OnTimerUp.AddListener(menu.OnGemMachineTimerUp);
         menu.gemMachineTimer = timer;
