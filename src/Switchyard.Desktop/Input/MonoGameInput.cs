@@ -74,9 +74,13 @@ public sealed class MonoGameInput : IInputSource
 
     public bool BackPressed => GetKeyDown(Key.Escape) || GetButtonDown(GamepadButton.Back) || GetButtonDown(GamepadButton.B);
 
+    /// <summary>What <see cref="HasFocus"/> said when this frame began.</summary>
+    public bool Focused { get; private set; } = true;
+
     public void Update(float unscaledDeltaTime)
     {
         var focused = HasFocus();
+        Focused = focused;
         var keyboard = Keyboard.GetState();
         for (var i = 0; i < KeyMap.Pairs.Length; i++) _keysPolled[i] = keyboard.IsKeyDown(KeyMap.Pairs[i].Xna);
         ReadKeys(_keysPolled, TakeKeyTaps(), focused);

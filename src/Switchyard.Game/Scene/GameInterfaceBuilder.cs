@@ -50,6 +50,7 @@ public static class GameInterfaceBuilder
         director.popups.Add(MissionCompletedPopupLayout.Build(popups));
 
         director.panels.AddRange([menu, tutorial, win, over, bonus, epic, customize, converter, chests, settings, rate, quit]);
+        director.panels.Add(PausePanelLayout.Build(dialogs));
 
         TransitionCoverLayout.Build(root);
         return director;
