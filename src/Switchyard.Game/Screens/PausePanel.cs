@@ -1,5 +1,6 @@
 using System.Numerics;
 using Switchyard.Engine.Audio;
+using Switchyard.Engine.Scenes;
 using Switchyard.Engine.Tweening;
 using Switchyard.Engine.UI;
 using Switchyard.Game.Context;
@@ -15,8 +16,9 @@ namespace Switchyard.Game.Screens;
 /// window losing the focus holds the game's clock, so the board stands frozen under a dim with three
 /// answers: resume, restart the level, back to the menu. Resuming lets go of the clock and play goes
 /// on from the very step it stood at; restarting and going home end the attempt as a failed level,
-/// as a crash without a continue would. The dialog pops in on the player's time, since the game's
-/// own tweens stand still with the clock.
+/// as a crash without a continue would. A bonus or epic level is not restarted (a crash there ends
+/// it with what was picked up), so its pause offers no restart, and going home ends it as its crash
+/// would. The dialog pops in on the player's time, since the game's own tweens stand still with the clock.
 /// </summary>
 public sealed class PausePanel : UIPanel
 {
@@ -24,6 +26,14 @@ public sealed class PausePanel : UIPanel
 
     /// <summary>The dialog's rectangle.</summary>
     public RectTransform? popup;
+
+    /// <summary>The restart answer, offered on regular levels only.</summary>
+    public GameObject? restartButton;
+
+    /// <summary>The way home, and where it stands below the restart answer or, without it, in its place.</summary>
+    public RectTransform? menuButton;
+    public Vector2 menuPlace;
+    public Vector2 menuPlaceAlone;
 
     private float _popTime = -1f;
     private AudioSource? _silenced;
@@ -42,9 +52,10 @@ public sealed class PausePanel : UIPanel
         var train = StaticHelper.train;
         if (level == null || !level.started || train == null || !train.alive || train.stoppedOnWin) return false;
         if (FindObjectOfType<LevelTransitionAnimator>()?.IsRunning == true) return false;
+        // A screen on its way out (the menu fading after PLAY) no longer answers the player.
         foreach (var panel in owner.panels)
         {
-            if (panel != this && panel is not TutorialPanel && panel.IsVisible()) return false;
+            if (panel != this && panel is not TutorialPanel && panel.IsInteractable()) return false;
         }
         return true;
     }
@@ -55,6 +66,9 @@ public sealed class PausePanel : UIPanel
         if (!CanPause()) return false;
         Time.Hold(this);
         SilenceTheTrain();
+        var regular = StaticHelper.levelController?.currentLevel?.IsRegular() ?? true;
+        restartButton?.SetActive(regular);
+        if (menuButton != null) menuButton.anchoredPosition = regular ? menuPlace : menuPlaceAlone;
         Show(true);
         return true;
     }
@@ -135,6 +149,9 @@ public sealed class PausePanel : UIPanel
         if (!IsInteractable()) return;
         Hide(false);
         ButtonFeedback.Click();
-        StaticHelper.gameController?.LeaveLevel(playAgain);
+        var level = StaticHelper.levelController?.currentLevel;
+        var train = StaticHelper.train;
+        if (level != null && !level.IsRegular() && train != null) train.OnTrainCrashed(train.transform.position);
+        else StaticHelper.gameController?.LeaveLevel(playAgain);
     }
 }

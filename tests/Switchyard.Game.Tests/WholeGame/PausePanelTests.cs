@@ -2,6 +2,7 @@ using System.Numerics;
 using Switchyard.Engine.Audio;
 using Switchyard.Engine.Input;
 using Switchyard.Game.Flow;
+using Switchyard.Game.Levels;
 using Switchyard.Game.Meta;
 using Switchyard.Game.Screens;
 using Switchyard.Game.Services;
@@ -151,6 +152,30 @@ public sealed class PausePanelTests
         rig.Swipe(rig.Hands.Route(rig.Levels, rig.Level).Choices[0]);
         Assert.True(rig.Level.started);
         Assert.Equal(1, rig.Train.numMoves);
+    }
+
+    [Fact]
+    public void A_bonus_level_is_not_restarted_from_the_pause_and_leaving_it_ends_it_as_its_crash_would()
+    {
+        var store = GameRig.SavedGame(d =>
+        {
+            d.levelIndex = 4;
+            d.numLevelsAfterSpecial = 4;
+            d.numLevelsWithoutBonus = 4;
+        });
+        using var rig = new GameRig(store: store).StartGame();
+        Assert.Equal(LevelLayout.Type.Bonus, rig.Level.type);
+        rig.Swipe(Vector3.UnitZ);
+        Assert.True(rig.Level.started);
+        var pause = rig.Panel<PausePanel>();
+        Pause(rig, "escape");
+
+        Assert.True(pause.IsPaused);
+        Assert.False(pause.restartButton!.activeSelf);
+        Press(rig, "MenuButton");
+
+        rig.RunUntil(() => rig.Panel<BonusWin>().IsVisible(), 3f, "the bonus claim screen appears");
+        Assert.DoesNotContain(GameController.InterstitialLevelFailed, rig.InterstitialsShown);
     }
 
     [Fact]

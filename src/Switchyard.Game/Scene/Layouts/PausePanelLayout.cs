@@ -6,7 +6,7 @@ using static Switchyard.Game.Scene.Layouts.ScreenLayout;
 
 namespace Switchyard.Game.Scene.Layouts;
 
-/// <summary>The pause: a dimmed board with a dialog, "PAUSED" and its three answers, the way back into play biggest.</summary>
+/// <summary>The pause: a dimmed board with a dialog, "PAUSED" and its answers, the way back into play biggest.</summary>
 internal static class PausePanelLayout
 {
     private static readonly Vector2 AnswerSize = new(620f, 150f);
@@ -20,8 +20,12 @@ internal static class PausePanelLayout
         Place(resume.rectTransform, 0.5f, 0.5f, 0f, 200f);
         var restart = Button(frame.content, "RestartButton", Localized("restart", "RESTART"), UiPalette.Orange, AnswerSize, Skin.Arrow, pause.OnRestartButton);
         Place(restart.rectTransform, 0.5f, 0.5f, 0f, -10f);
+        pause.restartButton = restart.gameObject;
         var menu = Button(frame.content, "MenuButton", Localized("main_menu", "MENU"), UiPalette.Blue, AnswerSize, null, pause.OnMenuButton);
         Place(menu.rectTransform, 0.5f, 0.5f, 0f, -200f);
+        pause.menuButton = menu.rectTransform;
+        pause.menuPlace = menu.rectTransform.anchoredPosition;
+        pause.menuPlaceAlone = restart.rectTransform.anchoredPosition;
         pause.gameObject.SetActive(false);
         return pause;
     }
