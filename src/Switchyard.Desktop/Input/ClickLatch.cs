@@ -8,7 +8,7 @@ namespace Switchyard.Desktop.Input;
 /// them. MonoGame only tells whether the button is down at the moment a frame asks, so a quick click
 /// (a touchpad tap) that goes down and up between two frames would be lost; SDL's event watch sees
 /// every press, and the input turns a press that was already over into a press for one frame and a
-/// release the next; key taps are caught the same way. The polled pointer position can also stand still while the button is held (seen
+/// release the next, begun where the first press went down; key taps are caught the same way. The polled pointer position can also stand still while the button is held (seen
 /// on X servers without a window manager), so the last position SDL's mouse events carried is kept.
 /// The watch is SDL's, one for the whole process and called from its event pump, so what it counts
 /// is kept in statics too rather than in a game's context.
