@@ -27,13 +27,19 @@ public sealed class PausePanel : UIPanel
     /// <summary>The dialog's rectangle.</summary>
     public RectTransform? popup;
 
+    /// <summary>The dialog's box (the popup's parent), sized by the arrangement.</summary>
+    public RectTransform? dialog;
+
+    public RectTransform? resumeButton;
+
     /// <summary>The restart answer, offered on regular levels only.</summary>
     public GameObject? restartButton;
 
-    /// <summary>The way home, and where it stands below the restart answer or, without it, in its place.</summary>
     public RectTransform? menuButton;
-    public Vector2 menuPlace;
-    public Vector2 menuPlaceAlone;
+
+    /// <summary>The dialog with its three answers, and the shorter one without the restart.</summary>
+    public PauseArrangement withRestart;
+    public PauseArrangement withoutRestart;
 
     private float _popTime = -1f;
     private AudioSource? _silenced;
@@ -66,13 +72,21 @@ public sealed class PausePanel : UIPanel
         if (!CanPause()) return false;
         Time.Hold(this);
         SilenceTheTrain();
-        var regular = StaticHelper.levelController?.currentLevel?.IsRegular() ?? true;
-        restartButton?.SetActive(regular);
-        if (menuButton != null) menuButton.anchoredPosition = regular ? menuPlace : menuPlaceAlone;
+        Arrange(StaticHelper.levelController?.currentLevel?.IsRegular() ?? true);
         Show(true);
         return true;
     }
 
+    private void Arrange(bool restartable)
+    {
+        var arrangement = restartable ? withRestart : withoutRestart;
+        restartButton?.SetActive(restartable);
+        if (dialog != null) dialog.sizeDelta = arrangement.DialogSize;
+        if (resumeButton != null) resumeButton.anchoredPosition = arrangement.Resume;
+        if (menuButton != null) menuButton.anchoredPosition = arrangement.Menu;
+    }
+
+    /// <summary>Always at once: the board beneath must be playable again the moment the dialog goes.</summary>
     public override void Hide(bool withAnimation)
     {
         Time.Release(this);

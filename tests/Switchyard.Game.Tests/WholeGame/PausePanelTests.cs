@@ -72,6 +72,8 @@ public sealed class PausePanelTests
         Assert.Equal(frozen, Moment(rig));
         Assert.Equal(moves, rig.Train.numMoves);
         Assert.Equal(["PausePanel"], rig.VisiblePanels());
+        Assert.True(pause.restartButton!.activeSelf);
+        Assert.Equal(pause.withRestart.DialogSize, pause.dialog!.sizeDelta);
         // The dialog has popped in on the player's time, and its answers take presses.
         Assert.Equal(1f, pause.popup!.localScale.X, 3);
         Assert.True(pause.IsInteractable());
@@ -172,6 +174,8 @@ public sealed class PausePanelTests
 
         Assert.True(pause.IsPaused);
         Assert.False(pause.restartButton!.activeSelf);
+        Assert.Equal(pause.withoutRestart.DialogSize, pause.dialog!.sizeDelta);
+        Assert.Equal(pause.withoutRestart.Menu, pause.menuButton!.anchoredPosition);
         Press(rig, "MenuButton");
 
         rig.RunUntil(() => rig.Panel<BonusWin>().IsVisible(), 3f, "the bonus claim screen appears");
