@@ -19,24 +19,28 @@ public sealed partial class GameRuntime
         var outer = BeginStepping();
         try
         {
-            var unscaled = Math.Clamp(realDeltaTime, 0f, Time.maximumDeltaTime);
+            var real = Math.Clamp(realDeltaTime, 0f, Time.maximumDeltaTime);
+            var unscaled = Time.isHeld ? 0f : real;
             var scaled = unscaled * Time.timeScale;
+            Time.realDeltaTime = real;
             Time.unscaledDeltaTime = unscaled;
             Time.unscaledTime += unscaled;
-            Input.Update(unscaled);
-            Audio.Update(unscaled);
+            // The hands and the speakers live in the player's time, held clock or not.
+            Input.Update(real);
+            Audio.Update(real);
 
             RunPendingStarts();
             RunFixedSteps(scaled);
 
-            Time.deltaTime = scaled;
-            Time.time += scaled;
+            Time.deltaTime = Time.isHeld ? 0f : scaled;
+            Time.time += Time.deltaTime;
             RunPendingStarts();
             UI.Update();
             RunStep(_frameSteps, static c => c.Update());
-            Tweens.Update(scaled, unscaled);
+            // Read again: a hold taken during the frame step stops the tweens of this frame too.
+            Tweens.Update(Time.deltaTime, Time.unscaledDeltaTime);
             RunStep(_lateSteps, static c => c.LateUpdate());
-            Tweens.LateUpdate(scaled, unscaled);
+            Tweens.LateUpdate(Time.deltaTime, Time.unscaledDeltaTime);
 
             FinishFrame();
             Time.frameCount++;
@@ -85,7 +89,7 @@ public sealed partial class GameRuntime
         Time.FixedAccumulator += scaled;
         var step = Time.fixedDeltaTime;
         // A tiny tolerance keeps 0.02 s frames from skipping a step to float rounding.
-        while (Time.FixedAccumulator >= step - 1e-6f)
+        while (!Time.isHeld && Time.FixedAccumulator >= step - 1e-6f)
         {
             Time.FixedAccumulator -= step;
             Time.inFixedTimeStep = true;

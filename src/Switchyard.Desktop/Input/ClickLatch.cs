@@ -8,7 +8,7 @@ namespace Switchyard.Desktop.Input;
 /// them. MonoGame only tells whether the button is down at the moment a frame asks, so a quick click
 /// (a touchpad tap) that goes down and up between two frames would be lost; SDL's event watch sees
 /// every press, and the input turns a press that was already over into a press for one frame and a
-/// release the next; key taps are caught the same way. The polled pointer position can also stand still while the button is held (seen
+/// release the next, begun where the first press went down; key taps are caught the same way. The polled pointer position can also stand still while the button is held (seen
 /// on X servers without a window manager), so the last position SDL's mouse events carried is kept.
 /// The watch is SDL's, one for the whole process and called from its event pump, so what it counts
 /// is kept in statics too rather than in a game's context.
@@ -25,6 +25,7 @@ internal static class ClickLatch
     private static int _presses;
     private static long _keyTaps;
     private static long _pointer = NoPointer;
+    private static long _pressPoint = NoPointer;
     private const long NoPointer = long.MinValue;
     private static bool _installed;
 
@@ -59,12 +60,16 @@ internal static class ClickLatch
     /// </summary>
     public static long TakeKeyTaps() => Interlocked.Exchange(ref _keyTaps, 0);
 
+    /// <summary>
+    /// Where the first press of the left button since the last call went down, in window pixels, or
+    /// null: a quick flick between two frames starts there, not where the frame finds the pointer.
+    /// </summary>
+    public static (int X, int Y)? TakePressPoint() => Unpack(Interlocked.Exchange(ref _pressPoint, NoPointer));
+
     /// <summary>Where the last mouse event over the window put the pointer, in window pixels; null before any.</summary>
-    public static (int X, int Y)? LatestPointer()
-    {
-        var packed = Interlocked.Read(ref _pointer);
-        return packed == NoPointer ? null : ((int)(packed >> 32), (int)packed);
-    }
+    public static (int X, int Y)? LatestPointer() => Unpack(Interlocked.Read(ref _pointer));
+
+    private static (int X, int Y)? Unpack(long packed) => packed == NoPointer ? null : ((int)(packed >> 32), (int)packed);
 
     private static int OnEvent(IntPtr userData, IntPtr sdlEvent)
     {
@@ -74,10 +79,14 @@ internal static class ClickLatch
         {
             var x = Marshal.ReadInt32(sdlEvent, 20);
             var y = Marshal.ReadInt32(sdlEvent, 24);
-            Interlocked.Exchange(ref _pointer, ((long)x << 32) | (uint)y);
+            var packed = ((long)x << 32) | (uint)y;
+            Interlocked.Exchange(ref _pointer, packed);
+            if (type == MouseButtonDown && Marshal.ReadByte(sdlEvent, 16) == LeftButton)
+            {
+                Interlocked.CompareExchange(ref _pressPoint, packed, NoPointer);
+                Interlocked.Increment(ref _presses);
+            }
         }
-        if (type == MouseButtonDown && Marshal.ReadByte(sdlEvent, 16) == LeftButton)
-            Interlocked.Increment(ref _presses);
         // SDL_KeyboardEvent: repeat (u8) at 13, the key code (i32) at 20.
         if (type == KeyDown && Marshal.ReadByte(sdlEvent, 13) == 0)
         {

@@ -12,8 +12,10 @@ namespace Switchyard.Desktop.Input;
 /// The player's hands as the desktop reports them: touches where the system has them, otherwise the
 /// left mouse button held down as one finger; deltas scaled to the 200-DPI reference screen; keys;
 /// Escape and the gamepad's Back or B as the back key; gamepad rumble for haptic pulses. Positions
-/// are pixels of the game's <see cref="PortraitView"/> with the origin at its lower left; a press
-/// that begins on the bars beside it does not reach the game.
+/// are pixels of the game's <see cref="PortraitView"/> with the origin at its lower left. A press
+/// that begins on the bars beside it is a finger that steers, but never a press of the screens'
+/// buttons. A finger begins where it went down and is never lifted on a frame it moved, so a flick
+/// that falls between two slow frames keeps its whole way.
 /// </summary>
 public sealed class MonoGameInput : IInputSource
 {
@@ -22,6 +24,7 @@ public sealed class MonoGameInput : IInputSource
     private readonly List<Finger> _fingers = new(4);
     private readonly Dictionary<int, (Vector2 Start, Vector2 Last, float Age)> _touches = [];
     private readonly HashSet<int> _touchesOutside = [];
+    private readonly Dictionary<int, (Vector2 Start, Vector2 Last, float Age)> _touchesLifting = [];
     private readonly bool[] _keysNow = new bool[KeyMap.Pairs.Length];
     private readonly bool[] _keysBefore = new bool[KeyMap.Pairs.Length];
     private readonly bool[] _keysPolled = new bool[KeyMap.Pairs.Length];
@@ -31,7 +34,9 @@ public sealed class MonoGameInput : IInputSource
     private readonly PointerFinger _mouse = new();
     private float _rumbleLeft;
     private bool _releaseNext;
-    private bool _heldOutside;
+    private bool _liftNext;
+    private (Vector2 At, bool Inside)? _carriedPress;
+    private bool _offGame;
     private int _pressesBetweenFrames;
 
     public MonoGameInput(Func<Vector2> backBufferSize, Func<Vector2> windowSize, float? dpi = null)
@@ -54,6 +59,9 @@ public sealed class MonoGameInput : IInputSource
     /// <summary>The pointer as the window system's last mouse event placed it (window pixels), when known.</summary>
     public Func<(int X, int Y)?> LatestPointer { get; set; } = ClickLatch.LatestPointer;
 
+    /// <summary>Where the first press since the last frame went down (window pixels), when known.</summary>
+    public Func<(int X, int Y)?> TakePressPoint { get; set; } = ClickLatch.TakePressPoint;
+
     public IReadOnlyList<Finger> Fingers => _fingers;
 
     public Vector2 PointerPosition { get; private set; }
@@ -74,9 +82,13 @@ public sealed class MonoGameInput : IInputSource
 
     public bool BackPressed => GetKeyDown(Key.Escape) || GetButtonDown(GamepadButton.Back) || GetButtonDown(GamepadButton.B);
 
+    /// <summary>What <see cref="HasFocus"/> said when this frame began.</summary>
+    public bool Focused { get; private set; } = true;
+
     public void Update(float unscaledDeltaTime)
     {
         var focused = HasFocus();
+        Focused = focused;
         var keyboard = Keyboard.GetState();
         for (var i = 0; i < KeyMap.Pairs.Length; i++) _keysPolled[i] = keyboard.IsKeyDown(KeyMap.Pairs[i].Xna);
         ReadKeys(_keysPolled, TakeKeyTaps(), focused);
@@ -95,8 +107,14 @@ public sealed class MonoGameInput : IInputSource
         var mouse = Mouse.GetState();
         _pressesBetweenFrames = TakePresses();
         var pointer = LatestPointer() ?? (mouse.X, mouse.Y);
-        PointerPosition = View.WindowToScreen(new Vector2(pointer.X, pointer.Y), _windowSize(), _backBufferSize(), out var inside);
-        if (!ReadTouches(unscaledDeltaTime)) ReadMouse(mouse.LeftButton == ButtonState.Pressed, focused, unscaledDeltaTime, inside);
+        var view = View;
+        var windowSize = _windowSize();
+        var backBuffer = _backBufferSize();
+        PointerPosition = view.WindowToScreen(new Vector2(pointer.X, pointer.Y), windowSize, backBuffer, out var inside);
+        Vector2? pressedAt = null;
+        var pressedInside = inside;
+        if (TakePressPoint() is { } press) pressedAt = view.WindowToScreen(new Vector2(press.X, press.Y), windowSize, backBuffer, out pressedInside);
+        if (!ReadTouches(unscaledDeltaTime)) ReadMouse(mouse.LeftButton == ButtonState.Pressed, focused, unscaledDeltaTime, inside, pressedAt, pressedInside);
     }
 
     private bool ReadTouches(float dt)
@@ -110,28 +128,26 @@ public sealed class MonoGameInput : IInputSource
         {
             return false;
         }
-        if (touches.Count == 0 && _touches.Count == 0) return false;
+        if (touches.Count == 0 && _touches.Count == 0 && _touchesLifting.Count == 0) return false;
+        PointerPressed = false;
         var index = 0;
+        foreach (var (id, lifted) in _touchesLifting)
+        {
+            AddTouch(ref index, new Finger(index, FingerPhase.Ended, lifted.Last, lifted.Start, Vector2.Zero, Vector2.Zero, lifted.Age + dt), _touchesOutside.Remove(id));
+        }
+        _touchesLifting.Clear();
         var view = View;
         foreach (var t in touches)
         {
             // The touch panel reports in its display size, which MonoGame keeps equal to the back buffer.
             var pos = view.ToScreen(new Vector2(t.Position.X, t.Position.Y), out var inside);
-            if (_touchesOutside.Contains(t.Id))
-            {
-                if (t.State == TouchLocationState.Released) _touchesOutside.Remove(t.Id);
-                continue;
-            }
             switch (t.State)
             {
-                case TouchLocationState.Pressed when !inside:
-                    // A finger put down on the bars beside the game stays out of it until lifted.
-                    _touchesOutside.Add(t.Id);
-                    continue;
                 case TouchLocationState.Pressed:
+                    // A finger put down on the bars beside the game steers, but presses no button until lifted.
+                    if (!inside) _touchesOutside.Add(t.Id);
                     _touches[t.Id] = (pos, pos, 0f);
-                    _fingers.Add(new Finger(index, FingerPhase.Began, pos, pos, Vector2.Zero, Vector2.Zero, 0f));
-                    if (index == 0) PointerDown = true;
+                    AddTouch(ref index, new Finger(index, FingerPhase.Began, pos, pos, Vector2.Zero, Vector2.Zero, 0f), !inside);
                     break;
                 case TouchLocationState.Moved:
                 case TouchLocationState.Released:
@@ -139,29 +155,42 @@ public sealed class MonoGameInput : IInputSource
                     var delta = pos - known.Last;
                     var age = known.Age + dt;
                     var released = t.State == TouchLocationState.Released;
+                    var offGame = _touchesOutside.Contains(t.Id);
+                    if (released && delta != Vector2.Zero)
+                    {
+                        // The last move is this frame's; the lift comes with the next.
+                        _touchesLifting[t.Id] = (known.Start, pos, age);
+                        released = false;
+                    }
                     var phase = released ? FingerPhase.Ended : delta == Vector2.Zero ? FingerPhase.Stationary : FingerPhase.Moved;
-                    _fingers.Add(new Finger(index, phase, pos, known.Start, delta, Scale(delta), age));
-                    if (released)
+                    AddTouch(ref index, new Finger(index, phase, pos, known.Start, delta, Scale(delta), age), offGame);
+                    if (t.State == TouchLocationState.Released)
                     {
                         _touches.Remove(t.Id);
-                        if (index == 0) PointerUp = true;
+                        if (released) _touchesOutside.Remove(t.Id);
                     }
                     else
                     {
                         _touches[t.Id] = (known.Start, pos, age);
                     }
                     break;
-                default:
-                    continue;
             }
-            if (index == 0)
-            {
-                PointerPosition = pos;
-                PointerPressed = !PointerUp;
-            }
-            index++;
         }
         return _fingers.Count > 0;
+    }
+
+    /// <summary>One touch of this frame; the first one on the game is also the pointer the screens' buttons see.</summary>
+    private void AddTouch(ref int index, Finger finger, bool offGame)
+    {
+        _fingers.Add(finger);
+        if (index == 0 && !offGame)
+        {
+            PointerPosition = finger.ScreenPosition;
+            PointerDown = finger.Down;
+            PointerUp = finger.Up;
+            PointerPressed = !finger.Up;
+        }
+        index++;
     }
 
     /// <summary>One frame of the mouse alone, as <see cref="Update"/> reads it (for checking the finger it makes).</summary>
@@ -179,53 +208,79 @@ public sealed class MonoGameInput : IInputSource
         }
     }
 
-    internal void StepMouse(Vector2 position, bool buttonDown, int pressesBetweenFrames, bool focused, float dt, bool inside = true)
+    internal void StepMouse(Vector2 position, bool buttonDown, int pressesBetweenFrames, bool focused, float dt, bool inside = true,
+        Vector2? pressedAt = null, bool pressedInside = true)
     {
         _fingers.Clear();
         PointerDown = false;
         PointerUp = false;
         PointerPosition = position;
         _pressesBetweenFrames = pressesBetweenFrames;
-        ReadMouse(buttonDown, focused, dt, inside);
+        ReadMouse(buttonDown, focused, dt, inside, pressedAt, pressedInside);
     }
 
     /// <summary>
     /// The left button as one finger. A press that came and went between two frames is played as
-    /// down for this frame and up for the next, so a quick click is never lost. A press that begins
-    /// with the pointer <paramref name="inside"/> no game (on the bars beside it) is left out until the
-    /// button is let go; a drag begun on the game goes on over the bars.
+    /// down for this frame and up for the next, so a quick click is never lost; a finger begins at
+    /// <paramref name="pressedAt"/>, where the button went down, when the window system said so. A
+    /// finger that moved is lifted only on the next frame, so its last move is a move, and a press
+    /// that comes while a finger is being lifted begins on the frame after. A press that
+    /// begins off the game (on the bars beside it) steers like any other but reaches no button:
+    /// the screens see no press until it is let go; a drag begun on the game goes on over the bars.
     /// </summary>
-    internal void ReadMouse(bool buttonDown, bool focused, float dt, bool inside = true)
+    internal void ReadMouse(bool buttonDown, bool focused, float dt, bool inside = true, Vector2? pressedAt = null, bool pressedInside = true)
     {
-        if (!_mouse.WasDown && !_releaseNext && !inside)
-        {
-            _pressesBetweenFrames = 0;
-            if (buttonDown) _heldOutside = true;
-        }
-        if (!buttonDown) _heldOutside = false;
-        if (_heldOutside) buttonDown = false;
+        var position = PointerPosition;
         bool down;
-        if (_releaseNext)
+        var mayMoveFirst = false;
+        if (_liftNext || _releaseNext)
         {
+            // A finger is being lifted; a new press that came meanwhile (a flick right after a quick
+            // click) begins with the next frame instead of being lost.
+            var pressedAgain = _pressesBetweenFrames > 0;
+            if (pressedAgain && _carriedPress == null) _carriedPress = (pressedAt ?? position, pressedAt != null ? pressedInside : inside);
             down = false;
+            mayMoveFirst = _releaseNext && !pressedAgain;
+            // After a last move, or before a new press, it is lifted where it was.
+            if (_liftNext || pressedAgain) position = _mouse.LastPosition;
+            _liftNext = false;
             _releaseNext = false;
         }
-        else if (focused && !buttonDown && !_mouse.WasDown && _pressesBetweenFrames > 0)
+        else if (!_mouse.WasDown)
         {
-            down = true;
-            _releaseNext = true;
+            var carried = _carriedPress;
+            _carriedPress = null;
+            down = focused && (buttonDown || _pressesBetweenFrames > 0 || carried != null);
+            if (down)
+            {
+                if (!buttonDown) _releaseNext = true;
+                if (carried is { } c) (position, inside) = c;
+                else if (pressedAt is { } at) (position, inside) = (at, pressedInside);
+                _offGame = !inside;
+            }
         }
         else
         {
             down = focused && buttonDown;
+            mayMoveFirst = true;
         }
-        if (_mouse.Step(down, PointerPosition, dt, Dpi) is { } finger)
+        if (!down && mayMoveFirst && _mouse.WasDown && position != _mouse.LastPosition)
+        {
+            down = true;
+            _liftNext = true;
+        }
+        if (_mouse.Step(down, position, dt, Dpi) is { } finger)
         {
             _fingers.Add(finger);
-            PointerDown = finger.Down;
-            PointerUp = finger.Up;
+            if (!_offGame)
+            {
+                PointerDown = finger.Down;
+                PointerUp = finger.Up;
+            }
         }
-        PointerPressed = down;
+        PointerPosition = position;
+        PointerPressed = down && !_offGame;
+        if (!down) _offGame = false;
     }
 
     private Vector2 Scale(Vector2 delta) => delta * (InputConstants.ReferenceDpi / Dpi);

@@ -39,6 +39,12 @@ public interface IInputSource
     /// <summary>The platform's back action this frame: Escape or the gamepad's Back/B.</summary>
     bool BackPressed { get; }
 
+    /// <summary>
+    /// Whether the player's window has the focus this frame; a host tells the game here that it was
+    /// left (another window, a minimised one). A host without windows always has it.
+    /// </summary>
+    bool Focused => true;
+
     /// <summary>Shakes the gamepad, if there is one.</summary>
     void Rumble(float strength, float seconds);
 }

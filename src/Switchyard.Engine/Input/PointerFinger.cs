@@ -16,6 +16,9 @@ public sealed class PointerFinger
     /// <summary>Whether the pointer was down at the last step.</summary>
     public bool WasDown { get; private set; }
 
+    /// <summary>Where the finger was at the last step it was down.</summary>
+    public Vector2 LastPosition => _last;
+
     /// <summary>This frame's finger, or null while the pointer is up and was up.</summary>
     public Finger? Step(bool down, Vector2 position, float dt, float dpi)
     {

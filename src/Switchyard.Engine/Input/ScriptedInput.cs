@@ -39,6 +39,9 @@ public sealed class ScriptedInput : IInputSource
 
     public bool BackPressed => GetKeyDown(Key.Escape) || GetButtonDown(GamepadButton.Back) || GetButtonDown(GamepadButton.B);
 
+    /// <summary>Whether the scripted window has the focus.</summary>
+    public bool Focused { get; set; } = true;
+
     /// <summary>Every rumble the game asked for, in order.</summary>
     public IReadOnlyList<(float Strength, float Seconds)> Rumbles => _rumbles;
 

@@ -3,7 +3,9 @@ namespace Switchyard.Engine.Timing;
 /// <summary>
 /// The game's time, as the phone engine reported it. Scaled time drives play; unscaled time
 /// drives delayed calls and anything that must not slow down with the time scale. Inside a fixed
-/// step <see cref="deltaTime"/> is the fixed step.
+/// step <see cref="deltaTime"/> is the fixed step. While someone holds it (an advert, a pause),
+/// neither scaled nor unscaled time moves: the game stands still where it was and goes on from
+/// exactly there; only <see cref="realDeltaTime"/> runs, for what is shown above the held game.
 /// </summary>
 public sealed class Clock
 {
@@ -14,11 +16,15 @@ public sealed class Clock
 
     private float _timeScale = 1f;
     private float _fixedDeltaTime = DefaultFixedDeltaTime;
+    private readonly List<object> _holders = [];
 
     /// <summary>Scaled time of this frame, or the fixed step inside a fixed step.</summary>
     public float deltaTime { get; internal set; }
 
     public float unscaledDeltaTime { get; internal set; }
+
+    /// <summary>The frame's time as the host measured it (capped like the others), also while the clock is held.</summary>
+    public float realDeltaTime { get; internal set; }
 
     /// <summary>Scaled time since start-up; inside a fixed step, the fixed time.</summary>
     public float time { get; internal set; }
@@ -47,6 +53,28 @@ public sealed class Clock
         get => _timeScale;
         set => _timeScale = value < 0f ? 0f : value;
     }
+
+    /// <summary>True while anyone holds the clock.</summary>
+    public bool isHeld => _holders.Count > 0;
+
+    /// <summary>
+    /// Stops the game's time for <paramref name="holder"/> until it lets go; from now on in this
+    /// frame too, so nothing after the call sees time pass. Holding twice is holding once.
+    /// </summary>
+    public void Hold(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        if (_holders.Contains(holder)) return;
+        _holders.Add(holder);
+        unscaledDeltaTime = 0f;
+        if (!inFixedTimeStep) deltaTime = 0f;
+    }
+
+    /// <summary>Lets go of the clock; time runs again from the next frame once nobody holds it.</summary>
+    public void Release(object holder) => _holders.Remove(holder);
+
+    /// <summary>Whether <paramref name="holder"/> holds the clock.</summary>
+    public bool IsHeldBy(object holder) => _holders.Contains(holder);
 
     internal float FixedAccumulator { get; set; }
 

@@ -125,7 +125,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         if (state != _shownState) ShowState(instant: false);
         if (_fadeTime < fadeDuration && targetGraphic is { } g && transition == ButtonTransition.ColorTint)
         {
-            _fadeTime += Time.unscaledDeltaTime;
+            _fadeTime += Time.realDeltaTime;
             g.tint = Color.Lerp(_fadeFrom, _fadeTo, fadeDuration > 0f ? _fadeTime / fadeDuration : 1f);
         }
     }

@@ -8,6 +8,7 @@ using Switchyard.Game.Context;
 using Switchyard.Game.Levels;
 using Switchyard.Game.Meta;
 using Switchyard.Game.Pickups;
+using Switchyard.Game.Screens;
 using Switchyard.Game.Services;
 using InputKey = Switchyard.Engine.Input.Key;
 
@@ -58,6 +59,9 @@ public sealed class GameController : Component
 
     public event Action? OnLevelCompleted;
 
+    private bool _wasFocused = true;
+    private bool _playAfterTransition;
+
     protected override void Awake()
     {
         data = PersistentData.LoadJsonData<Data>(DATA_KEY);
@@ -67,7 +71,30 @@ public sealed class GameController : Component
 
     protected override void Update()
     {
+        WatchForPause();
         if (DeveloperKeys.Enabled) DeveloperShortcuts();
+    }
+
+    /// <summary>The back key, or the window losing the focus, pauses a level being played.</summary>
+    private void WatchForPause()
+    {
+        var focused = Input.Focused;
+        var leftTheWindow = _wasFocused && !focused;
+        _wasFocused = focused;
+        var director = StaticHelper.uiDirector;
+        if (director == null) return;
+        var back = Input.BackPressed && !director.BackKeyHandledThisFrame;
+        if (leftTheWindow || back) director.GetPanel<PausePanel>()?.TryPause();
+    }
+
+    /// <summary>
+    /// Ends the attempt from the pause panel as a failed level, through the level transition; with
+    /// <paramref name="playAgain"/> the level starts again at once instead of waiting on the menu.
+    /// </summary>
+    public void LeaveLevel(bool playAgain)
+    {
+        _playAfterTransition = playAgain;
+        FindObjectOfType<LevelTransitionAnimator>(true)?.StartLevelTransition(false);
     }
 
     // ----- currencies -----
@@ -205,13 +232,17 @@ public sealed class GameController : Component
         var regular = levels?.currentLevel?.IsRegular() ?? false;
         if (levelIndex != r && regular)
             Vorma.showInterstitial(levelCompleted ? InterstitialLevelCompleted : InterstitialLevelFailed);
-        if (levelIndex >= r && Vorma.showCustomRateAppPopup())
-            Tweens.DelayedCall(RATE_PANEL_DELAY, GameScreens.ShowRatePanel);
+        var rating = levelIndex >= r && Vorma.showCustomRateAppPopup();
+        if (rating) Tweens.DelayedCall(RATE_PANEL_DELAY, GameScreens.ShowRatePanel);
         if (!levelCompleted && regular) VormaTracker.LevelFailed(levelIndex + 1, 0);
         RefreshContinueCount();
         GameScreens.EnterMainMenu();
         var trains = StaticHelper.trainUnlockSystem;
         if (trains != null && !trains.IsSelectedTrainUnlocked()) trains.ResetToLastSelectedTrain();
+        // A restart from the pause goes straight back to play, unless the rating question is due on the menu.
+        var playAgain = _playAfterTransition && !rating;
+        _playAfterTransition = false;
+        if (playAgain) StaticHelper.uiDirector?.GetPanel<MainMenu>()?.OnPlayButton();
     }
 
     /// <summary>Reloads the game scene.</summary>

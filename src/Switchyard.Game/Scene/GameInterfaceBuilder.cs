@@ -53,6 +53,7 @@ public static class GameInterfaceBuilder
         director.popups.Add(MissionCompletedPopupLayout.Build(popups));
 
         director.panels.AddRange([menu, tutorial, win, over, bonus, epic, customize, converter, chests, settings, rate, quit]);
+        director.panels.Add(PausePanelLayout.Build(dialogs));
 
         var uiCamera = runtime.Find("UICamera")?.GetComponent<Camera>();
         if (uiCamera != null) FlightLayer.Attach(uiCamera, UiFactory.Fill(root, FlightLayer.ObjectName));

@@ -10,6 +10,9 @@ namespace Switchyard.Game.Services;
 /// The full-screen advert of the game's own service: a backdrop over everything that swallows the
 /// pointer, a title, the countdown with its bar, and the close button (for a rewarded video it says
 /// that closing now loses the reward). It only draws the advert of its service; the service decides.
+/// The game stands still under it: the overlay holds the game's clock from the moment an advert goes
+/// up until it has ended, so no countdown, tween or train moves beneath (the advert's own countdown
+/// runs on the player's time).
 /// </summary>
 public sealed class VormaAdvertOverlay : Component
 {
@@ -60,8 +63,17 @@ public sealed class VormaAdvertOverlay : Component
         overlay.closeImage = button.GetComponent<Image>();
 
         overlay.content.SetActive(false);
+        service.Adverts.Opened += overlay.HoldGame;
+        service.Adverts.Ended += overlay.ReleaseGame;
         return overlay;
     }
+
+    private void HoldGame(VormaAdvert advert)
+    {
+        if (!IsDestroyed) Time.Hold(this);
+    }
+
+    private void ReleaseGame(VormaAdvert advert) => Time.Release(this);
 
     /// <summary>The close button: ends the advert on screen (a rewarded video closed early earns nothing).</summary>
     public void OnCloseButton() => Service?.Adverts.Current?.Close();
@@ -71,10 +83,21 @@ public sealed class VormaAdvertOverlay : Component
         var service = Service;
         if (service == null || service.IsRetired)
         {
+            Time.Release(this);
             Destroy(gameObject);
             return;
         }
+        // An advert dropped without ending (shutdown) must not leave the game held.
+        if (service.Adverts.Current == null) Time.Release(this);
         Refresh(service.Adverts.Current, service.MayPersonalise);
+    }
+
+    protected override void OnDestroy()
+    {
+        Time.Release(this);
+        if (Service == null) return;
+        Service.Adverts.Opened -= HoldGame;
+        Service.Adverts.Ended -= ReleaseGame;
     }
 
     /// <summary>Draws <paramref name="advert"/>, or hides the overlay when there is none.</summary>

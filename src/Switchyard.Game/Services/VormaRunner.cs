@@ -4,7 +4,8 @@ namespace Switchyard.Game.Services;
 
 /// <summary>
 /// Drives an installed service from the runtime's frame steps, on an object that survives scene
-/// changes, so every advert callback arrives on the main thread in a frame step.
+/// changes, so every advert callback arrives on the main thread in a frame step. It runs on the
+/// player's time: the advert's countdown goes on while the game's clock is held under it.
 /// </summary>
 public sealed class VormaRunner : Component
 {
@@ -20,6 +21,6 @@ public sealed class VormaRunner : Component
             Destroy(gameObject);
             return;
         }
-        service.Tick(Time.unscaledDeltaTime);
+        service.Tick(Time.realDeltaTime);
     }
 }

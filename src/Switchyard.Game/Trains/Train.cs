@@ -48,6 +48,10 @@ public sealed partial class Train : Component
 
     private readonly List<Collider> _probeHits = new(4);
 
+    // The intersections the tail check let the train drive through since it last waited; one of
+    // them again means the chain fills a loop that would carry the train round for ever.
+    private readonly List<Rail> _passedBehindTail = new(4);
+
     public event Action? OnStoppedAtIntersection;
     public event Action? OnStartedMoving;
     public event Action? OnCrashed;
@@ -70,6 +74,7 @@ public sealed partial class Train : Component
     public void Spawn(Vector3 worldPos)
     {
         OnSpawn?.Invoke();
+        _passedBehindTail.Clear();
         transform.position = worldPos;
         currentPath = FindClosestPath(worldPos, mustBeIntersection: true);
         ArrivalCheck();
@@ -97,6 +102,7 @@ public sealed partial class Train : Component
         numMoves = 0;
         speedupMultiplier = 0f;
         currentPath = default;
+        _passedBehindTail.Clear();
         wagonController.Reset();
         OnReset?.Invoke();
     }
@@ -149,24 +155,29 @@ public sealed partial class Train : Component
         progressOnRail = 0f;
         speedupMultiplier = 0f;
         TailCheck();
+        if (waitingAtIntersection) _passedBehindTail.Clear();
     }
 
     /// <summary>
     /// When the train arrives right behind its own last wagon, it follows the chain on without
-    /// waiting, so a chain that fills a loop does not stall the run.
+    /// waiting, so a chain that fills a loop does not stall the run. Arriving so at an intersection
+    /// it already drove through that way since it last waited, it waits there after all: the chain
+    /// fills the loop exactly, and only the player can take the train out of it.
     /// </summary>
     private void TailCheck()
     {
         if (wagonController.wagons.Count == 0) return;
+        var rail = currentPath.rail!;
+        if (_passedBehindTail.Contains(rail)) return;
         var center = transform.position + 0.3f * Vector3.UnitY + transform.forward;
         _probeHits.Clear();
         Physics.OverlapBox(center, new Vector3(0.2f), Quaternion.Identity, Engine.Scenes.Layers.GetMask(WagonName), _probeHits);
         if (_probeHits.Count == 0) return;
         var wagon = _probeHits[0].GetComponentInParent<Wagon>();
         if (wagon == null || wagon != wagonController.wagons[^1]) return;
-        var rail = currentPath.rail!;
         var paths = rail.GetPathsAtWorldPos(transform.position);
         if (paths.Count == 0) return;
+        _passedBehindTail.Add(rail);
         currentPath = paths[0];
         rail.TrainChosePathAtIntersection(this, currentPath);
         speedupMultiplier = 1f;

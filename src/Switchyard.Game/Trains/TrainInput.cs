@@ -29,6 +29,12 @@ public sealed class TrainInput : Component
 
     protected override void Update()
     {
+        // Nothing steers a board that stands still under an advert or the pause panel.
+        if (Time.isHeld)
+        {
+            ResetDelta();
+            return;
+        }
         var fingers = Input.Fingers;
         for (var i = 0; i < fingers.Count; i++)
         {

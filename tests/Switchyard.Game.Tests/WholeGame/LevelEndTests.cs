@@ -98,7 +98,8 @@ public sealed class CrashTests
         var cover = rig.Runtime.FindObjectOfType<LevelTransitionAnimator>()!;
         Assert.True(cover.IsRunning);
 
-        rig.RunUntil(() => !cover.IsRunning, 3f, "the transition ends");
+        // The failed level's interstitial goes up while the screen is black; the cover waits under it.
+        rig.RunUntil(() => !cover.IsRunning, 3f + rig.AdvertSettings.InterstitialSeconds, "the transition ends");
         Assert.Contains("MainMenu", rig.VisiblePanels());
         Assert.Equal(3, rig.Levels.data.levelIndex);
         Assert.NotSame(level, rig.Level);
