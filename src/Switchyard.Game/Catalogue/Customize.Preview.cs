@@ -4,12 +4,15 @@ using Switchyard.Engine.Tweening;
 using Switchyard.Engine.UI;
 using Switchyard.Game.Art;
 using Switchyard.Game.Context;
+using Switchyard.Game.Trains;
 
 namespace Switchyard.Game.Catalogue;
 
 /// <summary>
-/// The preview of the selected train above the pages: its picture drives in when the screen opens,
-/// and on a change drives out and the new one drives in. Also the preview models' animator calls.
+/// The preview of the selected train above the pages: the train's 3-D locomotive and two wagons
+/// (<see cref="TrainPreviewStudio"/>) drive in when the screen opens, and on a change drive out and
+/// the new train drives in, their animators told when they start and stop as on the board.
+/// Also the preview models' animator calls.
 /// </summary>
 public sealed partial class Customize
 {
@@ -17,12 +20,26 @@ public sealed partial class Customize
     public GameObject? wagon0;
     public GameObject? wagon1;
     public RawImage? previewImage;
-    public RectTransform? movingTrain;
+    public TrainPreviewStudio? studio;
+    public Transform? movingTrain;
     public CanvasGroup? trainLockCover;
-    public float trainEntranceX = -900f, trainStopX, trainExitX = 900f;
+    public float trainEntranceX = TrainPreviewStudio.EntranceX, trainStopX = TrainPreviewStudio.StopX, trainExitX = TrainPreviewStudio.ExitX;
     public string displayedTrain = "";
     public bool trainNeedsSwitch;
     public Sequence? trainSequence;
+
+    /// <summary>Builds the studio on first use and shows its film in the preview picture.</summary>
+    private void EnsureStudio()
+    {
+        if (studio != null) return;
+        studio = TrainPreviewStudio.For(Runtime);
+        movingTrain = studio.movingTrain;
+        train = studio.train;
+        wagon0 = studio.wagon0;
+        wagon1 = studio.wagon1;
+        train?.AddComponent<TrainAnimatorEventListener>().inCustomize = true;
+        if (previewImage != null) previewImage.texture = studio.Texture;
+    }
 
     private TrainVisualData? PreviewData()
     {
@@ -44,7 +61,29 @@ public sealed partial class Customize
         }
         if (data.name == displayedTrain && !force) return;
         displayedTrain = data.name;
-        if (previewImage != null) previewImage.texture = TrainIcons.For(Runtime).Get(data);
+        EnsureStudio();
+        studio?.Show(data);
+        foreach (var model in new[] { train, wagon0, wagon1 }) AnimatorOf(model)?.SetFloat(AnimatorControllers.RandomValue, Random.value);
+    }
+
+    private void StartDriving()
+    {
+        SetTrainPreviewAnimatorTrigger(AnimatorControllers.InputStarted);
+        SetTrainPreviewAnimatorTrigger(AnimatorControllers.StartedMoving);
+        SetTrainPreviewAnimatorBool(AnimatorControllers.Moving, true);
+        studio?.SetRolling(true);
+    }
+
+    private void StopDriving()
+    {
+        SetTrainPreviewAnimatorTrigger(AnimatorControllers.Stopped);
+        SetTrainPreviewAnimatorBool(AnimatorControllers.Moving, false);
+        studio?.SetRolling(false);
+    }
+
+    private void SetMovingX(float x)
+    {
+        if (movingTrain != null) movingTrain.localPosition = movingTrain.localPosition with { X = x };
     }
 
     public void PlayTrainEnterAnimation()
@@ -56,8 +95,10 @@ public sealed partial class Customize
         trainSequence = null;
         if (movingTrain == null) return;
         Tweens.Kill(movingTrain);
-        movingTrain.anchoredPosition = movingTrain.anchoredPosition with { X = trainEntranceX };
-        movingTrain.TweenAnchoredPositionX(trainStopX, 0.75f).SetEase(Ease.OutCubic);
+        SetMovingX(trainEntranceX);
+        StartDriving();
+        movingTrain.TweenLocalPositionX(trainStopX, 0.75f).SetEase(Ease.OutCubic);
+        Tweens.DelayedCall(0.55f, StopDriving).SetTarget(movingTrain);
     }
 
     public void PlayTrainSwitchAnimation(bool force)
@@ -65,6 +106,7 @@ public sealed partial class Customize
         var data = PreviewData();
         if (data == null || (data.name == displayedTrain && !force)) return;
         if (trainSequence is { IsPlaying: true }) return;
+        EnsureStudio();
         if (movingTrain == null)
         {
             SwitchDisplayTrain(force);
@@ -72,15 +114,19 @@ public sealed partial class Customize
         }
         StaticHelper.audio?.customizeSwitch.Play();
         Tweens.Kill(movingTrain);
+        StartDriving();
         var seq = Tweens.Sequence();
-        seq.Append(movingTrain.TweenAnchoredPositionX(trainExitX, 0.6f).SetEase(Ease.InSine));
+        seq.Append(movingTrain.TweenLocalPositionX(trainExitX, 0.6f).SetEase(Ease.InSine));
         seq.AppendInterval(0.1f);
         seq.AppendCallback(() =>
         {
-            movingTrain.anchoredPosition = movingTrain.anchoredPosition with { X = trainEntranceX };
+            SetMovingX(trainEntranceX);
             SwitchDisplayTrain(force);
+            StartDriving();
+            Tweens.DelayedCall(0.4f, StopDriving).SetTarget(movingTrain);
         });
-        seq.Append(movingTrain.TweenAnchoredPositionX(trainStopX, 0.6f).SetEase(Ease.OutCubic));
+        seq.Append(movingTrain.TweenLocalPositionX(trainStopX, 0.6f).SetEase(Ease.OutCubic));
+        seq.SetTarget(movingTrain);
         seq.OnComplete(() =>
         {
             trainSequence = null;
@@ -94,18 +140,18 @@ public sealed partial class Customize
     /// <summary>Each preview model's "random" gets its own new value in 0..1.</summary>
     public void UpdateTrainAnimatorRandoms()
     {
-        foreach (var model in new[] { train, wagon0, wagon1 }) AnimatorOf(model)?.SetFloat("random", Random.value);
+        foreach (var model in new[] { train, wagon0, wagon1 }) AnimatorOf(model)?.SetFloat(AnimatorControllers.RandomValue, Random.value);
     }
 
     /// <summary>The wave through the preview: the first wagon at once, the second <paramref name="delayPerVagon"/> seconds later.</summary>
     public void SendOutTrainTriggers(float delayPerVagon)
     {
-        AnimatorOf(wagon0)?.SetTrigger("synchronized_trigger");
+        AnimatorOf(wagon0)?.SetTrigger(AnimatorControllers.SynchronizedTrigger);
         var second = AnimatorOf(wagon1);
         if (second == null) return;
         Tweens.DelayedCall(delayPerVagon, () =>
         {
-            if (!second.IsDestroyed) second.SetTrigger("synchronized_trigger");
+            if (!second.IsDestroyed) second.SetTrigger(AnimatorControllers.SynchronizedTrigger);
         });
     }
 

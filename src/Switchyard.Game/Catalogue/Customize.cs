@@ -118,6 +118,16 @@ public sealed partial class Customize : UIPanel
 
     public void SetPage(int page) => scroll?.ScrollToPage(page, false);
 
+    /// <summary>
+    /// The screen's index of the first page of <paramref name="rule"/>, or 0. Blocked and coming-soon
+    /// catalogue pages have no page here, so a catalogue index is not a screen index.
+    /// </summary>
+    public int ShownPageOf(UnlockType rule)
+    {
+        InitPages();
+        return Math.Max(0, pages.FindIndex(p => p.GetUnlockType() == rule));
+    }
+
     public void OpenVideoPage(bool withAnimation) => scroll?.ScrollToPage(2, withAnimation);
 
     public void OnScrollEnd()

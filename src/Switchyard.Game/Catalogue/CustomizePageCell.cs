@@ -19,6 +19,9 @@ public sealed class CustomizePageCell : Component
 
     public CanvasGroup? stateSimple, stateLocked, stateSelected, stateHighlighted;
     public RawImage? icon;
+
+    /// <summary>The icon's grey photograph over it; its opacity is the icon's grey ratio.</summary>
+    public RawImage? iconGrey;
     public CanvasGroup? videoUnlock;
     public Image? videoUnlockProgress, videoUnlockProgressUnder;
     public Label? videoUnlockLabel;
@@ -48,6 +51,7 @@ public sealed class CustomizePageCell : Component
         foreach (var g in Looks()) g?.gameObject.SetActive(true);
         data = train;
         if (icon != null) icon.texture = TrainIcons.For(Runtime).Get(train);
+        if (iconGrey != null) iconGrey.texture = TrainIcons.For(Runtime).GetGrey(train);
         InitState(false, false);
     }
 
@@ -91,7 +95,7 @@ public sealed class CustomizePageCell : Component
             looks[i]!.alpha = on ? 1f : 0f;
         }
         if (lockIcon != null) lockIcon.color = lockIcon.color with { a = unlocked ? 0f : 1f };
-        SetGrey(grey);
+        SetGrey(grey, withAnimation ? 0.15f : 0f);
         if (background != null)
         {
             if (withAnimation) background.TweenColor(bg, 0.1f);
@@ -99,12 +103,13 @@ public sealed class CustomizePageCell : Component
         }
     }
 
-    private void SetGrey(float grey)
+    private void SetGrey(float grey, float seconds)
     {
         greyRatio = grey;
-        if (icon == null) return;
-        var shade = 1f - 0.6f * grey;
-        icon.color = new Color(shade, shade, shade, 1f - 0.25f * grey);
+        if (iconGrey == null) return;
+        Tweens.Kill(iconGrey);
+        if (seconds > 0f) iconGrey.TweenFade(grey, seconds);
+        else iconGrey.color = iconGrey.color with { a = grey };
     }
 
     public void UpdateData()
@@ -133,7 +138,7 @@ public sealed class CustomizePageCell : Component
             playingUnlockAnimation = true;
             SetState(State.Locked, false);
             if (type == TrainUnlockSystem.UnlockType.Coins) StaticHelper.audio?.customizeUnlock.Play();
-            SetGrey(0f);
+            SetGrey(0f, 0.15f);
             Flash();
         }
     }
@@ -163,7 +168,7 @@ public sealed class CustomizePageCell : Component
         }
         playingUnlockAnimation = true;
         videoUnlock?.TweenFade(0f, 0.25f).SetDelay(0.25f);
-        SetGrey(0f);
+        SetGrey(0f, 0.15f);
         Flash();
     }
 

@@ -13,6 +13,8 @@ namespace Switchyard.Game.Catalogue;
 /// The trains' pictures for the menus: each train's locomotive is built from its procedural model,
 /// photographed once by a camera of its own into a texture, and the model and camera are put away.
 /// The textures are kept for the game's life, so every cell, preview and popup shows the same one.
+/// A grey copy is photographed the same way on demand (the models drawn with "_Ratio" 1), so a
+/// picture greys by any ratio: the grey copy laid over the colour one at that opacity.
 /// </summary>
 public sealed class TrainIcons : Component
 {
@@ -22,6 +24,7 @@ public sealed class TrainIcons : Component
     private static readonly Vector3 StudioOrigin = new(5000f, -2000f, 5000f);
 
     private readonly Dictionary<string, RenderTexture> _icons = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RenderTexture> _greys = new(StringComparer.Ordinal);
     private readonly List<(GameObject Studio, int Frames)> _shooting = [];
 
     /// <summary>The game's icon keeper, made on first use.</summary>
@@ -31,16 +34,21 @@ public sealed class TrainIcons : Component
     public bool Has(string train) => _icons.ContainsKey(train);
 
     /// <summary>The train's picture; the first call builds the model and takes the photo.</summary>
-    public Texture Get(TrainVisualData train)
+    public Texture Get(TrainVisualData train) => Photo(_icons, train, grey: false);
+
+    /// <summary>The train's picture in grey; the first call takes the photo.</summary>
+    public Texture GetGrey(TrainVisualData train) => Photo(_greys, train, grey: true);
+
+    private Texture Photo(Dictionary<string, RenderTexture> album, TrainVisualData train, bool grey)
     {
-        if (_icons.TryGetValue(train.name, out var icon)) return icon.texture;
-        icon = new RenderTexture("Icon" + train.name, Size, Size);
-        _icons[train.name] = icon;
-        _shooting.Add((Shoot(train, icon, _icons.Count), 0));
+        if (album.TryGetValue(train.name, out var icon)) return icon.texture;
+        icon = new RenderTexture((grey ? "GreyIcon" : "Icon") + train.name, Size, Size);
+        album[train.name] = icon;
+        _shooting.Add((Shoot(train, icon, _icons.Count + _greys.Count, grey), 0));
         return icon.texture;
     }
 
-    private GameObject Shoot(TrainVisualData train, RenderTexture target, int spot)
+    private GameObject Shoot(TrainVisualData train, RenderTexture target, int spot, bool grey)
     {
         var studio = CreateObject("Studio" + train.name, transform);
         studio.transform.position = StudioOrigin + new Vector3(spot * 40f, 0f, 0f);
@@ -48,6 +56,7 @@ public sealed class TrainIcons : Component
         body.AddComponent<TrainWheels>().kind = WheelArt.Kind.Locomotive;
         body.GetComponent<TrainWheels>()!.Build(train.look, WheelArt.Kind.Locomotive);
         body.transform.localRotation = Rotations.Euler(0f, -120f, 0f);
+        if (grey) Greyed(studio);
         var cam = CreateObject("Camera", studio.transform).AddComponent<Camera>();
         cam.targetTexture = target;
         cam.clearFlags = CameraClearFlags.SolidColor;
@@ -57,6 +66,13 @@ public sealed class TrainIcons : Component
         cam.transform.localPosition = new Vector3(0f, 2.2f, -4.4f);
         cam.transform.LookAt(studio.transform.position + new Vector3(0f, 0.35f, 0f));
         return studio;
+    }
+
+    private static void Greyed(GameObject studio)
+    {
+        var block = new MaterialPropertyBlock();
+        block.SetFloat(Material.RatioProperty, 1f);
+        foreach (var renderer in studio.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) renderer.SetPropertyBlock(block);
     }
 
     /// <summary>A photo model stays two frames (one is drawn), then goes; its texture keeps the picture.</summary>

@@ -47,7 +47,7 @@ public sealed class EpicWin : ClaimScreen
     protected override float NextWait(bool extraShown) => extraShown ? 1.5f : 0.65f;
 
     protected override int CustomizePage() =>
-        Trains()?.GetPageIndexByType(TrainUnlockSystem.UnlockType.Gems) ?? 0;
+        owner.GetPanel<Customize>()?.ShownPageOf(TrainUnlockSystem.UnlockType.Gems) ?? 0;
 
     protected override void ResetExtraButton()
     {

@@ -19,13 +19,14 @@ internal static class CustomizeLayout
     private const float PageWidth = 1000f;
     private const float PageHeight = 780f;
     private const float CellSize = 290f;
+    private const float PreviewHeight = 280f;
 
     public static Customize Build(Transform parent)
     {
         var panel = Screen<Customize>(parent, "Customize");
         Dim(panel.transform, "Backdrop", 0.75f);
         var title = Ribbon(panel.transform, "Ribbon", Localized("trains", "TRAINS"), UiPalette.Purple, new Vector2(760f, 170f));
-        Place(RibbonRoot(title), 0.5f, 1f, 0f, -300f);
+        Place(RibbonRoot(title), 0.5f, 1f, 0f, -220f);
         Preview(panel);
         Pages(panel);
         panel.customizeInfo = Info(panel);
@@ -42,14 +43,13 @@ internal static class CustomizeLayout
 
     private static void Preview(Customize panel)
     {
-        var ground = UiFactory.Image(panel.transform, "TrainGround", Skin.Rounded, new Vector2(1000f, 260f), UiPalette.Ink with { a = 0.35f });
-        Place((RectTransform)ground.transform, 0.5f, 1f, 0f, -560f);
-        var moving = UiFactory.Rect(ground.transform, "MovingTrain", new Vector2(280f, 280f));
-        Place(moving, 0.5f, 0.5f, 0f, 20f);
-        panel.movingTrain = moving;
-        var image = moving.gameObject.AddComponent<RawImage>();
-        panel.previewImage = image;
-        var cover = UiFactory.Icon(moving, "LockCover", Skin.Lock, 120f, UiPalette.Ink);
+        var ground = UiFactory.Image(panel.transform, "TrainGround", Skin.Rounded, new Vector2(PageWidth, PreviewHeight), UiPalette.Ink with { a = 0.35f });
+        Place((RectTransform)ground.transform, 0.5f, 1f, 0f, -470f);
+        var film = UiFactory.Rect(ground.transform, "TrainPreview", new Vector2(PageWidth, PageWidth * TrainPreviewStudio.TextureHeight / TrainPreviewStudio.TextureWidth));
+        Place(film, 0.5f, 0.5f, 0f, 0f);
+        panel.previewImage = film.gameObject.AddComponent<RawImage>();
+        var cover = UiFactory.Icon(ground.transform, "LockCover", Skin.Lock, 120f, UiPalette.Ink);
+        Place((RectTransform)cover.transform, 0.5f, 0.5f, 0f, 10f);
         panel.trainLockCover = cover.gameObject.AddComponent<CanvasGroup>();
         panel.trainLockCover.alpha = 0f;
     }
@@ -57,7 +57,7 @@ internal static class CustomizeLayout
     private static void Pages(Customize panel)
     {
         var viewport = UiFactory.Rect(panel.transform, "Viewport", new Vector2(PageWidth, PageHeight));
-        Place(viewport, 0.5f, 0.5f, 0f, 20f);
+        Place(viewport, 0.5f, 0.5f, 0f, -40f);
         viewport.gameObject.AddComponent<RectMask>();
         var hit = viewport.gameObject.AddComponent<Image>();
         hit.color = Color.clear;
@@ -71,7 +71,7 @@ internal static class CustomizeLayout
         panel.pageFactory = (screen, data) => Page(screen, content, data);
 
         var dots = UiFactory.Rect(panel.transform, "PageNumbers", new Vector2(PageWidth, 40f));
-        Place(dots, 0.5f, 0.5f, 0f, -PageHeight / 2f - 10f);
+        Place(dots, 0.5f, 0.5f, 0f, -40f - PageHeight / 2f - 20f);
         var numbers = dots.gameObject.AddComponent<CustomizePageNumbers>();
         numbers.blobFactory = t =>
         {
@@ -110,6 +110,8 @@ internal static class CustomizeLayout
         var icon = UiFactory.Rect(bg.transform, "Icon", new Vector2(220f, 220f));
         Place(icon, 0.5f, 0.5f, 0f, 0f);
         cell.icon = icon.gameObject.AddComponent<RawImage>();
+        cell.iconGrey = UiFactory.Fill(icon, "Grey").gameObject.AddComponent<RawImage>();
+        cell.iconGrey.color = Color.white with { a = 0f };
         cell.lockIcon = UiFactory.Icon(bg.transform, "Lock", Skin.Lock, 70f, UiPalette.Ink);
         Place((RectTransform)cell.lockIcon.transform, 1f, 1f, -40f, -40f);
         cell.stateSelected = Look(bg.transform, "Selected", Skin.Check, UiPalette.Green);
