@@ -245,7 +245,7 @@ public abstract class ClaimScreen : UIPanel
 
         if (pressedNoThanks)
         {
-            Tweens.DelayedCall(1.5f, NextOnceLanded);
+            Tweens.DelayedCall(DECLINED_LEAVE_DELAY, NextOnceLanded);
             return;
         }
         Tweens.DelayedCall(0.85f, () => ShowTotal(amount));
@@ -281,6 +281,9 @@ public abstract class ClaimScreen : UIPanel
             ButtonPop.Spring(nextButton.transform, NextWait(extraShown), NEXT_TWEEN_ID);
         }
     }
+
+    /// <summary>Seconds after declining before the claim looks whether its tokens have landed.</summary>
+    public const float DECLINED_LEAVE_DELAY = 1.5f;
 
     /// <summary>Seconds the declined claim waits at most for its last token to land.</summary>
     public const float LANDING_WAIT_MAX = 4f;

@@ -180,6 +180,13 @@ public sealed class ClaimTests
         return rig;
     }
 
+    /// <summary>
+    /// How long a declined claim may stay: its tokens fly from random points of the screen, so the
+    /// last one lands anywhere from about 2 to a little over 3 seconds after the press, and the claim
+    /// leaves once it has, or when it gives up waiting.
+    /// </summary>
+    private const float DeclinedClaimStaysAtMost = ClaimScreen.DECLINED_LEAVE_DELAY + ClaimScreen.LANDING_WAIT_MAX;
+
     /// <summary>The train touches every pick-up of the level, one after the other.</summary>
     private static void PickUpEverything(GameRig rig)
     {
@@ -240,7 +247,9 @@ public sealed class ClaimTests
 
         Assert.Equal(gems, rig.Game.data.gems);
         var cover = rig.Runtime.FindObjectOfType<LevelTransitionAnimator>()!;
-        rig.RunUntil(() => cover.IsRunning, 3f, "the way back to the menu goes through the level transition");
+        rig.RunUntil(() => cover.IsRunning, DeclinedClaimStaysAtMost, "the way back to the menu goes through the level transition");
+        Assert.Equal(gems, rig.Director.GetHeader<GemsHeader>()!.visualAmount);
+        Assert.Empty(StaticHelper.uiCamera!.GetComponentsInChildren<RewardToken>());
         rig.RunUntil(() => rig.InterstitialsShown.Contains("ad_interstitial_epic_completed_no_thanks"), 3f, "the interstitial is requested");
         Assert.DoesNotContain(rig.Adverts, a => a.Kind == VormaAdvertKind.Rewarded);
         rig.RunUntil(() => Vorma.currentAdvert == null && rig.Panel<MainMenu>().IsInteractable(), 10f, "the main menu is back");
@@ -287,7 +296,7 @@ public sealed class ClaimTests
             Assert.True(header.IsVisible(), "the gems counter is on screen while the gems fly");
             seen.Add(header.visualAmount);
             return header.visualAmount == gems;
-        }, 3f, "the counter reaches the paid gems");
+        }, DeclinedClaimStaysAtMost, "the counter reaches the paid gems");
         Assert.True(seen.Distinct().Count() > 2, "the counter climbs gem by gem: " + string.Join(",", seen.Distinct()));
         Assert.Equal(gems.ToString(System.Globalization.CultureInfo.InvariantCulture), header.text!.text);
     }
