@@ -72,24 +72,25 @@ public sealed class GameController : Component
 
     // ----- currencies -----
 
+    /// <summary>Credits coins; the balance saturates instead of wrapping, and never falls below zero.</summary>
     public void AddCoins(int amount, bool updateUI)
     {
-        data.coins += amount;
+        data.coins = CurrencyMath.Add(data.coins, amount);
         if (updateUI) GameScreens.SetCoinsDisplay(data.coins);
         SaveData();
     }
 
     public void AddGems(int amount, bool updateUI)
     {
-        data.gems += amount;
+        data.gems = CurrencyMath.Add(data.gems, amount);
         if (updateUI) GameScreens.SetGemsDisplay(data.gems);
         SaveData();
     }
 
-    /// <summary>Spends coins when the balance covers them; otherwise nothing happens (callers check first).</summary>
+    /// <summary>Spends coins when the balance covers them; otherwise, and for a negative price, nothing happens (callers check first).</summary>
     public void RemoveCoins(int amount)
     {
-        if (data.coins < amount) return;
+        if (amount < 0 || data.coins < amount) return;
         data.coins -= amount;
         GameScreens.SetCoinsDisplay(data.coins);
         SaveData();
@@ -97,9 +98,17 @@ public sealed class GameController : Component
 
     public void RemoveGems(int amount)
     {
-        if (data.gems < amount) return;
+        if (amount < 0 || data.gems < amount) return;
         data.gems -= amount;
         GameScreens.SetGemsDisplay(data.gems);
+        SaveData();
+    }
+
+    /// <summary>A key picked up on the board: held and lifetime counts grow by one, saturating.</summary>
+    public void AddPickedUpKey()
+    {
+        data.keys = CurrencyMath.Add(data.keys, 1);
+        data.totalPickedUpKeys = CurrencyMath.Add(data.totalPickedUpKeys, 1);
         SaveData();
     }
 

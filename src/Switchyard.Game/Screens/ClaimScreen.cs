@@ -5,6 +5,7 @@ using Switchyard.Engine.Tweening;
 using Switchyard.Engine.UI;
 using Switchyard.Game.Catalogue;
 using Switchyard.Game.Context;
+using Switchyard.Game.Flow;
 using Switchyard.Game.Meta;
 using Switchyard.Game.Services;
 using Switchyard.Game.UI;
@@ -192,7 +193,7 @@ public abstract class ClaimScreen : UIPanel
     /// <summary>The video was watched: the reward is multiplied.</summary>
     public void WatchAdOK()
     {
-        RewardAmount *= Multiplier;
+        RewardAmount = CurrencyMath.Multiply(RewardAmount, Multiplier);
         PlayGiveRewardAnimation();
     }
 
