@@ -150,8 +150,7 @@ public class MainMenu : UIPanel
         stateGemMachineLocked?.SetActive(true);
         if (gemMachineReachlevel != null)
         {
-            gemMachineReachlevel.text = string.Format(CultureInfo.InvariantCulture,
-                VormaLocalizedUIText.SafeGetText("reach_level_n", "REACH LEVEL {0}"), unlock);
+            gemMachineReachlevel.text = VormaLocalizedUIText.SafeFormat("reach_level_n", "REACH LEVEL {0}", unlock);
         }
     }
 
@@ -169,8 +168,7 @@ public class MainMenu : UIPanel
         var copy = Instantiate(floatingText, transform);
         if (gemMachineButton != null) copy.transform.position = gemMachineButton.transform.position;
         var unlock = VormaConfigAccess.GetGemConverterUnlockLevel();
-        copy.GetComponent<FloatingErrorText>()?.SetText(string.Format(CultureInfo.InvariantCulture,
-            VormaLocalizedUIText.SafeGetText("not_yet_available", "NOT YET AVAILABLE"), unlock));
+        copy.GetComponent<FloatingErrorText>()?.SetText(VormaLocalizedUIText.SafeFormat("not_yet_available", "NOT YET AVAILABLE", unlock));
     }
 
     public void OnCustomizeButton()

@@ -68,8 +68,7 @@ public abstract class ClaimScreen : UIPanel
         var caption = CaptionLabel();
         if (caption != null)
         {
-            caption.text = string.Format(CultureInfo.InvariantCulture,
-                VormaLocalizedUIText.SafeGetText("claimxn", "CLAIM x{0}"), Multiplier);
+            caption.text = VormaLocalizedUIText.SafeFormat("claimxn", "CLAIM x{0}", Multiplier);
         }
         pressedNoThanks = false;
     }
