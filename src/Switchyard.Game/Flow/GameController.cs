@@ -324,7 +324,7 @@ public sealed class GameController : Component
 
     private void DeveloperShortcuts()
     {
-        if (Input.GetKeyDown(InputKey.E)) OnAllCollectiblesPickedUp();
+        if (Input.GetKeyDown(InputKey.E)) WinRunningLevel();
         if (Input.GetKeyDown(InputKey.R))
         {
             var train = StaticHelper.train;
@@ -342,6 +342,19 @@ public sealed class GameController : Component
             SpawnUIGems(25, 100, 18f);
         }
         if (Input.GetKeyDown(InputKey.B)) GameScreens.EnterChestRoom();
+    }
+
+    /// <summary>
+    /// The developer's win: it completes a level that is being played, once. The level's count drops
+    /// to zero, so neither a second press nor a pick-up after it completes the level again.
+    /// </summary>
+    private void WinRunningLevel()
+    {
+        var level = StaticHelper.levelController?.currentLevel;
+        var train = StaticHelper.train;
+        if (level == null || !level.started || level.numRemainingCollectibles <= 0 || train == null || !train.alive) return;
+        level.numRemainingCollectibles = 0;
+        OnAllCollectiblesPickedUp();
     }
 
     private void SetMainCameraChildActive(string child, bool active)
