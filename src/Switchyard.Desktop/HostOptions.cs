@@ -2,6 +2,7 @@ using System.Globalization;
 using Switchyard.DevTools.Galleries;
 using Switchyard.Engine.Storage;
 using Switchyard.Game;
+using Switchyard.Game.Services;
 
 namespace Switchyard.Desktop;
 
@@ -105,10 +106,10 @@ public sealed class HostOptions
                 switch (arg)
                 {
                     case "--data-dir":
-                        options.DataDirectory = Value();
+                        options.DataDirectory = NotEmpty(arg, Value(), "a folder");
                         break;
                     case "--config":
-                        options.ConfigFile = Value();
+                        options.ConfigFile = NotEmpty(arg, Value(), "a file");
                         break;
                     case "--dev":
                         options.DeveloperMode = true;
@@ -126,7 +127,7 @@ public sealed class HostOptions
                         options.Seed = ParseInt(arg, Value(), int.MinValue);
                         break;
                     case "--screenshot":
-                        options.ScreenshotPath = Value();
+                        options.ScreenshotPath = NotEmpty(arg, Value(), "a file");
                         break;
                     case "--frames":
                         options.Frames = ParseInt(arg, Value(), 1);
@@ -192,6 +193,76 @@ public sealed class HostOptions
         if (instead.Count == 1 && (o.AutoplayLevels != null || o.WindowAutoplayLevels > 0 || o.BenchLevel)) return $"autoplay plays the game, not {instead[0]}";
         return null;
     }
+
+    /// <summary>
+    /// Whether the files the options name can be used, before any window opens: the screenshot's
+    /// folder must exist (it is not made on the way) and the file must be writable, not a folder;
+    /// a configuration file must be a file of at most <see cref="VormaConfigLoader.MaxFileBytes"/>.
+    /// False with a message naming the file and the problem.
+    /// </summary>
+    public bool CheckFiles(out string error)
+    {
+        error = (ScreenshotPath is { } shot ? ScreenshotProblem(shot) : null) ?? (ConfigFile is { } config ? ConfigProblem(config) : null) ?? "";
+        return error.Length == 0;
+    }
+
+    private static string? ScreenshotProblem(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--screenshot: '{path}' is not a usable file name ({e.Message})";
+        }
+        if (Directory.Exists(full) || Path.EndsInDirectorySeparator(path)) return $"--screenshot: '{path}' is a folder; give the name of the PNG file to write";
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) return $"--screenshot: the folder '{folder}' does not exist";
+        try
+        {
+            if (File.Exists(full))
+            {
+                using (new FileStream(full, FileMode.Open, FileAccess.Write)) { }
+            }
+            else
+            {
+                using (new FileStream(full, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--screenshot: '{path}' cannot be written: {e.Message}";
+        }
+        return null;
+    }
+
+    private static string? ConfigProblem(string path)
+    {
+        if (Directory.Exists(path)) return $"--config: '{path}' is a folder, not a configuration file";
+        if (!File.Exists(path)) return null;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read);
+            var chunk = new byte[64 * 1024];
+            long total = 0;
+            int read;
+            while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                total += read;
+                if (total > VormaConfigLoader.MaxFileBytes) return $"--config: '{path}' is larger than {VormaConfigLoader.MaxFileBytes} bytes, the most a configuration file may be";
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--config: '{path}' cannot be read: {e.Message}";
+        }
+        return null;
+    }
+
+    private static string NotEmpty(string option, string value, string what) =>
+        string.IsNullOrWhiteSpace(value) ? throw new OptionException($"{option} needs {what}, not an empty text") : value;
 
     private static int ParseInt(string option, string text, int min)
     {

@@ -7,6 +7,7 @@ using Switchyard.DevTools.Galleries;
 using Switchyard.DevTools.Play;
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Hosting;
+using Switchyard.Game.Content;
 using Switchyard.Game.Scene;
 
 namespace Switchyard.Desktop;
@@ -14,16 +15,24 @@ namespace Switchyard.Desktop;
 public static class Program
 {
     /// <summary>The game the window runs: the showcase, the art gallery or the board preview when asked, else the game.</summary>
-    public static IGameModule CreateModule(HostOptions options) =>
+    public const string LogFileName = "switchyard.log";
+
+    /// <summary>The shipped content, in the program's own folder; never looked for anywhere else.</summary>
+    public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static IGameModule CreateModule(HostOptions options) => CreateModule(options, null);
+
+    /// <summary>The module of <see cref="CreateModule(HostOptions)"/>; the game plays <paramref name="content"/> when it was read already.</summary>
+    public static IGameModule CreateModule(HostOptions options, GameSceneContent? content) =>
         options.Showcase ? new ShowcaseModule()
         : options.Gallery is { } page ? new ArtGallery(page)
         : options.Board is { } board ? new BoardPreview(board)
-        : new SwitchyardModule();
+        : new SwitchyardModule(new SwitchyardModuleOptions { Content = content });
 
     public static int Main(string[] args)
     {
         var sinceStart = Stopwatch.StartNew();
-        if (!HostOptions.TryParse(args, out var options, out var error) || !ContentHas(options, out error))
+        if (!HostOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Switchyard: {error}");
             Console.Error.WriteLine(HostOptions.Usage);
@@ -34,23 +43,52 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (!options.CheckFiles(out error))
+        {
+            Console.Error.WriteLine($"Switchyard: {error}");
+            return 2;
+        }
+        try
+        {
+            if (!ContentHas(options, out error))
+            {
+                Console.Error.WriteLine($"Switchyard: {error}");
+                Console.Error.WriteLine(HostOptions.Usage);
+                return 2;
+            }
+        }
+        catch (ContentException e)
+        {
+            return ContentFailure(e);
+        }
 
         if (options.BenchBare) return Bench.RunBare(options);
         if (options.AutoplayLevels is { } levels) return RunAutoplay(options, levels);
 
         Log.AddSink(new ConsoleLogSink());
-        FileLogSink? logFile = null;
+        FileLogSink? logFile;
         try
         {
             var dataDir = options.ResolveDataFolder();
             Directory.CreateDirectory(dataDir);
-            logFile = new FileLogSink(Path.Combine(dataDir, "switchyard.log"));
-            Log.AddSink(logFile);
+            logFile = OpenLogFile(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Switchyard: cannot use the data folder: {e.Message}");
             return 1;
+        }
+
+        GameSceneContent? content = null;
+        try
+        {
+            // The game's content is read before the window opens, so a broken file ends the program with its name and line.
+            if (IsTheGame(options)) content = GameSceneContent.Load(ContentDirectory);
+        }
+        catch (ContentException e)
+        {
+            logFile?.Dispose();
+            return ContentFailure(e);
         }
 
         if (NoDisplay())
@@ -65,9 +103,13 @@ public static class Program
             var (regular, bold) = FontLocator.ForThisMachine().Find();
             using var fonts = new FontLibrary(regular, bold);
             if (options.Bench) return Bench.Run(options, fonts, sinceStart);
-            using var host = new GameHost(options, CreateModule(options), fonts, sinceStart, HostModes.From(options, options.ResolveDataFolder()));
+            using var host = new GameHost(options, CreateModule(options, content), fonts, sinceStart, HostModes.From(options, options.ResolveDataFolder()));
             host.Run();
             return host.ExitCode;
+        }
+        catch (ContentException e)
+        {
+            return ContentFailure(e);
         }
         catch (FontNotFoundException e)
         {
@@ -90,11 +132,33 @@ public static class Program
         }
     }
 
+    /// <summary>A content file that cannot be used ends the program with its file, line and reason, and nothing more.</summary>
+    private static int ContentFailure(ContentException e)
+    {
+        Console.Error.WriteLine($"Switchyard: {e.Message}");
+        return 1;
+    }
+
+    private static bool IsTheGame(HostOptions options) => !options.Showcase && options.Gallery == null && options.Board == null;
+
+    /// <summary>The log file in the data folder; without one (unwritable, full) the game runs on with the console only.</summary>
+    private static FileLogSink? OpenLogFile(string dataDir)
+    {
+        var logFile = FileLogSink.TryOpen(Path.Combine(dataDir, LogFileName), out var problem);
+        if (logFile == null)
+        {
+            Console.Error.WriteLine($"Switchyard: warning: {problem}; the log goes to the console only");
+            return null;
+        }
+        Log.AddSink(logFile);
+        return logFile;
+    }
+
     /// <summary>Whether the shipped content has what the gallery or the board preview asks for; false with a message naming what it lacks.</summary>
     private static bool ContentHas(HostOptions options, out string error)
     {
         error = "";
-        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        var content = ContentDirectory;
         if (options.Gallery is { } page) return ArtGallery.HasPreset(page, content, out error);
         if (options.Board is { } board) return BoardPreview.Fits(board, content, out error);
         return true;
@@ -114,8 +178,7 @@ public static class Program
             if (dataDir != null)
             {
                 Directory.CreateDirectory(dataDir);
-                logFile = new FileLogSink(Path.Combine(dataDir, "switchyard.log"));
-                Log.AddSink(logFile);
+                logFile = OpenLogFile(dataDir);
             }
             using var autoplay = new Autoplay(new AutoplayOptions
             {
@@ -126,6 +189,10 @@ public static class Program
             });
             var report = autoplay.Run(levels);
             return report.Ok ? 0 : 1;
+        }
+        catch (ContentException e)
+        {
+            return ContentFailure(e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

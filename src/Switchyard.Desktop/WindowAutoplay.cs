@@ -70,6 +70,9 @@ internal sealed class WindowAutoplay : IDisposable
     /// </summary>
     public Action<PlayerHands>? Script { get; init; }
 
+    /// <summary>Where the line of every level and the summary go (nothing when left out).</summary>
+    public TextWriter? Output { get; init; }
+
     /// <summary>Builds the game on the autoplay's thread and waits until it stands on its first scene.</summary>
     public void Start(Num.Vector2 screenSize)
     {
@@ -101,6 +104,7 @@ internal sealed class WindowAutoplay : IDisposable
                 TextMeasurer = _measurer,
                 ScreenSize = _screen,
                 Frame = StepOneFrame,
+                Output = Output,
             });
             Runtime = autoplay.Runtime;
             _done.Release();

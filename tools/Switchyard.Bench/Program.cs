@@ -1,7 +1,7 @@
 namespace Switchyard.Bench;
 
 /// <summary>
-/// Named benchmarks. No arguments runs them all; otherwise only the named ones
+/// Named benchmarks. No arguments runs them all but the long soak; otherwise only the named ones
 /// (<c>list</c> prints the names).
 /// </summary>
 public static class Program
@@ -13,7 +13,11 @@ public static class Program
         ("sound-bank", SoundBankBenchmark.Run),
         ("tweens", TweenBenchmark.Run),
         ("ui-frame", UIFrameBenchmark.Run),
+        (Soak, SoakBenchmark.Run),
     ];
+
+    /// <summary>A thousand levels take minutes; the soak runs only when named.</summary>
+    private const string Soak = "soak";
 
     public static int Main(string[] args)
     {
@@ -30,7 +34,7 @@ public static class Program
         }
         foreach (var (name, run) in Benchmarks)
         {
-            if (args.Length == 0 || args.Contains(name)) run();
+            if (args.Length == 0 && name != Soak || args.Contains(name)) run();
         }
         return 0;
     }

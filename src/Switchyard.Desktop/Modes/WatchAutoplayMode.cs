@@ -29,6 +29,8 @@ internal sealed class WatchAutoplayMode(int levels, string? saves, int seed, boo
         {
             AfterGameFrame = host.AfterGameFrame,
             Script = script,
+            // A line per level, as the headless autoplay prints; a script of its own prints nothing.
+            Output = script == null ? Console.Out : null,
         };
         _autoplay.Start(host.GameScreenSize());
         Log.Info($"Autoplay: playing {levels} level(s) in the window");

@@ -31,6 +31,12 @@ public sealed class LevelPicture
     public const int MinScale = 16;
     public const int MaxScale = 256;
 
+    /// <summary>The longest side of a picture, in pixels.</summary>
+    public const int MaxSide = 16384;
+
+    /// <summary>The most pixels of a picture (its canvas holds three bytes for each).</summary>
+    public const long MaxPixels = 64L * 1024 * 1024;
+
     /// <summary>The colours of the picture, named so tests and reviewers can tell things apart.</summary>
     public static class Palette
     {
@@ -114,12 +120,19 @@ public sealed class LevelPicture
         options ??= new LevelPictureOptions();
         if (options.Scale is < MinScale or > MaxScale)
             throw new ArgumentOutOfRangeException(nameof(options), $"the scale must be within {MinScale}..{MaxScale} pixels per cell, found {options.Scale}");
+        if ((long)level.Columns * options.Scale > MaxSide || (long)level.Rows * options.Scale > MaxSide)
+            throw new ArgumentOutOfRangeException(nameof(level), TooLarge((long)level.Columns * options.Scale, (long)level.Rows * options.Scale));
         var title = TitleLines(level);
         var layout = Layout.For(level, options, title);
+        if (layout.Width > MaxSide || layout.Height > MaxSide || (long)layout.Width * layout.Height > MaxPixels)
+            throw new ArgumentOutOfRangeException(nameof(level), TooLarge(layout.Width, layout.Height));
         var picture = new LevelPicture(level, options, layout) { Title = title };
         picture.Draw(layout);
         return picture;
     }
+
+    private static string TooLarge(long width, long height) =>
+        $"the picture would be {width}x{height} pixels, more than {MaxSide} on a side or {MaxPixels} in all; draw it at a smaller scale";
 
     public byte[] ToPng() => PngFile.Encode(Canvas);
 

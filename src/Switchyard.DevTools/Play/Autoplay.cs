@@ -115,6 +115,8 @@ public sealed class Autoplay : IDisposable
                 var line = PlayLevel(n);
                 played.Add(line);
                 _options.Output?.WriteLine(line);
+                // Nobody reads the silent stand-in's record of every sound; over a long session it would only grow.
+                if (_options.Audio == null && Runtime.Audio is RecordingAudioDevice silent) silent.ClearRecord();
                 if (Runtime.Errors.Count > 0) throw new AutoplayException($"the game reported an error: {Runtime.Errors[0].Message}");
             }
             WaitUntilMenuReady();

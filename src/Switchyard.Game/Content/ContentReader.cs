@@ -13,16 +13,50 @@ internal sealed class ContentReader(string file)
 {
     public string File { get; } = file;
 
-    /// <summary>The bytes of a content file; a file that cannot be read fails at line 0.</summary>
-    public static byte[] ReadFile(string path)
+    /// <summary>The largest content file the game reads, in bytes; shipped files are far smaller.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>The bytes of a content file; a file that cannot be read, or is too large, fails at line 0.</summary>
+    public static byte[] ReadFile(string path) => ReadFile(path, MaxFileBytes, static (f, l, r) => new ContentException(f, l, r));
+
+    /// <summary>
+    /// The bytes of a file of at most <paramref name="maxBytes"/>. The reading stops at the limit, so
+    /// a file that never ends (a device) or lies about its length cannot fill the memory.
+    /// </summary>
+    public static byte[] ReadFile(string path, int maxBytes, Func<string, int, string, ContentException> fail)
     {
         try
         {
-            return System.IO.File.ReadAllBytes(path);
+            if (Directory.Exists(path)) throw fail(path, 0, "is a folder, not a file");
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            var bytes = ReadAtMost(stream, maxBytes);
+            if (bytes == null) throw fail(path, 0, $"is larger than {maxBytes} bytes, the most a content file may be");
+            return bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException(path, 0, "cannot be read: " + e.Message, e);
+            throw fail(path, 0, "cannot be read: " + e.Message);
+        }
+    }
+
+    /// <summary>Text of UTF-8 bytes, without a byte-order mark.</summary>
+    public static string DecodeText(byte[] utf8)
+    {
+        var start = utf8.Length >= 3 && utf8[0] == 0xEF && utf8[1] == 0xBB && utf8[2] == 0xBF ? 3 : 0;
+        return System.Text.Encoding.UTF8.GetString(utf8, start, utf8.Length - start);
+    }
+
+    /// <summary>The whole stream when it holds at most <paramref name="maxBytes"/>; null when it holds more.</summary>
+    public static byte[]? ReadAtMost(Stream stream, int maxBytes)
+    {
+        using var buffer = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        while (true)
+        {
+            var read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes + 1L - buffer.Length));
+            if (read == 0) return buffer.ToArray();
+            buffer.Write(chunk, 0, read);
+            if (buffer.Length > maxBytes) return null;
         }
     }
 

@@ -48,23 +48,56 @@ public static class LevelFileParser
 
     private static readonly string[] MarkNames = ["S", "c", "C", "g", "G", "^", "v", "<", ">"];
 
+    /// <summary>The widest board the camera shows whole, in pieces.</summary>
+    public const int MaxColumns = 16;
+
+    /// <summary>The longest board the camera shows whole, in pieces.</summary>
+    public const int MaxRows = 32;
+
+    /// <summary>The longest level name; the headers show it on one line.</summary>
+    public const int MaxNameLength = 64;
+
+    /// <summary>The longest line of a level file; a board line is at most <see cref="MaxColumns"/> pieces.</summary>
+    public const int MaxLineLength = 256;
+
+    /// <summary>The largest level file, in bytes.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
     public static LevelFile Load(string path)
     {
-        string text;
-        try
+        var bytes = ContentReader.ReadFile(path, MaxFileBytes, (file, line, reason) => new LevelFormatException(file, line, reason));
+        return Parse(ContentReader.DecodeText(bytes), path);
+    }
+
+    /// <summary>
+    /// A level of the game's lists is won by its last pick-up, so it needs at least one, and every
+    /// one must lie on track joined to the start: a pick-up on a separate loop could never be taken
+    /// and the level would never end. The game's lists check it; the level tools draw and solve any board.
+    /// </summary>
+    public static LevelFile CheckPlayable(LevelFile level)
+    {
+        var marksLine = level.items.Count > 0 ? level.items[0].Line : level.rowLines[^1];
+        if (level.items.Count == 0)
+            throw new LevelFormatException(level.file, marksLine, "the level has nothing to pick up (no platform, coin or gem), so it could never be won");
+        var joined = JoinedToStart(level.cells, level.startRow, level.startColumn);
+        foreach (var item in level.items)
         {
-            text = File.ReadAllText(path);
+            if (!joined[item.Row, item.Column])
+                throw new LevelFormatException(level.file, item.Line,
+                    $"column {item.Column + 1}: this {Describe(item.Kind)} lies on track that is not joined to the start, so the train can never reach it");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFormatException(path, 0, "cannot be read: " + e.Message);
-        }
-        return Parse(text, path);
+        return level;
     }
 
     public static LevelFile Parse(string text, string file)
     {
+        if (text.Length > MaxFileBytes) throw new LevelFormatException(file, 0, $"is larger than {MaxFileBytes} bytes, the most a level may be");
         var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            if (lines[i].Length > MaxLineLength)
+                throw new LevelFormatException(file, i + 1, $"the line is {lines[i].Length} characters long, more than the {MaxLineLength} a level line may have");
+        }
         string? name = null;
         var version = 0;
         var versionSeen = false;
@@ -132,6 +165,7 @@ public static class LevelFileParser
         if (reduction >= spawnPoints)
             throw new LevelFormatException(file, 1, $"empty spawn points ({reduction}) must stay below the spawn points ({spawnPoints})");
 
+        CheckBoardSize(file, mapRows);
         var cells = ReadMap(file, mapRows);
         var rowLines = mapRows.Select(r => r.Line).ToArray();
         CheckClosed(file, cells, rowLines);
@@ -177,6 +211,8 @@ public static class LevelFileParser
         {
             case "name":
                 if (value.Length == 0) throw new LevelFormatException(file, n, "the name is empty");
+                if (value.Length > MaxNameLength)
+                    throw new LevelFormatException(file, n, $"the name is {value.Length} characters long, more than the {MaxNameLength} a name may have");
                 name = value;
                 break;
             case "version":
@@ -244,6 +280,49 @@ public static class LevelFileParser
                 }
             }
         }
+    }
+
+    private static void CheckBoardSize(string file, List<(string Text, int Line)> rows)
+    {
+        if (rows.Count > MaxRows)
+            throw new LevelFormatException(file, rows[MaxRows].Line, $"the map has {rows.Count} rows, more than the {MaxRows} the camera can show");
+        foreach (var (text, line) in rows)
+        {
+            var width = text.TrimEnd().Length;
+            if (width > MaxColumns)
+                throw new LevelFormatException(file, line, $"the map row is {width} pieces wide, more than the {MaxColumns} the camera can show");
+        }
+    }
+
+    private static string Describe(LevelItemKind kind) => kind switch
+    {
+        LevelItemKind.Coin => "coin",
+        LevelItemKind.Gem => "gem",
+        _ => "platform",
+    };
+
+    private static bool[,] JoinedToStart(Connections[,] cells, int startRow, int startColumn)
+    {
+        var rows = cells.GetLength(0);
+        var cols = cells.GetLength(1);
+        var joined = new bool[rows, cols];
+        var open = new Stack<(int R, int C)>();
+        open.Push((startRow, startColumn));
+        joined[startRow, startColumn] = true;
+        while (open.Count > 0)
+        {
+            var (r, c) = open.Pop();
+            foreach (var (side, dr, dc, _) in Neighbours)
+            {
+                if ((cells[r, c] & side) == 0) continue;
+                var nr = r + dr;
+                var nc = c + dc;
+                if (joined[nr, nc]) continue;
+                joined[nr, nc] = true;
+                open.Push((nr, nc));
+            }
+        }
+        return joined;
     }
 
     internal static readonly (Connections Side, int Dr, int Dc, Connections Back)[] Neighbours =

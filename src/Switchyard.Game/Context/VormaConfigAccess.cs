@@ -1,3 +1,4 @@
+using Switchyard.Engine.Diagnostics;
 using Switchyard.Game.Presentation;
 
 namespace Switchyard.Game.Context;
@@ -52,6 +53,27 @@ public static partial class VormaConfigAccess
     /// <summary>Forgets the running game's two cached lists, as a new run of the game would.</summary>
     public static void ResetCachedLists() => GameContext.Current?.Config.ForgetCachedLists();
 
+    /// <summary>The largest price or gem amount a configured list may hold.</summary>
+    public const int MaxPrice = 10_000_000;
+
+    /// <summary>The longest wait a configured list may ask for: one week, in seconds.</summary>
+    public const int MaxWaitSeconds = 7 * 24 * 60 * 60;
+
+    /// <summary>Every element of a configured list inside min..max; one warning per key when some had to move.</summary>
+    private static List<int> Bounded(string key, List<int> values, int min, int max)
+    {
+        var moved = false;
+        for (var i = 0; i < values.Count; i++)
+        {
+            var inside = Math.Clamp(values[i], min, max);
+            moved |= inside != values[i];
+            values[i] = inside;
+        }
+        if (moved && (GameContext.Current?.Config.Warned.Add(key) ?? true))
+            Log.Warning($"Configuration: {key} holds values outside {min}..{max}; the nearest values inside are used");
+        return values;
+    }
+
     private static ConfigReading Reading => GameContext.Require(nameof(VormaConfigAccess)).Config;
 
     public static int GetRateUsAfterLevel() => Math.Clamp(Config.rate_us_after_level, 1, 1000);
@@ -65,25 +87,25 @@ public static partial class VormaConfigAccess
     public static List<int>? GetBonusVisualPresetList() => VisualPresetRotation.ReadValues(Config.bonus_environment_list);
 
     public static List<int> GetPage1PriceList() =>
-        JsonWrap<int>.FromJson(Config.customize_page1_prices, BuiltInDefaults.customize_page1_prices);
+        Bounded("customize_page1_prices", JsonWrap<int>.FromJson(Config.customize_page1_prices, BuiltInDefaults.customize_page1_prices), 0, MaxPrice);
 
     public static List<int> GetPage3PriceList() =>
-        JsonWrap<int>.FromJson(Config.customize_page3_prices, BuiltInDefaults.customize_page3_prices);
+        Bounded("customize_page3_prices", JsonWrap<int>.FromJson(Config.customize_page3_prices, BuiltInDefaults.customize_page3_prices), 0, MaxPrice);
 
     public static List<int> GetPage4PriceList() =>
-        JsonWrap<int>.FromJson(Config.customize_page4_prices, BuiltInDefaults.customize_page4_prices);
+        Bounded("customize_page4_prices", JsonWrap<int>.FromJson(Config.customize_page4_prices, BuiltInDefaults.customize_page4_prices), 0, MaxPrice);
 
     public static List<int> GetPage5PriceList() =>
-        JsonWrap<int>.FromJson(Config.customize_page5_prices, BuiltInDefaults.customize_page5_prices);
+        Bounded("customize_page5_prices", JsonWrap<int>.FromJson(Config.customize_page5_prices, BuiltInDefaults.customize_page5_prices), 0, MaxPrice);
 
     public static List<int> GetGemConverterGemValues() =>
-        JsonWrap<int>.FromJson(Config.gem_converter_gem_values, BuiltInDefaults.gem_converter_gem_values);
+        Bounded("gem_converter_gem_values", JsonWrap<int>.FromJson(Config.gem_converter_gem_values, BuiltInDefaults.gem_converter_gem_values), 0, MaxPrice);
 
     public static List<int> GetGemConverterPriceValues() =>
-        JsonWrap<int>.FromJson(Config.gem_converter_price_values, BuiltInDefaults.gem_converter_price_values);
+        Bounded("gem_converter_price_values", JsonWrap<int>.FromJson(Config.gem_converter_price_values, BuiltInDefaults.gem_converter_price_values), 0, MaxPrice);
 
     public static List<int> GetGemConverterTimeValues() =>
-        JsonWrap<int>.FromJson(Config.gem_converter_time_values, BuiltInDefaults.gem_converter_time_values);
+        Bounded("gem_converter_time_values", JsonWrap<int>.FromJson(Config.gem_converter_time_values, BuiltInDefaults.gem_converter_time_values), 1, MaxWaitSeconds);
 
     /// <summary>Length of the video time lock, in minutes.</summary>
     public static int GetCustomizeVideoLockTime() => Math.Clamp(Config.customize_lock_time_minutes, 10, 1440);

@@ -70,4 +70,7 @@ public sealed class VormaGameConfig
     public int epic_level_first_after_level = 10;
     public int epic_claim_multiplier = 3;
     public int min_regular_levels_after_special = 1;
+
+    /// <summary>A record holding the same values, for the game's own clamped reading.</summary>
+    internal VormaGameConfig Copy() => (VormaGameConfig)MemberwiseClone();
 }

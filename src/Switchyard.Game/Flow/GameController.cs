@@ -99,24 +99,25 @@ public sealed class GameController : Component
 
     // ----- currencies -----
 
+    /// <summary>Credits coins; the balance saturates instead of wrapping, and never falls below zero.</summary>
     public void AddCoins(int amount, bool updateUI)
     {
-        data.coins += amount;
+        data.coins = CurrencyMath.Add(data.coins, amount);
         if (updateUI) GameScreens.SetCoinsDisplay(data.coins);
         SaveData();
     }
 
     public void AddGems(int amount, bool updateUI)
     {
-        data.gems += amount;
+        data.gems = CurrencyMath.Add(data.gems, amount);
         if (updateUI) GameScreens.SetGemsDisplay(data.gems);
         SaveData();
     }
 
-    /// <summary>Spends coins when the balance covers them; otherwise nothing happens (callers check first).</summary>
+    /// <summary>Spends coins when the balance covers them; otherwise, and for a negative price, nothing happens (callers check first).</summary>
     public void RemoveCoins(int amount)
     {
-        if (data.coins < amount) return;
+        if (amount < 0 || data.coins < amount) return;
         data.coins -= amount;
         GameScreens.SetCoinsDisplay(data.coins);
         SaveData();
@@ -124,9 +125,17 @@ public sealed class GameController : Component
 
     public void RemoveGems(int amount)
     {
-        if (data.gems < amount) return;
+        if (amount < 0 || data.gems < amount) return;
         data.gems -= amount;
         GameScreens.SetGemsDisplay(data.gems);
+        SaveData();
+    }
+
+    /// <summary>A key picked up on the board: held and lifetime counts grow by one, saturating.</summary>
+    public void AddPickedUpKey()
+    {
+        data.keys = CurrencyMath.Add(data.keys, 1);
+        data.totalPickedUpKeys = CurrencyMath.Add(data.totalPickedUpKeys, 1);
         SaveData();
     }
 
@@ -346,7 +355,7 @@ public sealed class GameController : Component
 
     private void DeveloperShortcuts()
     {
-        if (Input.GetKeyDown(InputKey.E)) OnAllCollectiblesPickedUp();
+        if (Input.GetKeyDown(InputKey.E)) WinRunningLevel();
         if (Input.GetKeyDown(InputKey.R))
         {
             var train = StaticHelper.train;
@@ -364,6 +373,19 @@ public sealed class GameController : Component
             SpawnUIGems(25, 100, 18f);
         }
         if (Input.GetKeyDown(InputKey.B)) GameScreens.EnterChestRoom();
+    }
+
+    /// <summary>
+    /// The developer's win: it completes a level that is being played, once. The level's count drops
+    /// to zero, so neither a second press nor a pick-up after it completes the level again.
+    /// </summary>
+    private void WinRunningLevel()
+    {
+        var level = StaticHelper.levelController?.currentLevel;
+        var train = StaticHelper.train;
+        if (level == null || !level.started || level.numRemainingCollectibles <= 0 || train == null || !train.alive) return;
+        level.numRemainingCollectibles = 0;
+        OnAllCollectiblesPickedUp();
     }
 
     private void SetMainCameraChildActive(string child, bool active)

@@ -141,7 +141,16 @@ public sealed class LevelController : Component
         var tutorial = schedule.PendingTutorialPosition(tutorialLevels.levels.Length);
         if (tutorial is int t) return tutorialLevels.levels[t];
         var usable = mainLevels.levels.Select(l => l != null && !l.IsDisabledInConfig()).ToArray();
-        return schedule.PendingMainPosition(tutorialLevels.levels.Length, usable) is int m ? mainLevels.levels[m] : null;
+        if (schedule.PendingMainPosition(tutorialLevels.levels.Length, usable) is int m) return mainLevels.levels[m];
+        return LastTutorialLevel();
+    }
+
+    /// <summary>With no usable main level the tutorial's last level is played again, so the game never sticks after it.</summary>
+    private LevelTemplate? LastTutorialLevel()
+    {
+        var last = tutorialLevels.levels.LastOrDefault(l => l != null);
+        if (last != null) Log.Error(Levels("The main list has no usable level; the tutorial's last level is played again."));
+        return last;
     }
 
     private static LevelTemplate? SpecialTemplate(LevelList list, int index) =>

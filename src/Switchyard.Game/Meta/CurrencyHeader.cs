@@ -41,7 +41,7 @@ public abstract class CurrencyHeader : UIHeader
     /// <summary>One arriving share: the display grows by it but stops at the saved total.</summary>
     public void AddAmount(int amount)
     {
-        visualAmount += amount;
+        visualAmount = Flow.CurrencyMath.Add(visualAmount, amount);
         var saved = SavedTotal();
         if (saved < visualAmount) visualAmount = saved;
         if (text != null) text.text = visualAmount.ToString(CultureInfo.InvariantCulture);

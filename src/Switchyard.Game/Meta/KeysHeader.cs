@@ -61,7 +61,8 @@ public sealed class KeysHeader : UIHeader
     /// <summary>Finishes the previous slot's punch at once and punches <paramref name="slot"/>.</summary>
     public void BounceIcon(Transform slot)
     {
-        if (bounceIconTween is { IsActive: true }) bounceIconTween.Complete();
+        // The previous punch is finished and let go: kept tweens are never removed by themselves.
+        bounceIconTween?.Kill(complete: true);
         bounceIconTween = slot.TweenPunchScale(IconPunch.Strength, IconPunch.DURATION, IconPunch.VIBRATO, IconPunch.ELASTICITY)
             .SetAutoKill(false);
     }

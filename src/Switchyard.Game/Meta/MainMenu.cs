@@ -158,8 +158,7 @@ public class MainMenu : UIPanel
         stateGemMachineLocked?.SetActive(true);
         if (gemMachineReachlevel != null)
         {
-            gemMachineReachlevel.text = string.Format(CultureInfo.InvariantCulture,
-                VormaLocalizedUIText.SafeGetText("reach_level_n", "REACH LEVEL {0}"), unlock);
+            gemMachineReachlevel.text = VormaLocalizedUIText.SafeFormat("reach_level_n", "REACH LEVEL {0}", unlock);
         }
     }
 
@@ -178,8 +177,7 @@ public class MainMenu : UIPanel
         if (gemMachineButton != null) copy.transform.position = gemMachineButton.transform.position;
         KeepInsideScreen(copy.transform);
         var unlock = VormaConfigAccess.GetGemConverterUnlockLevel();
-        copy.GetComponent<FloatingErrorText>()?.SetText(string.Format(CultureInfo.InvariantCulture,
-            VormaLocalizedUIText.SafeGetText("not_yet_available", "NOT YET AVAILABLE"), unlock));
+        copy.GetComponent<FloatingErrorText>()?.SetText(VormaLocalizedUIText.SafeFormat("not_yet_available", "NOT YET AVAILABLE", unlock));
     }
 
     /// <summary>Margin kept between a floating message and the screen's side, in canvas units.</summary>

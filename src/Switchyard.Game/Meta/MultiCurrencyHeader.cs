@@ -43,7 +43,7 @@ public sealed class MultiCurrencyHeader : UIHeader
 
     public void AddAmountCoins(int amount)
     {
-        visualAmountCoins += amount;
+        visualAmountCoins = Flow.CurrencyMath.Add(visualAmountCoins, amount);
         var saved = StaticHelper.gameController?.data.coins ?? 0;
         if (saved < visualAmountCoins) visualAmountCoins = saved;
         if (textCoins != null) textCoins.text = visualAmountCoins.ToString(CultureInfo.InvariantCulture);
@@ -52,7 +52,7 @@ public sealed class MultiCurrencyHeader : UIHeader
 
     public void AddAmountGems(int amount)
     {
-        visualAmountGems += amount;
+        visualAmountGems = Flow.CurrencyMath.Add(visualAmountGems, amount);
         var saved = StaticHelper.gameController?.data.gems ?? 0;
         if (saved < visualAmountGems) visualAmountGems = saved;
         if (textGems != null) textGems.text = visualAmountGems.ToString(CultureInfo.InvariantCulture);

@@ -7,6 +7,9 @@ public sealed partial class Gem
 {
     public Sequence? blikSequence;
 
+    /// <summary>The kept sparkle never ends by itself; a gem that leaves with its level takes it along.</summary>
+    protected override void OnDestroy() => blikSequence?.Kill();
+
     /// <summary>The spark and the glow grow and shrink while the spark turns half a circle.</summary>
     private void PlayShine()
     {

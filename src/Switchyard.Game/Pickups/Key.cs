@@ -36,12 +36,7 @@ public sealed partial class Key : Component
         if (collider != null) collider.enabled = false;
 
         var game = StaticHelper.gameController;
-        if (game != null)
-        {
-            game.data.keys += 1;
-            game.data.totalPickedUpKeys += 1;
-            game.SaveData();
-        }
+        game?.AddPickedUpKey();
         var levels = StaticHelper.levelController;
         if (levels != null)
         {

@@ -5,6 +5,7 @@ using Switchyard.Engine.Tweening;
 using Switchyard.Engine.UI;
 using Switchyard.Game.Catalogue;
 using Switchyard.Game.Context;
+using Switchyard.Game.Flow;
 using Switchyard.Game.Meta;
 using Switchyard.Game.Services;
 using Switchyard.Game.UI;
@@ -67,8 +68,7 @@ public abstract class ClaimScreen : UIPanel
         var caption = CaptionLabel();
         if (caption != null)
         {
-            caption.text = string.Format(CultureInfo.InvariantCulture,
-                VormaLocalizedUIText.SafeGetText("claimxn", "CLAIM x{0}"), Multiplier);
+            caption.text = VormaLocalizedUIText.SafeFormat("claimxn", "CLAIM x{0}", Multiplier);
         }
         pressedNoThanks = false;
     }
@@ -192,7 +192,7 @@ public abstract class ClaimScreen : UIPanel
     /// <summary>The video was watched: the reward is multiplied.</summary>
     public void WatchAdOK()
     {
-        RewardAmount *= Multiplier;
+        RewardAmount = CurrencyMath.Multiply(RewardAmount, Multiplier);
         PlayGiveRewardAnimation();
     }
 

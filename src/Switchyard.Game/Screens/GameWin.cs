@@ -39,8 +39,7 @@ public sealed class GameWin : UIPanel
         allButtonsShowed = false;
         if (levelText != null)
         {
-            levelText.text = string.Format(CultureInfo.InvariantCulture,
-                VormaLocalizedUIText.SafeGetText("level_n", "LEVEL {0}"), LevelIndex());
+            levelText.text = VormaLocalizedUIText.SafeFormat("level_n", "LEVEL {0}", LevelIndex());
         }
         foreach (var b in Buttons())
         {

@@ -22,8 +22,7 @@ public sealed class LevelHeader : UIHeader, ILevelCountHeader
     public void SetLevelText(int level)
     {
         if (levelText == null) return;
-        levelText.text = string.Format(CultureInfo.InvariantCulture,
-            VormaLocalizedUIText.SafeGetText("level_n", "LEVEL {0}"), level + 1);
+        levelText.text = VormaLocalizedUIText.SafeFormat("level_n", "LEVEL {0}", level + 1);
     }
 
     public void UpdateCollectibleCount() => LevelHeaders.UpdateCount(SetPeeps);

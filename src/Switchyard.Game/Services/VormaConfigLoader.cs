@@ -16,6 +16,9 @@ public static class VormaConfigLoader
 {
     public const string TimestampMember = "timestamp";
 
+    /// <summary>The largest configuration file read; a larger one (or a device that never ends) is ignored.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     private static readonly JsonDocumentOptions ReadOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -82,7 +85,13 @@ public static class VormaConfigLoader
                 if (mustExist) Log.Warning($"Vorma: the configuration file {path} does not exist; it is ignored");
                 return;
             }
-            json = File.ReadAllText(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read);
+            if (Content.ContentReader.ReadAtMost(stream, MaxFileBytes) is not { } bytes)
+            {
+                Log.Warning($"Vorma: the configuration file {path} is larger than {MaxFileBytes} bytes; it is ignored");
+                return;
+            }
+            json = Content.ContentReader.DecodeText(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

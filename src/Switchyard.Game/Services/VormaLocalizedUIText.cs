@@ -1,3 +1,5 @@
+using System.Globalization;
+using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.UI;
 
@@ -24,6 +26,25 @@ public sealed class VormaLocalizedUIText : Component
     {
         var text = Vorma.getLocalizedString(key);
         return string.IsNullOrEmpty(text) || text == key ? fallback : text;
+    }
+
+    /// <summary>
+    /// <paramref name="fallback"/>'s text of <paramref name="key"/> filled with <paramref name="values"/>.
+    /// A translated pattern that does not fit the values (a placeholder beyond them) gives way to the
+    /// game's own English pattern, so a bad translation never stops a screen.
+    /// </summary>
+    public static string SafeFormat(string key, string fallback, params object[] values)
+    {
+        var pattern = SafeGetText(key, fallback);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, pattern, values);
+        }
+        catch (FormatException)
+        {
+            Log.Warning($"Vorma: the text of '{key}' ({pattern}) does not fit its values; the English text is shown");
+            return string.Format(CultureInfo.InvariantCulture, fallback, values);
+        }
     }
 
     /// <summary>Turns every two-character sequence backslash-n of an authored text into a line break.</summary>

@@ -5,9 +5,10 @@ namespace Switchyard.Game.Services;
 
 /// <summary>
 /// The text tables of one language from <c>locales/&lt;language&gt;.json</c> (one object of key → text),
-/// with the English table behind it for keys the language lacks. A missing table is only a warning
-/// (the screens fall back to their own English strings); a damaged one stops start-up with the file,
-/// line and problem, like every other content file.
+/// with the English table behind it for keys the language lacks. Texts are never essential: a
+/// missing or damaged table is logged with its file, line and problem and the English texts (or the
+/// screens' own English strings) are shown instead, and so is a single entry that is no text or a
+/// pattern with broken placeholders, text by text.
 /// </summary>
 public sealed class VormaTexts
 {
@@ -60,6 +61,51 @@ public sealed class VormaTexts
 
     public bool Contains(string key) => _language.ContainsKey(key) || _english.ContainsKey(key);
 
-    /// <summary>Reads one table; null when the file does not exist.</summary>
-    public static Dictionary<string, string>? ReadTable(string path) => File.Exists(path) ? LocaleTableLoader.LoadFile(path) : null;
+    /// <summary>Reads one table; null when the file does not exist or cannot be read at all (logged with its file and line).</summary>
+    public static Dictionary<string, string>? ReadTable(string path)
+    {
+        if (!File.Exists(path)) return null;
+        try
+        {
+            var table = LocaleTableLoader.LoadFileLeniently(path, e => Log.Error($"Vorma: {e.Message}; the English text is shown instead"));
+            DropBrokenPatterns(table, path);
+            return table;
+        }
+        catch (ContentException e)
+        {
+            Log.Error($"Vorma: {e.Message}; the English texts are shown instead");
+            return null;
+        }
+    }
+
+    /// <summary>The most placeholders a screen fills in one text.</summary>
+    private const int MaxPlaceholders = 4;
+
+    private static readonly object[] ProbeArguments = [.. Enumerable.Repeat<object>(0, MaxPlaceholders)];
+
+    /// <summary>A text whose braces do not make a pattern (or that asks for more values than any screen gives) would stop the screen that fills it.</summary>
+    private static void DropBrokenPatterns(Dictionary<string, string> table, string path)
+    {
+        foreach (var (key, text) in table.ToArray())
+        {
+            if (!text.Contains('{') && !text.Contains('}')) continue;
+            if (IsUsablePattern(text)) continue;
+            table.Remove(key);
+            Log.Error($"Vorma: {path}: the text of '{key}' has broken placeholders ({text}); the English text is shown instead");
+        }
+    }
+
+    /// <summary>Whether <paramref name="pattern"/> can be filled with up to four values.</summary>
+    public static bool IsUsablePattern(string pattern)
+    {
+        try
+        {
+            _ = string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, ProbeArguments);
+            return true;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+    }
 }

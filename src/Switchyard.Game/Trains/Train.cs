@@ -65,7 +65,7 @@ public sealed partial class Train : Component
         TrackTemplates.EnsureLayers();
         body = GetComponent<Rigidbody>();
         wagonController = GetComponent<WagonController>()!;
-        speed = Math.Clamp(Vorma.gameConfig.train_speed, 1f, 20f);
+        speed = Math.Clamp(VormaConfigAccess.Config.train_speed, 1f, 20f);
         trainVisual ??= GetComponent<TrainVisual>();
         trainVisual?.Init(this);
     }
@@ -80,7 +80,7 @@ public sealed partial class Train : Component
         ArrivalCheck();
         if (currentPath.HasRail) Place();
         var level = StaticHelper.levelController?.currentLevel;
-        peepsPerWagon = level != null && level.IsEpic() ? PEEPS_PER_WAGON_EPIC : Vorma.gameConfig.peeps_per_wagon;
+        peepsPerWagon = level != null && level.IsEpic() ? PEEPS_PER_WAGON_EPIC : VormaConfigAccess.Config.peeps_per_wagon;
     }
 
     /// <summary>After a continue: effects cleared, state reset, and a new start at the level's start.</summary>
@@ -282,7 +282,7 @@ public sealed partial class Train : Component
     {
         stoppedOnWin = true;
         OnWin?.Invoke();
-        ScheduleWinAnimation(Math.Clamp(Vorma.gameConfig.train_win_animation_delay, 0f, 3f));
+        ScheduleWinAnimation(Math.Clamp(VormaConfigAccess.Config.train_win_animation_delay, 0f, 3f));
     }
 
     public void UpdateAnimationRandom()

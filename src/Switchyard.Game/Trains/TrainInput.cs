@@ -22,7 +22,7 @@ public sealed class TrainInput : Component
 
     protected override void Start()
     {
-        swipeThreshold = Vorma.gameConfig.swipe_threshold;
+        swipeThreshold = VormaConfigAccess.Config.swipe_threshold;
         train = GetComponent<Train>();
         if (train != null) train.OnStoppedAtIntersection += ResetDelta;
     }

@@ -20,6 +20,9 @@ public sealed partial class WagonVisual : Component
     protected override void OnDestroy()
     {
         if (train != null) train.OnReset -= Reset;
+        // The kept jitter never ends by itself; it would hold the wagon after the wagon is gone.
+        tween?.Kill();
+        jumpSequence?.Kill();
     }
 
     protected override void Update()

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.RegularExpressions;
+using Switchyard.Engine.Diagnostics;
 using Switchyard.Game.Content;
 using Switchyard.Game.Services;
 
@@ -180,19 +181,62 @@ public sealed class VormaTextTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{ \"a\": \"A\",\n  \"b\": 5 }", 2, "the text of 'b' must be a text, not a number")]
     [InlineData("{ \"a\": \"A\",\n\n  \"a\": \"B\" }", 3, "'a' is given twice (first on line 1)")]
     [InlineData("[\"a\"]", 1, "the document must be an object, not a list")]
     [InlineData("{ \"a\": \"A\",\n  \"b\" \"B\" }", 2, "not valid JSON")]
-    public void A_damaged_text_table_stops_start_up_naming_the_file_line_and_problem(string json, int line, string problem)
+    public void A_damaged_text_table_is_logged_with_its_file_line_and_problem_and_the_screens_own_strings_are_shown(string json, int line, string problem)
     {
         var content = Locales(("en", json));
+        using var log = Log.Capture();
 
-        var error = Assert.Throws<ContentException>(() => InstallWith(content, "en"));
+        InstallWith(content, "en");
 
-        Assert.EndsWith("en.json", error.File, StringComparison.Ordinal);
-        Assert.Equal(line, error.Line);
-        Assert.Contains(problem, error.Reason, StringComparison.Ordinal);
+        var error = Assert.Single(log.Errors);
+        Assert.Contains($"en.json:{line}: ", error, StringComparison.Ordinal);
+        Assert.Contains(problem, error, StringComparison.Ordinal);
+        Assert.Equal("", Vorma.getLocalizedString("a"));
+        Assert.Equal("PLAY", VormaLocalizedUIText.SafeGetText("a", "PLAY"));
+    }
+
+    [Fact]
+    public void A_damaged_table_of_the_systems_language_falls_back_to_english()
+    {
+        InstallWith(Locales(("en", """{ "play": "PLAY" }"""), ("de", "{ \"play\": ")), "de");
+
+        Assert.Equal("en", Vorma.language);
+        Assert.Equal("PLAY", Vorma.getLocalizedString("play"));
+    }
+
+    [Fact]
+    public void A_wrong_entry_of_a_table_costs_only_its_own_text()
+    {
+        using var log = Log.Capture();
+
+        InstallWith(Locales(("en", """{ "play": "PLAY", "back": "BACK" }"""), ("de", "{ \"play\": \"SPIELEN\",\n  \"back\": 5 }")), "de");
+
+        Assert.Equal("SPIELEN", Vorma.getLocalizedString("play"));
+        Assert.Equal("BACK", Vorma.getLocalizedString("back"));
+        Assert.Contains(log.Errors, e => e.Contains("de.json:2: the text of 'back' must be a text, not a number", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("STUFE {0")]
+    [InlineData("STUFE {x}")]
+    [InlineData("STUFE }{0}")]
+    [InlineData("STUFE {9}")]
+    public void A_translation_with_broken_placeholders_gives_way_to_the_english_text(string pattern)
+    {
+        InstallWith(Locales(("en", """{ "level_n": "LEVEL {0}" }"""), ("de", $$"""{ "level_n": "{{pattern}}" }""")), "de");
+
+        Assert.Equal("LEVEL 4", VormaLocalizedUIText.SafeFormat("level_n", "LEVEL {0}", 4));
+    }
+
+    [Fact]
+    public void A_translation_asking_for_more_values_than_the_screen_gives_shows_the_games_own_pattern()
+    {
+        InstallWith(Locales(("en", """{ "claimxn": "CLAIM x{1}" }""")), "en");
+
+        Assert.Equal("CLAIM x5", VormaLocalizedUIText.SafeFormat("claimxn", "CLAIM x{0}", 5));
     }
 
     [Fact]
