@@ -59,6 +59,8 @@ public sealed partial class Customize : UIPanel
     }
 
     /// <summary>One page per shown catalogue page, then the coming-soon page.</summary>
+    private bool _pagesStale;
+
     public void InitPages()
     {
         if (pages.Count > 0 || pageFactory == null || Trains == null) return;
@@ -76,6 +78,11 @@ public sealed partial class Customize : UIPanel
     public override void Show(bool withAnimation)
     {
         InitPages();
+        if (_pagesStale)
+        {
+            foreach (var p in pages) p.UpdateData();
+            _pagesStale = false;
+        }
         var holding = pages.FindIndex(p => p.ContainsSelectedTrain());
         scroll?.ScrollToPage(Math.Max(0, holding), false);
         SwitchDisplayTrain(false);
@@ -162,6 +169,14 @@ public sealed partial class Customize : UIPanel
 
     public void OnDataChanged()
     {
+        // The catalogue changes while the screen is hidden too (every mission step of a level's end):
+        // building the pages then would photograph every train's icon in the middle of play, so a
+        // hidden screen only notes it and catches up when it is shown.
+        if (!IsVisible())
+        {
+            _pagesStale = true;
+            return;
+        }
         InitPages();
         foreach (var p in pages) p.UpdateData();
         trainNeedsSwitch = true;
