@@ -32,6 +32,8 @@ public sealed class HostOptions
           --bench               measure frame times against a bare window and print them
           --bench-level         the benchmark on the game's levels with a chain of 100 wagons
           --bench-bare          the bare window alone (the benchmark runs it)
+          --stock-effects       draw with MonoGame's stock effects instead of the game's own shaders
+          --effect-check PATH   draw once with each of the game's shaders, save the picture as a PNG, quit
           --help                show this text
         """;
 
@@ -84,6 +86,12 @@ public sealed class HostOptions
     public bool FramesGiven { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    /// <summary>Draw with the stock effects even where our shaders work (to compare them).</summary>
+    public bool StockEffects { get; private set; }
+
+    /// <summary>Where the effect check saves its picture, when asked for.</summary>
+    public string? EffectCheckPath { get; private set; }
 
     /// <summary>Reads the arguments; on a mistake returns false with a message naming it.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
@@ -156,6 +164,12 @@ public sealed class HostOptions
                         break;
                     case "--bench-bare":
                         options.BenchBare = true;
+                        break;
+                    case "--stock-effects":
+                        options.StockEffects = true;
+                        break;
+                    case "--effect-check":
+                        options.EffectCheckPath = Value();
                         break;
                     case "--help":
                     case "-h":
