@@ -77,6 +77,28 @@ public sealed class MeshRenderer : Component
         else block.Clear();
     }
 
+    /// <summary>
+    /// The mesh renderer of the parent object, for a part whose mesh is <see cref="Rendering.Mesh.detailOnly"/>;
+    /// looked up once, again after the part moves to another parent.
+    /// </summary>
+    public MeshRenderer? DetailParent
+    {
+        get
+        {
+            var parent = transform.parent;
+            if (parent == null) return null;
+            if (!ReferenceEquals(parent, _detailParentOf))
+            {
+                _detailParentOf = parent;
+                _detailParent = parent.GetComponent<MeshRenderer>();
+            }
+            return _detailParent;
+        }
+    }
+
+    private Transform? _detailParentOf;
+    private MeshRenderer? _detailParent;
+
     /// <summary>The world-space box around the drawn mesh.</summary>
     public Bounds bounds => Mesh?.bounds.Transformed(transform.localToWorldMatrix) ?? new Bounds(transform.position, default);
 
