@@ -4,7 +4,8 @@ namespace Switchyard.Desktop.Rendering;
 
 /// <summary>
 /// Which look of a mesh one camera draws: the lighter one (<see cref="Mesh.lowDetail"/>) where the
-/// object's box covers less of the screen's height than the mesh asks (<see cref="Mesh.lowDetailBelow"/>).
+/// renderer allows it (<see cref="MeshRenderer.AllowsLowDetail"/>) and the object's box covers less
+/// of the screen's height than the mesh asks (<see cref="Mesh.lowDetailBelow"/>).
 /// </summary>
 internal readonly struct DetailChoice(Camera cam)
 {
@@ -15,7 +16,8 @@ internal readonly struct DetailChoice(Camera cam)
         : 2f * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f);
     private readonly bool _orthographic = cam.orthographic;
 
-    public bool LowDetail(MeshRenderer renderer, Mesh mesh) => mesh.lowDetail != null && LowDetail(renderer.bounds, mesh);
+    public bool LowDetail(MeshRenderer renderer, Mesh mesh) =>
+        mesh.lowDetail != null && renderer.AllowsLowDetail && LowDetail(renderer.bounds, mesh);
 
     public bool LowDetail(Bounds bounds, Mesh mesh)
     {

@@ -164,7 +164,7 @@ internal sealed class WorldRenderer
             var e = bounds.extents;
             var box = new BoundingBox(new Vector3(c.X - e.X, c.Y - e.Y, c.Z - e.Z), new Vector3(c.X + e.X, c.Y + e.Y, c.Z + e.Z));
             if (_frustum.Contains(box) == ContainmentType.Disjoint) continue;
-            if (mesh.lowDetail is { } low && detail.LowDetail(bounds, mesh)) mesh = low;
+            if (mesh.lowDetail is { } low && r.AllowsLowDetail && detail.LowDetail(bounds, mesh)) mesh = low;
             var draw = new WorldDrawItem(r, mesh, material, MaterialEffects.MainTexture(material, r.PropertyBlock), bounds.center);
             if (material.transparent) _transparent.Add(draw);
             else _opaque.Add(draw);

@@ -99,6 +99,33 @@ public sealed class MeshRenderer : Component
     private Transform? _detailParentOf;
     private MeshRenderer? _detailParent;
 
+    /// <summary>
+    /// Whether this renderer may draw its mesh's lighter look: a <see cref="DetailGroup"/> is on its
+    /// object or above it. Looked up once, again after the object moves to another parent.
+    /// </summary>
+    public bool AllowsLowDetail
+    {
+        get
+        {
+            var parent = transform.parent;
+            if (_groupLooked && ReferenceEquals(parent, _groupOf)) return _inGroup;
+            _groupLooked = true;
+            _groupOf = parent;
+            _inGroup = false;
+            for (var t = transform; t != null; t = t.parent)
+            {
+                if (t.GetComponent<DetailGroup>() == null) continue;
+                _inGroup = true;
+                break;
+            }
+            return _inGroup;
+        }
+    }
+
+    private bool _groupLooked;
+    private Transform? _groupOf;
+    private bool _inGroup;
+
     /// <summary>The world-space box around the drawn mesh.</summary>
     public Bounds bounds => Mesh?.bounds.Transformed(transform.localToWorldMatrix) ?? new Bounds(transform.position, default);
 

@@ -372,11 +372,11 @@ public static class TrainArt
     }
 
     /// <summary>
-    /// Where a wagon or the gold wagon is drawn at less than this share of the screen's height (on
-    /// the board, where a chain may be a hundred long), its lighter look is drawn instead; the
-    /// customize preview and the gallery see it larger and keep every detail.
+    /// Where a wagon of a chain is drawn at less than this share of the screen's height (on the
+    /// board, where a chain may be a hundred long), its lighter look is drawn instead. Models shown
+    /// on their own (the customize preview, the gallery) are in no detail group and keep every detail.
     /// </summary>
-    public const float WagonLowDetailBelow = 0.12f;
+    public const float WagonLowDetailBelow = 0.2f;
 
     /// <summary>A wagon with its lighter look (<see cref="Mesh.lowDetail"/>) for the board.</summary>
     public static Mesh BuildWagon(TrainLook look, string name = "Wagon")

@@ -23,6 +23,23 @@ public sealed class DetailPartTests
         Assert.Null(part.DetailParent);
     }
 
+    [Fact]
+    public void Only_renderers_in_a_detail_group_may_draw_the_light_look()
+    {
+        var runtime = new GameRuntime();
+        var wagon = runtime.CreateObject("Wagon");
+        var body = runtime.CreateObject("Body", wagon.transform).AddComponent<MeshRenderer>();
+        var shown = runtime.CreateObject("Shown on its own").AddComponent<MeshRenderer>();
+
+        Assert.False(body.AllowsLowDetail);
+        wagon.AddComponent<DetailGroup>();
+        body.transform.SetParent(shown.transform);
+        Assert.False(body.AllowsLowDetail);
+        body.transform.SetParent(wagon.transform);
+        Assert.True(body.AllowsLowDetail);
+        Assert.False(shown.AllowsLowDetail);
+    }
+
     [Theory]
     [InlineData(null, null, 0, 1)]
     [InlineData(3, null, 3, 1)]
