@@ -11,7 +11,7 @@ namespace Switchyard.Desktop.Rendering;
 /// whose instances bring their matrices and material values. All instances of a pass go up in one
 /// upload; each draw reads its run from an offset.
 /// </summary>
-internal sealed class InstancedMeshDrawer(GraphicsDevice device, GpuTextures textures, WorldEffect effect) : IWorldMeshDrawer
+internal sealed class InstancedMeshDrawer(GraphicsDevice device, GpuTextures textures, OwnEffects effects) : IWorldMeshDrawer
 {
     private static readonly RasterizerState CullNone = new() { CullMode = CullMode.None };
 
@@ -38,9 +38,12 @@ internal sealed class InstancedMeshDrawer(GraphicsDevice device, GpuTextures tex
 
     public void BeginCamera(in WorldCameraSetup setup)
     {
-        effect.SetCamera(setup.View * setup.Projection, setup.Eye);
-        effect.SetLight(setup.LightDirection, setup.LightColor, setup.Ambient);
-        effect.SetCurve(setup.CurveStart, setup.CurveStrength);
+        foreach (var effect in (ReadOnlySpan<WorldEffect>)[effects.World, effects.WorldUntextured])
+        {
+            effect.SetCamera(setup.View * setup.Projection, setup.Eye);
+            effect.SetLight(setup.LightDirection, setup.LightColor, setup.Ambient);
+            effect.SetCurve(setup.CurveStart, setup.CurveStrength);
+        }
     }
 
     public void Draw(List<WorldDrawItem> draws)
@@ -85,6 +88,7 @@ internal sealed class InstancedMeshDrawer(GraphicsDevice device, GpuTextures tex
         var gpu = _meshes.Of(first.Mesh);
         if (gpu == null) return;
         var m = first.Material;
+        var effect = first.Texture != null ? effects.World : effects.WorldUntextured;
         effect.SetSurface(textures.Get(first.Texture), m.unlit);
         device.SamplerStates[0] = GpuTextures.SamplerFor(first.Texture);
         device.RasterizerState = m.doubleSided ? CullNone : RasterizerState.CullCounterClockwise;

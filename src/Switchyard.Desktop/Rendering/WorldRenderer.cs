@@ -36,7 +36,7 @@ internal sealed class WorldRenderer
     {
         _device = device;
         _textures = textures;
-        _meshes = effects != null ? new InstancedMeshDrawer(device, textures, effects.World) : new StockMeshDrawer(device, textures);
+        _meshes = effects != null ? new InstancedMeshDrawer(device, textures, effects) : new StockMeshDrawer(device, textures);
         _particles = new ParticleDrawer(device);
     }
 

@@ -16,6 +16,8 @@ internal static class EffectCheckPicture
     public static readonly (string Name, Color Expected)[] Tiles =
     [
         ("world: red, unlit", new Color(255, 0, 0)),
+        ("world without texture: red, _Ratio 1", new Color(76, 76, 76)),
+        ("world without texture: dark blue, _ManualTime 0.5", new Color(255, 255, 255)),
         ("world: red, _Ratio 1", new Color(76, 76, 76)),
         ("world: dark blue, _ManualTime 0.5", new Color(255, 255, 255)),
         ("world: _TextureIndex 1 of a green|blue strip", new Color(0, 0, 255)),
@@ -28,8 +30,9 @@ internal static class EffectCheckPicture
 
     public static int Width => Tiles.Length * Tile;
 
-    public static void Draw(GraphicsDevice device, WorldEffect world, UiEffect ui, RenderTarget2D target)
+    public static void Draw(GraphicsDevice device, OwnEffects effects, RenderTarget2D target)
     {
+        var ui = effects.Ui;
         using var quad = Quad(device);
         using var indices = new IndexBuffer(device, IndexElementSize.SixteenBits, 6, BufferUsage.WriteOnly);
         indices.SetData(new short[] { 0, 1, 2, 0, 2, 3 });
@@ -45,9 +48,13 @@ internal static class EffectCheckPicture
         device.SamplerStates[0] = SamplerState.PointClamp;
 
         // Looking down −z from the origin at a unit quad 10 away, orthographic: the quad fills the tile.
-        world.SetCamera(Matrix.CreateOrthographicOffCenter(-1f, 1f, -1f, 1f, 0.1f, 100f), Vector3.Zero);
-        world.SetLight(new Vector3(0f, 0f, -1f), new Vector3(0.6f), new Vector3(0.2f));
+        foreach (var w in new[] { effects.World, effects.WorldUntextured })
+        {
+            w.SetCamera(Matrix.CreateOrthographicOffCenter(-1f, 1f, -1f, 1f, 0.1f, 100f), Vector3.Zero);
+            w.SetLight(new Vector3(0f, 0f, -1f), new Vector3(0.6f), new Vector3(0.2f));
+        }
         var tile = 0;
+        var world = effects.World;
         void WorldTile(Color tint, Vector4 values, Texture2D texture, bool unlit, float curve)
         {
             device.Viewport = new Viewport(tile++ * Tile, 0, Tile, Tile);
@@ -62,6 +69,10 @@ internal static class EffectCheckPicture
             device.DrawInstancedPrimitives(PrimitiveType.TriangleList, 0, 0, 2, 1);
         }
         WorldTile(Color.Red, new Vector4(0f, 0f, 0f, 1f), white, unlit: true, 0f);
+        world = effects.WorldUntextured;
+        WorldTile(Color.Red, new Vector4(1f, 0f, 0f, 1f), white, unlit: true, 0f);
+        WorldTile(new Color(0, 0, 60), new Vector4(0f, 0.5f, 0f, 1f), white, unlit: true, 0f);
+        world = effects.World;
         WorldTile(Color.Red, new Vector4(1f, 0f, 0f, 1f), white, unlit: true, 0f);
         WorldTile(new Color(0, 0, 60), new Vector4(0f, 0.5f, 0f, 1f), white, unlit: true, 0f);
         WorldTile(Color.White, new Vector4(0f, 0f, 1f, 2f), strip, unlit: true, 0f);

@@ -30,7 +30,7 @@ internal sealed class EffectCheckWindow : Microsoft.Xna.Framework.Game
         if (effects != null)
         {
             using var target = new RenderTarget2D(GraphicsDevice, EffectCheckPicture.Width, EffectCheckPicture.Tile);
-            EffectCheckPicture.Draw(GraphicsDevice, effects.World, effects.Ui, target);
+            EffectCheckPicture.Draw(GraphicsDevice, effects, target);
             using (var file = File.Create(_path)) target.SaveAsPng(file, target.Width, target.Height);
             Console.Error.WriteLine($"Effect check saved to {_path}");
             ExitCode = 0;

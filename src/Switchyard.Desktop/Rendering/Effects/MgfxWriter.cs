@@ -41,9 +41,10 @@ internal static class MgfxWriter
     }
 
     /// <summary>The stage's text with its uniform array and parameter names put in after <c>#version</c>.</summary>
-    public static string WithParameters(string text, string arrayName, IReadOnlyList<EffectParameterSlot> parameters)
+    public static string WithParameters(string text, string arrayName, IReadOnlyList<EffectParameterSlot> parameters, IReadOnlyList<string>? defines = null)
     {
         var declarations = new StringBuilder();
+        foreach (var d in defines ?? []) declarations.Append("#define ").Append(d).Append('\n');
         var slot = 0;
         var total = parameters.Sum(p => p.Slots);
         if (total > 0) declarations.Append("uniform vec4 ").Append(arrayName).Append('[').Append(total).Append("];\n");
@@ -77,9 +78,9 @@ internal static class MgfxWriter
         if (hasPsBuffer) ConstantBuffer(w, FragmentUniforms, s.FragmentParameters, vsCount);
 
         w.Write(2);
-        Shader(w, vertex: true, WithParameters(s.VertexText, VertexUniforms, s.VertexParameters),
+        Shader(w, vertex: true, WithParameters(s.VertexText, VertexUniforms, s.VertexParameters, s.Defines),
             samplers: [], firstTexture: 0, buffer: hasVsBuffer ? 0 : -1, s.Attributes);
-        Shader(w, vertex: false, WithParameters(s.FragmentText, FragmentUniforms, s.FragmentParameters),
+        Shader(w, vertex: false, WithParameters(s.FragmentText, FragmentUniforms, s.FragmentParameters, s.Defines),
             s.Textures, firstTexture: vsCount + psCount, buffer: hasPsBuffer ? (hasVsBuffer ? 1 : 0) : -1, []);
 
         w.Write(vsCount + psCount + s.Textures.Count);

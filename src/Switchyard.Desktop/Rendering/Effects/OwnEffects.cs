@@ -10,13 +10,18 @@ namespace Switchyard.Desktop.Rendering.Effects;
 /// </summary>
 internal sealed class OwnEffects
 {
-    private OwnEffects(WorldEffect world, UiEffect ui)
+    private OwnEffects(WorldEffect world, WorldEffect worldUntextured, UiEffect ui)
     {
         World = world;
+        WorldUntextured = worldUntextured;
         Ui = ui;
     }
 
+    /// <summary>The world effect for textured materials.</summary>
     public WorldEffect World { get; }
+
+    /// <summary>The world effect for materials without a texture: the same, without the texture fetch.</summary>
+    public WorldEffect WorldUntextured { get; }
 
     public UiEffect Ui { get; }
 
@@ -25,9 +30,9 @@ internal sealed class OwnEffects
     {
         try
         {
-            var effects = new OwnEffects(new WorldEffect(device), new UiEffect(device));
+            var effects = new OwnEffects(new WorldEffect(device, textured: true), new WorldEffect(device, textured: false), new UiEffect(device));
             using var probe = new RenderTarget2D(device, EffectCheckPicture.Width, EffectCheckPicture.Tile);
-            EffectCheckPicture.Draw(device, effects.World, effects.Ui, probe);
+            EffectCheckPicture.Draw(device, effects, probe);
             return effects;
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException or IOException)

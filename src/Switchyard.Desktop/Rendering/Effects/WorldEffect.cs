@@ -49,9 +49,11 @@ internal sealed class WorldEffect
     private readonly EffectParameter _unlit;
     private readonly EffectParameter _mainTex;
 
-    public WorldEffect(GraphicsDevice device)
+    /// <summary>The effect for textured materials (<paramref name="textured"/>) or for those without a texture.</summary>
+    public WorldEffect(GraphicsDevice device, bool textured)
     {
-        Effect = new Effect(device, MgfxWriter.Write(Source));
+        Textured = textured;
+        Effect = new Effect(device, MgfxWriter.Write(textured ? Source with { Defines = ["TEXTURED"] } : Source));
         var p = Effect.Parameters;
         _viewProjection = p["_ViewProjection"];
         _eye = p["_Eye"];
@@ -65,6 +67,8 @@ internal sealed class WorldEffect
     }
 
     public Effect Effect { get; }
+
+    public bool Textured { get; }
 
     public void SetCamera(Matrix viewProjection, Vector3 eye)
     {
