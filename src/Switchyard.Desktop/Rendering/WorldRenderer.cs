@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Switchyard.Desktop.Rendering.Effects;
@@ -25,10 +26,12 @@ internal sealed class WorldRenderer
     private readonly List<Camera> _cameras = [];
     private readonly List<WorldDrawItem> _opaque = new(512);
     private readonly List<WorldDrawItem> _transparent = new(64);
-    // Kept from frame to frame, so that culling and sorting allocate nothing.
+    // Kept from frame to frame, so that culling and sorting allocate nothing: sorting a list with
+    // a comparer object would make a delegate of it on every sort, so the delegates are made once.
     private readonly BoundingFrustum _frustum = new(Matrix.Identity);
     private readonly FarToNearOrder _farToNear = new();
-    private readonly ByMaterialOrder _byMaterial = new();
+    private readonly Comparison<WorldDrawItem> _farToNearComparison;
+    private readonly Comparison<WorldDrawItem> _byMaterialComparison = new ByMaterialOrder().Compare;
     private Rectangle? _screenArea;
 
     /// <summary>A renderer drawing with <paramref name="effects"/> when given, else with the stock effects.</summary>
@@ -38,6 +41,7 @@ internal sealed class WorldRenderer
         _textures = textures;
         _meshes = effects != null ? new InstancedMeshDrawer(device, textures, effects) : new StockMeshDrawer(device, textures);
         _particles = new ParticleDrawer(device);
+        _farToNearComparison = _farToNear.Compare;
     }
 
     /// <summary>Whether the world is drawn with our shaders (curvature, instancing) rather than the stock effects.</summary>
@@ -110,7 +114,7 @@ internal sealed class WorldRenderer
         if (_transparent.Count > 0)
         {
             _farToNear.Eye = cam.transform.position;
-            _transparent.Sort(_farToNear);
+            CollectionsMarshal.AsSpan(_transparent).Sort(_farToNearComparison);
             _device.DepthStencilState = DepthStencilState.DepthRead;
             _device.BlendState = BlendState.NonPremultiplied;
             _meshes.Draw(_transparent);
@@ -169,7 +173,7 @@ internal sealed class WorldRenderer
             if (material.transparent) _transparent.Add(draw);
             else _opaque.Add(draw);
         }
-        _opaque.Sort(_byMaterial);
+        CollectionsMarshal.AsSpan(_opaque).Sort(_byMaterialComparison);
     }
 
     private static Matrix ToXna(Num.Matrix4x4 m) => new(
