@@ -42,7 +42,9 @@ public sealed class ShadowQuadTests
     [Fact]
     public void The_board_shadow_material_carries_the_blob()
     {
-        var materials = Presentation.BoardMaterials.For(new Engine.GameRuntime());
+        var runtime = new Engine.GameRuntime();
+        using var entered = runtime.Enter();
+        var materials = Presentation.BoardMaterials.For(runtime);
 
         Assert.Same(ShadowArt.BlobTexture, materials.shadow.mainTexture);
         Assert.True(materials.shadow.transparent);
