@@ -149,7 +149,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         _textures = new GpuTextures(GraphicsDevice);
         var effects = _options.StockEffects ? null : Rendering.Effects.OwnEffects.TryCreate(GraphicsDevice);
-        _world = new WorldRenderer(GraphicsDevice, _textures, effects);
+        _world = new WorldRenderer(GraphicsDevice, _textures, effects) { MultiSampleCount = _options.MultiSample };
         _ui = new UiRenderer(GraphicsDevice, _textures, _fonts, effects);
     }
 

@@ -34,6 +34,7 @@ public sealed class HostOptions
           --bench-bare          the bare window alone (the benchmark runs it)
           --stock-effects       draw with MonoGame's stock effects instead of the game's own shaders
           --effect-check PATH   draw once with each of the game's shaders, save the picture as a PNG, quit
+          --multisample N       draw the world with N samples per pixel where the device offers it (0: none)
           --help                show this text
         """;
 
@@ -89,6 +90,9 @@ public sealed class HostOptions
 
     /// <summary>Draw with the stock effects even where our shaders work (to compare them).</summary>
     public bool StockEffects { get; private set; }
+
+    /// <summary>Samples per pixel of the world's picture (0 or 1: none).</summary>
+    public int MultiSample { get; private set; }
 
     /// <summary>Where the effect check saves its picture, when asked for.</summary>
     public string? EffectCheckPath { get; private set; }
@@ -167,6 +171,9 @@ public sealed class HostOptions
                         break;
                     case "--stock-effects":
                         options.StockEffects = true;
+                        break;
+                    case "--multisample":
+                        options.MultiSample = ParseInt(arg, Value(), 0);
                         break;
                     case "--effect-check":
                         options.EffectCheckPath = Value();

@@ -33,6 +33,7 @@ internal sealed class WorldRenderer
     private readonly Comparison<WorldDrawItem> _farToNearComparison;
     private readonly Comparison<WorldDrawItem> _byMaterialComparison = new ByMaterialOrder().Compare;
     private Rectangle? _screenArea;
+    private readonly MultiSampledScreen _multiSampled;
 
     /// <summary>A renderer drawing with <paramref name="effects"/> when given, else with the stock effects.</summary>
     public WorldRenderer(GraphicsDevice device, GpuTextures textures, OwnEffects? effects)
@@ -42,6 +43,17 @@ internal sealed class WorldRenderer
         _meshes = effects != null ? new InstancedMeshDrawer(device, textures, effects) : new StockMeshDrawer(device, textures);
         _particles = new ParticleDrawer(device);
         _farToNearComparison = _farToNear.Compare;
+        _multiSampled = new MultiSampledScreen(device);
+    }
+
+    /// <summary>
+    /// Samples per pixel the screen's cameras draw with (smoother edges) where the device offers
+    /// it; 0 or 1 for none. Render-texture cameras draw without.
+    /// </summary>
+    public int MultiSampleCount
+    {
+        get => _multiSampled.Requested;
+        set => _multiSampled.Requested = value;
     }
 
     /// <summary>Whether the world is drawn with our shaders (curvature, instancing) rather than the stock effects.</summary>
@@ -75,11 +87,17 @@ internal sealed class WorldRenderer
         {
             if (cam.targetTexture != null) DrawCamera(world, cam, _textures.RenderTargetOf(cam.targetTexture.texture));
         }
-        _device.SetRenderTarget(screen);
+        var whole = area ?? new Rectangle(0, 0, screen?.Width ?? _device.PresentationParameters.BackBufferWidth, screen?.Height ?? _device.PresentationParameters.BackBufferHeight);
+        var smooth = _multiSampled.TargetFor(whole.Width, whole.Height);
+        if (smooth != null) _screenArea = null;
+        var target = smooth ?? screen;
+        _device.SetRenderTarget(target);
         foreach (var cam in _cameras)
         {
-            if (cam.targetTexture == null) DrawCamera(world, cam, screen);
+            if (cam.targetTexture == null) DrawCamera(world, cam, target);
         }
+        _device.SetRenderTarget(screen);
+        if (smooth != null) _multiSampled.CopyTo(whole);
         _screenArea = null;
     }
 
