@@ -1,8 +1,7 @@
 namespace Switchyard.Desktop.Rendering;
 
 /// <summary>
-/// Solid draws by material, texture and mesh, so that runs of one mesh become one instanced draw;
-/// an object, so that sorting allocates nothing.
+/// Solid draws by material, texture and mesh, so that runs of one mesh become one instanced draw.
 /// </summary>
 internal sealed class ByMaterialOrder : IComparer<WorldDrawItem>
 {

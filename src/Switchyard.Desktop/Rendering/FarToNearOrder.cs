@@ -2,7 +2,7 @@ using Num = System.Numerics;
 
 namespace Switchyard.Desktop.Rendering;
 
-/// <summary>Transparent draws from the farthest from the eye to the nearest; kept, so that sorting allocates nothing.</summary>
+/// <summary>Transparent draws from the farthest from the eye to the nearest, seen from <see cref="Eye"/>.</summary>
 internal sealed class FarToNearOrder : IComparer<WorldDrawItem>
 {
     public Num.Vector3 Eye;
