@@ -148,8 +148,9 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _textures = new GpuTextures(GraphicsDevice);
-        _world = new WorldRenderer(GraphicsDevice, _textures);
-        _ui = new UiRenderer(GraphicsDevice, _textures, _fonts);
+        var effects = _options.StockEffects ? null : Rendering.Effects.OwnEffects.TryCreate(GraphicsDevice);
+        _world = new WorldRenderer(GraphicsDevice, _textures, effects) { MultiSampleCount = _options.MultiSample };
+        _ui = new UiRenderer(GraphicsDevice, _textures, _fonts, effects);
     }
 
     protected override void Update(GameTime gameTime)

@@ -33,6 +33,9 @@ public sealed class HostOptions
           --bench               measure frame times against a bare window and print them
           --bench-level         the benchmark on the game's levels with a chain of 100 wagons
           --bench-bare          the bare window alone (the benchmark runs it)
+          --stock-effects       draw with MonoGame's stock effects instead of the game's own shaders
+          --effect-check PATH   draw once with each of the game's shaders, save the picture as a PNG, quit
+          --multisample N       draw the world with N samples per pixel where the device offers it (0: none)
           --help                show this text
         """;
 
@@ -85,6 +88,15 @@ public sealed class HostOptions
     public bool FramesGiven { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    /// <summary>Draw with the stock effects even where our shaders work (to compare them).</summary>
+    public bool StockEffects { get; private set; }
+
+    /// <summary>Samples per pixel of the world's picture (0 or 1: none).</summary>
+    public int MultiSample { get; private set; }
+
+    /// <summary>Where the effect check saves its picture, when asked for.</summary>
+    public string? EffectCheckPath { get; private set; }
 
     /// <summary>Reads the arguments; on a mistake returns false with a message naming it.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
@@ -157,6 +169,15 @@ public sealed class HostOptions
                         break;
                     case "--bench-bare":
                         options.BenchBare = true;
+                        break;
+                    case "--stock-effects":
+                        options.StockEffects = true;
+                        break;
+                    case "--multisample":
+                        options.MultiSample = ParseInt(arg, Value(), 0);
+                        break;
+                    case "--effect-check":
+                        options.EffectCheckPath = Value();
                         break;
                     case "--help":
                     case "-h":

@@ -102,6 +102,7 @@ public static class Program
         {
             var (regular, bold) = FontLocator.ForThisMachine().Find();
             using var fonts = new FontLibrary(regular, bold);
+            if (options.EffectCheckPath is { } checkPath) return Rendering.Effects.EffectCheckWindow.Run(checkPath);
             if (options.Bench) return Bench.Run(options, fonts, sinceStart);
             using var host = new GameHost(options, CreateModule(options, content), fonts, sinceStart, HostModes.From(options, options.ResolveDataFolder()));
             host.Run();

@@ -39,6 +39,20 @@ public sealed class CommandLineTests
         Assert.Equal(0, headless.WindowAutoplayLevels);
     }
 
+    [Fact]
+    public void The_drawing_options_are_read_and_are_off_without_them()
+    {
+        Assert.True(HostOptions.TryParse(["--stock-effects", "--multisample", "4", "--effect-check", "e.png"], out var o, out var error), error);
+        Assert.True(o.StockEffects);
+        Assert.Equal(4, o.MultiSample);
+        Assert.Equal("e.png", o.EffectCheckPath);
+
+        Assert.True(HostOptions.TryParse([], out var plain, out error), error);
+        Assert.False(plain.StockEffects);
+        Assert.Equal(0, plain.MultiSample);
+        Assert.Null(plain.EffectCheckPath);
+    }
+
     [Theory]
     [InlineData("Dusk", "Dusk", GalleryPage.Kind.Board, 0)]
     [InlineData("GoldRush,bonus", "GoldRush", GalleryPage.Kind.Bonus, 0)]
@@ -73,6 +87,7 @@ public sealed class CommandLineTests
 
     [Theory]
     [InlineData("--fly", "unknown option '--fly'")]
+    [InlineData("--multisample -1", "--multisample needs a whole number of at least 0, not '-1'")]
     [InlineData("--seed", "--seed needs a value")]
     [InlineData("--seed x", "--seed needs a whole number, not 'x'")]
     [InlineData("--screenshot a.png --frames 0", "--frames needs a whole number of at least 1, not '0'")]

@@ -31,31 +31,6 @@ public sealed class UiPassTests
         Assert.Equal(new Vector2(eu, ev), UiGeometry.Uv(new Num.Vector2(u, v)));
     }
 
-    [Theory]
-    [InlineData(0f)]
-    [InlineData(0.3f)]
-    [InlineData(0.5f)]
-    [InlineData(1f)]
-    public void A_partial_grey_out_drawn_as_colour_plus_added_grey_sums_to_the_blend(float ratio)
-    {
-        var color = new EngineColor(0.9f, 0.6f, 0.2f, 0.8f);
-        var texel = new EngineColor(0.2f, 0.7f, 0.9f, 1f);
-        var greyTexel = MaterialEffects.Grey(texel, 1f);
-        var (colour, grey) = UiGeometry.GreySplit(color, ratio);
-
-        // What the two passes leave on black: texel·colour·alpha, plus the grey texel·grey colour·alpha.
-        var drawn = new Num.Vector3(texel.r * colour.r + greyTexel.r * grey.r, texel.g * colour.g + greyTexel.g * grey.g, texel.b * colour.b + greyTexel.b * grey.b);
-        var c = MaterialEffects.Grey(color, ratio);
-        var blend = new Num.Vector3(
-            (texel.r + (greyTexel.r - texel.r) * ratio) * c.r,
-            (texel.g + (greyTexel.g - texel.g) * ratio) * c.g,
-            (texel.b + (greyTexel.b - texel.b) * ratio) * c.b);
-
-        Assert.True(Num.Vector3.Distance(drawn, blend) < 1e-5f, $"drawn {drawn}, wanted {blend}");
-        Assert.Equal(color.a, colour.a);
-        Assert.Equal(color.a, grey.a);
-    }
-
     [Fact]
     public void A_line_a_little_off_its_measured_width_is_stretched_to_it_across_stays_at_the_size()
     {

@@ -12,7 +12,6 @@ namespace Switchyard.Desktop.Rendering;
 /// </summary>
 internal sealed class GpuTextures(GraphicsDevice device)
 {
-    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture, Upload> _greys = new();
     private XnaColor[] _scratch = [];
 
     public Texture2D White { get; } = Solid(device, XnaColor.White);
@@ -22,30 +21,16 @@ internal sealed class GpuTextures(GraphicsDevice device)
         if (texture == null) return White;
         if (texture.IsRenderTarget) return RenderTargetOf(texture);
         if (texture.DeviceData is Upload { } up && up.Version == texture.Version && !up.Gpu.IsDisposed) return up.Gpu;
-        var upload = UploadPixels(texture, texture.DeviceData as Upload, grey: false);
+        var upload = UploadPixels(texture, texture.DeviceData as Upload);
         texture.DeviceData = upload;
         return upload.Gpu;
     }
 
     /// <summary>
-    /// The texture with every colour replaced by its luminance grey (alpha kept), made on the CPU
-    /// the first time it is asked for and again after the pixels change; null for a render texture,
-    /// whose pixels live on the GPU only.
-    /// </summary>
-    public Texture2D? GreyOf(Texture texture)
-    {
-        if (texture.IsRenderTarget) return null;
-        if (_greys.TryGetValue(texture, out var up) && up.Version == texture.Version && !up.Gpu.IsDisposed) return up.Gpu;
-        var upload = UploadPixels(texture, up, grey: true);
-        _greys.AddOrUpdate(texture, upload);
-        return upload.Gpu;
-    }
-
-    /// <summary>
-    /// The texture's pixels, rows turned over and greyed when asked, into the previous upload's GPU
+    /// The texture's pixels, rows turned over, into the previous upload's GPU
     /// texture when it is still alive and of the same size, else into a new one.
     /// </summary>
-    private Upload UploadPixels(Texture texture, Upload? previous, bool grey)
+    private Upload UploadPixels(Texture texture, Upload? previous)
     {
         var gpu = previous != null && previous.Gpu.Width == texture.width && previous.Gpu.Height == texture.height && !previous.Gpu.IsDisposed
             ? previous.Gpu
@@ -59,8 +44,7 @@ internal sealed class GpuTextures(GraphicsDevice device)
             var dst = y * texture.width;
             for (var x = 0; x < texture.width; x++)
             {
-                var c = pixels[src + x];
-                _scratch[dst + x] = Colors.ToXna(grey ? MaterialEffects.Grey(c, 1f) : c);
+                _scratch[dst + x] = Colors.ToXna(pixels[src + x]);
             }
         }
         gpu.SetData(_scratch, 0, n);

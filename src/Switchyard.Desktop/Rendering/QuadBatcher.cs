@@ -1,6 +1,7 @@
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Switchyard.Desktop.Rendering.Effects;
 
 namespace Switchyard.Desktop.Rendering;
 
@@ -8,6 +9,8 @@ namespace Switchyard.Desktop.Rendering;
 /// Draws screen-space quads (UI pieces and glyphs) in as few draws as the texture changes allow, in
 /// pixels with the origin at the lower left and y up. It also takes FontStashSharp's glyph quads,
 /// through a placement that turns the font's y-down layout onto a baseline anywhere on screen.
+/// With our interface effect each vertex carries its grey-out ratio; with the stock effect the
+/// ratio is lost and the caller greys the colour instead (<see cref="GreysInShader"/>).
 /// </summary>
 internal sealed class QuadBatcher : IFontStashRenderer2
 {
@@ -15,26 +18,15 @@ internal sealed class QuadBatcher : IFontStashRenderer2
     private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private static readonly RasterizerState Plain = new() { CullMode = CullMode.None };
 
-    /// <summary>Adds the source, weighted by its alpha, to what is there; leaves the alpha as it was.</summary>
-    private static readonly BlendState AddWeighted = new()
-    {
-        ColorSourceBlend = Blend.SourceAlpha,
-        ColorDestinationBlend = Blend.One,
-        ColorBlendFunction = BlendFunction.Add,
-        AlphaSourceBlend = Blend.Zero,
-        AlphaDestinationBlend = Blend.One,
-        AlphaBlendFunction = BlendFunction.Add,
-    };
-
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
-    private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxQuads * 4];
+    private readonly UiEffect? _own;
+    private readonly UiVertex[] _vertices = new UiVertex[MaxQuads * 4];
     private readonly short[] _indices = new short[MaxQuads * 6];
     private Texture2D? _texture;
     private int _quads;
     private bool _clip;
     private Rectangle _clipRect;
-    private bool _additive;
     private int _screenWidth;
     private int _screenHeight;
     private Point _screenOrigin;
@@ -44,9 +36,10 @@ internal sealed class QuadBatcher : IFontStashRenderer2
     private Vector2 _right;
     private Vector2 _down;
 
-    public QuadBatcher(GraphicsDevice device)
+    public QuadBatcher(GraphicsDevice device, UiEffect? own)
     {
         _device = device;
+        _own = own;
         _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         for (int q = 0, v = 0, i = 0; q < MaxQuads; q++, v += 4, i += 6)
         {
@@ -60,6 +53,9 @@ internal sealed class QuadBatcher : IFontStashRenderer2
     }
 
     public GraphicsDevice GraphicsDevice => _device;
+
+    /// <summary>Whether a quad's grey-out ratio reaches the shader; if not, grey the colour before drawing.</summary>
+    public bool GreysInShader => _own != null;
 
     public int DrawCalls { get; private set; }
 
@@ -82,12 +78,12 @@ internal sealed class QuadBatcher : IFontStashRenderer2
         _effect.World = Matrix.Identity;
         _effect.View = Matrix.Identity;
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0f, width, 0f, height, -1f, 1f);
+        _own?.SetProjection(_effect.Projection);
         _device.BlendState = BlendState.NonPremultiplied;
         _device.DepthStencilState = DepthStencilState.None;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
         _device.RasterizerState = Plain;
         _clip = false;
-        _additive = false;
     }
 
     /// <summary>Limits drawing to a rectangle (screen pixels, origin bottom left), or lifts the limit.</summary>
@@ -116,24 +112,23 @@ internal sealed class QuadBatcher : IFontStashRenderer2
     }
 
     /// <summary>
-    /// A quad with corners lower left, upper left, upper right, lower right. An additive quad adds
-    /// its colour times its alpha to the picture (the second half of a partial grey-out).
+    /// A quad with corners lower left, upper left, upper right, lower right, moved towards its grey
+    /// by <paramref name="greyRatio"/> (0 in colour, 1 grey) where the shader can.
     /// </summary>
     public void Quad(Texture2D texture, SamplerState sampler, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
-        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, bool additive = false)
+        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, float greyRatio = 0f)
     {
-        if (!ReferenceEquals(texture, _texture) || _quads == MaxQuads || !ReferenceEquals(_device.SamplerStates[0], sampler) || additive != _additive)
+        if (!ReferenceEquals(texture, _texture) || _quads == MaxQuads || !ReferenceEquals(_device.SamplerStates[0], sampler))
         {
             Flush();
             _texture = texture;
             _device.SamplerStates[0] = sampler;
-            _additive = additive;
         }
         var v = _quads * 4;
-        _vertices[v] = new VertexPositionColorTexture(new Vector3(p0, 0f), color, uv0);
-        _vertices[v + 1] = new VertexPositionColorTexture(new Vector3(p1, 0f), color, uv1);
-        _vertices[v + 2] = new VertexPositionColorTexture(new Vector3(p2, 0f), color, uv2);
-        _vertices[v + 3] = new VertexPositionColorTexture(new Vector3(p3, 0f), color, uv3);
+        _vertices[v] = new UiVertex(new Vector3(p0, 0f), color, uv0, greyRatio);
+        _vertices[v + 1] = new UiVertex(new Vector3(p1, 0f), color, uv1, greyRatio);
+        _vertices[v + 2] = new UiVertex(new Vector3(p2, 0f), color, uv2, greyRatio);
+        _vertices[v + 3] = new UiVertex(new Vector3(p3, 0f), color, uv3, greyRatio);
         _quads++;
     }
 
@@ -170,13 +165,18 @@ internal sealed class QuadBatcher : IFontStashRenderer2
         }
         _device.RasterizerState = _clip ? Scissored : Plain;
         if (_clip) _device.ScissorRectangle = _clipRect;
-        _device.BlendState = _additive ? AddWeighted : BlendState.NonPremultiplied;
-        _effect.Texture = _texture;
-        foreach (var pass in _effect.CurrentTechnique.Passes)
+        _device.BlendState = BlendState.NonPremultiplied;
+        if (_own != null)
         {
-            pass.Apply();
-            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quads * 4, _indices, 0, _quads * 2);
+            _own.SetTexture(_texture);
+            _own.Apply();
         }
+        else
+        {
+            _effect.Texture = _texture;
+            _effect.CurrentTechnique.Passes[0].Apply();
+        }
+        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quads * 4, _indices, 0, _quads * 2, UiVertex.Declaration);
         DrawCalls++;
         _quads = 0;
     }

@@ -23,18 +23,6 @@ internal static class UiGeometry
     public static Vector2 Point(Num.Vector2 p) => new(p.X, p.Y);
 
     /// <summary>
-    /// How a grey-out of <paramref name="ratio"/> is drawn: the colour is greyed as well, and a
-    /// partial grey-out is the texture drawn with <c>Colour</c> plus its grey copy added with
-    /// <c>GreyColour</c> (both keep the alpha), which sums to colour × lerp(texture, grey, ratio).
-    /// </summary>
-    public static (EngineColor Colour, EngineColor GreyColour) GreySplit(EngineColor color, float ratio)
-    {
-        var r = Math.Clamp(ratio, 0f, 1f);
-        var g = MaterialEffects.Grey(color, r);
-        return (new EngineColor(g.r * (1f - r), g.g * (1f - r), g.b * (1f - r), g.a), new EngineColor(g.r * r, g.g * r, g.b * r, g.a));
-    }
-
-    /// <summary>
     /// The scales along and across the baseline that draw a line rasterised <paramref name="rasterWidth"/>
     /// pixels wide at <paramref name="size"/> (raster scale and the element's scale) so that it spans the
     /// <paramref name="measuredWidth"/> the layout worked with; whole-pixel glyph advances make the two

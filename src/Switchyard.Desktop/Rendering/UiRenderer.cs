@@ -22,12 +22,12 @@ internal sealed partial class UiRenderer
     private readonly FontLibrary _fonts;
     private readonly UIDrawList _list = new();
 
-    public UiRenderer(GraphicsDevice device, GpuTextures textures, FontLibrary fonts)
+    public UiRenderer(GraphicsDevice device, GpuTextures textures, FontLibrary fonts, Effects.OwnEffects? effects)
     {
         _device = device;
         _textures = textures;
         _fonts = fonts;
-        _batch = new QuadBatcher(device);
+        _batch = new QuadBatcher(device, effects?.Ui);
     }
 
     public int DrawCalls => _batch.DrawCalls;

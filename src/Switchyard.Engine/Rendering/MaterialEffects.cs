@@ -19,6 +19,20 @@ public static class MaterialEffects
         return (1f - t) * 2f;
     }
 
+    /// <summary>"_ManualTime" as set: the shaders make the flash of it.</summary>
+    public static float ManualTime(Material material, MaterialPropertyBlock? block = null) =>
+        Float(material, block, Material.ManualTimeProperty);
+
+    /// <summary>"_TextureIndex" and "_TextureCount" (at least 1) as set: the shaders pick the cell of the strip.</summary>
+    public static (int Index, int Count) TextureCell(Material material, MaterialPropertyBlock? block = null)
+    {
+        var count = Math.Max(1, (int)Float(material, block, Material.TextureCountProperty));
+        var index = block != null && (block.Ints.ContainsKey(Material.TextureIndexProperty) || block.Floats.ContainsKey(Material.TextureIndexProperty))
+            ? block.GetInt(Material.TextureIndexProperty)
+            : material.GetInt(Material.TextureIndexProperty);
+        return (index, count);
+    }
+
     /// <summary>"_Ratio" clamped to 0..1: how far colours move towards their grey.</summary>
     public static float GreyRatio(Material material, MaterialPropertyBlock? block = null) =>
         Mathf.Clamp01(Float(material, block, Material.RatioProperty));

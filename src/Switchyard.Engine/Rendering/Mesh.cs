@@ -90,6 +90,22 @@ public sealed class Mesh
     /// <summary>Grows on every change, so the renderer knows when to upload again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// A lighter mesh of the same object, drawn instead of this one where the object covers less than
+    /// <see cref="lowDetailBelow"/> of the screen's height (a wagon seen at board distance).
+    /// </summary>
+    public Mesh? lowDetail { get; set; }
+
+    /// <summary>The share of the screen's height (0..1) below which <see cref="lowDetail"/> is drawn.</summary>
+    public float lowDetailBelow { get; set; }
+
+    /// <summary>
+    /// A part that only the full look has (a wheel's axle bar): it is not drawn while the mesh
+    /// renderer of its parent object draws that object's <see cref="lowDetail"/>, which carries the
+    /// part baked in.
+    /// </summary>
+    public bool detailOnly { get; set; }
+
     /// <summary>What the renderer keeps for this mesh (its GPU copy).</summary>
     public object? DeviceData { get; set; }
 

@@ -77,6 +77,55 @@ public sealed class MeshRenderer : Component
         else block.Clear();
     }
 
+    /// <summary>
+    /// The mesh renderer of the parent object, for a part whose mesh is <see cref="Rendering.Mesh.detailOnly"/>;
+    /// looked up once, again after the part moves to another parent.
+    /// </summary>
+    public MeshRenderer? DetailParent
+    {
+        get
+        {
+            var parent = transform.parent;
+            if (parent == null) return null;
+            if (!ReferenceEquals(parent, _detailParentOf))
+            {
+                _detailParentOf = parent;
+                _detailParent = parent.GetComponent<MeshRenderer>();
+            }
+            return _detailParent;
+        }
+    }
+
+    private Transform? _detailParentOf;
+    private MeshRenderer? _detailParent;
+
+    /// <summary>
+    /// Whether this renderer may draw its mesh's lighter look: a <see cref="DetailGroup"/> is on its
+    /// object or above it. Looked up once, again after the object moves to another parent.
+    /// </summary>
+    public bool AllowsLowDetail
+    {
+        get
+        {
+            var parent = transform.parent;
+            if (_groupLooked && ReferenceEquals(parent, _groupOf)) return _inGroup;
+            _groupLooked = true;
+            _groupOf = parent;
+            _inGroup = false;
+            for (var t = transform; t != null; t = t.parent)
+            {
+                if (t.GetComponent<DetailGroup>() == null) continue;
+                _inGroup = true;
+                break;
+            }
+            return _inGroup;
+        }
+    }
+
+    private bool _groupLooked;
+    private Transform? _groupOf;
+    private bool _inGroup;
+
     /// <summary>The world-space box around the drawn mesh.</summary>
     public Bounds bounds => Mesh?.bounds.Transformed(transform.localToWorldMatrix) ?? new Bounds(transform.position, default);
 

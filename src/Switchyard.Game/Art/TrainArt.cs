@@ -371,13 +371,36 @@ public static class TrainArt
             CoinArt.AddStar(b, new Vector3(0f, roofY - 0.08f, len * 0.5f + 0.01f), 0.07f, 0.03f, 1f, look.trimColor);
     }
 
+    /// <summary>
+    /// Where a wagon of a chain is drawn at less than this share of the screen's height (on the
+    /// board, where a chain may be a hundred long), its lighter look is drawn instead. Models shown
+    /// on their own (the customize preview, the gallery) are in no detail group and keep every detail.
+    /// </summary>
+    public const float WagonLowDetailBelow = 0.2f;
+
+    /// <summary>A wagon with its lighter look (<see cref="Mesh.lowDetail"/>) for the board.</summary>
     public static Mesh BuildWagon(TrainLook look, string name = "Wagon")
+    {
+        var mesh = BuildWagon(look, name, low: false);
+        mesh.lowDetail = BuildWagon(look, name + " (far)", low: true);
+        mesh.lowDetailBelow = WagonLowDetailBelow;
+        return mesh;
+    }
+
+    /// <summary>
+    /// A wagon; the <paramref name="low"/> look has coarser round parts, no buffers, and each bogie's
+    /// wheels as one block per side with the axle bars painted on, a few hundred vertices in all.
+    /// </summary>
+    public static Mesh BuildWagon(TrainLook look, string name, bool low)
     {
         var b = new MeshBuilder();
         var half = WagonLength * 0.5f;
         var wheelR = Math.Clamp(MathF.Min(look.wheelSize, 0.15f), 0.08f, 0.15f);
+        var round = low ? 6 : 12;
         Chassis(b, WagonLength - 0.08f, Width - 0.14f, wheelR, look.chassisColor);
-        Wheels(b, [-half + 0.3f, -half + 0.56f, half - 0.56f, half - 0.3f], wheelR, HalfWidth - 0.02f, look.wheelColor, look.trimColor);
+        float[] axles = [-half + 0.3f, -half + 0.56f, half - 0.56f, half - 0.3f];
+        if (low) BogieBlocks(b, axles, wheelR, HalfWidth - 0.02f, look.wheelColor, WheelArt.BarColor(look, WheelArt.Kind.Wagon));
+        else Wheels(b, axles, wheelR, HalfWidth - 0.02f, look.wheelColor, look.trimColor);
         var body = look.WagonBody;
         var roof = look.WagonRoof;
         var len = WagonLength - 0.1f;
@@ -423,10 +446,10 @@ public static class TrainArt
             {
                 var r = 0.3f;
                 var y = ChassisTop + r - 0.02f;
-                CylinderZ(b, 0f, y, -len * 0.5f + 0.04f, len * 0.5f - 0.04f, r, 12, body, ArtColor.Shade(body, 0.85f));
+                CylinderZ(b, 0f, y, -len * 0.5f + 0.04f, len * 0.5f - 0.04f, r, round, body, ArtColor.Shade(body, 0.85f));
                 foreach (var z in new[] { -len * 0.3f, len * 0.3f })
-                    CylinderZ(b, 0f, y, z - 0.03f, z + 0.03f, r + 0.012f, 12, look.accentColor);
-                b.AddCylinder(new Vector3(0f, y + r - 0.03f, 0f), 0.1f, 0.08f, 8, roof);
+                    CylinderZ(b, 0f, y, z - 0.03f, z + 0.03f, r + 0.012f, round, look.accentColor);
+                b.AddCylinder(new Vector3(0f, y + r - 0.03f, 0f), 0.1f, 0.08f, low ? 5 : 8, roof);
                 break;
             }
             case TrainLook.WagonShape.Flat:
@@ -452,7 +475,7 @@ public static class TrainArt
                 break;
             }
         }
-        if (look.Has(TrainLook.Decoration.Buffers))
+        if (!low && look.Has(TrainLook.Decoration.Buffers))
         {
             Buffers(b, half - 0.04f, 1f, HalfWidth, look.trimColor);
             Buffers(b, -half + 0.04f, -1f, HalfWidth, look.trimColor);
@@ -460,19 +483,36 @@ public static class TrainArt
         return b.ToMesh(name);
     }
 
-    /// <summary>The gold wagon of bonus levels: a golden tub heaped with coins.</summary>
+    /// <summary>The gold wagon with its lighter look (<see cref="Mesh.lowDetail"/>) for the board.</summary>
     public static Mesh BuildGoldWagon(string name = "GoldWagon")
+    {
+        var mesh = BuildGoldWagon(name, low: false);
+        mesh.lowDetail = BuildGoldWagon(name + " (far)", low: true);
+        mesh.lowDetailBelow = WagonLowDetailBelow;
+        return mesh;
+    }
+
+    /// <summary>The gold wagon of bonus levels: a golden tub heaped with coins (fewer and coarser in the <paramref name="low"/> look).</summary>
+    public static Mesh BuildGoldWagon(string name, bool low)
     {
         var b = new MeshBuilder();
         var half = WagonLength * 0.5f;
         var len = WagonLength - 0.1f;
         var gold = CoinArt.Gold;
         var dark = CoinArt.GoldDark;
-        Chassis(b, WagonLength - 0.08f, Width - 0.14f, 0.13f, ArtColor.Hex("#6B3F12"));
-        Wheels(b, [-half + 0.3f, -half + 0.56f, half - 0.56f, half - 0.3f], 0.13f, HalfWidth - 0.02f, ArtColor.Hex("#6B3F12"), gold);
+        var brown = ArtColor.Hex("#6B3F12");
+        Chassis(b, WagonLength - 0.08f, Width - 0.14f, 0.13f, brown);
+        float[] axles = [-half + 0.3f, -half + 0.56f, half - 0.56f, half - 0.3f];
+        if (low) BogieBlocks(b, axles, 0.13f, HalfWidth - 0.02f, brown, WheelArt.BarColor(null, WheelArt.Kind.GoldWagon));
+        else Wheels(b, axles, 0.13f, HalfWidth - 0.02f, brown, gold);
         const float h = 0.36f;
         OpenTub(b, len, h, gold, CoinArt.GoldLight);
         Heap(b, ChassisTop + h - 0.05f, len - 0.16f, Width - 0.2f, dark);
+        if (low)
+        {
+            b.Transform = Matrix4x4.Identity;
+            return b.ToMesh(name);
+        }
         // Coins lying on the heap, some tipped up.
         var coin = CoinArt.Build(0.14f, 0.04f, 10);
         (float x, float z, float tilt)[] spots = [(-0.2f, -0.45f, 0.3f), (0.15f, -0.2f, 1.2f), (-0.1f, 0.1f, 0.6f), (0.2f, 0.4f, 0.2f), (-0.2f, 0.45f, 1.4f), (0.05f, -0.55f, 1.5f), (0f, 0.25f, 0.9f)];

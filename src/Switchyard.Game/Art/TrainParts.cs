@@ -43,6 +43,34 @@ internal static class TrainParts
         }
     }
 
+    /// <summary>
+    /// The wheels of the lighter look: each pair of neighbouring axles as one block per side, with a
+    /// flat bar painted on the outside of every wheel where the turning bar of the full look would be.
+    /// </summary>
+    public static void BogieBlocks(MeshBuilder b, IReadOnlyList<float> zs, float radius, float halfWidth, Color tyre, Color bar)
+    {
+        const float thick = 0.1f;
+        var barLength = radius * 1.7f;
+        var barWidth = MathF.Max(0.025f, radius * 0.22f);
+        for (var i = 0; i + 1 < zs.Count; i += 2)
+        {
+            var z0 = zs[i];
+            var z1 = zs[i + 1];
+            foreach (var side in new[] { -1f, 1f })
+            {
+                b.AddBox(new Vector3(side * (halfWidth - thick * 0.5f), radius, (z0 + z1) * 0.5f), new Vector3(thick, radius * 2f, z1 - z0 + radius * 2f), tyre);
+                var x = side * (halfWidth + 0.003f);
+                foreach (var z in new[] { z0, z1 })
+                {
+                    b.AddQuadFacing(
+                        new Vector3(x, radius - barLength * 0.5f, z - barWidth * 0.5f), new Vector3(x, radius + barLength * 0.5f, z - barWidth * 0.5f),
+                        new Vector3(x, radius + barLength * 0.5f, z + barWidth * 0.5f), new Vector3(x, radius - barLength * 0.5f, z + barWidth * 0.5f),
+                        new Vector3(side, 0f, 0f), bar);
+                }
+            }
+        }
+    }
+
     /// <summary>Evenly spread wheel positions from <paramref name="front"/> to <paramref name="back"/>.</summary>
     public static IEnumerable<float> Spread(int count, float back, float front)
     {

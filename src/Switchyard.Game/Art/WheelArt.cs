@@ -38,6 +38,10 @@ public static class WheelArt
         }
     }
 
+    /// <summary>The colour of the axle bars: gold on the gold wagon, else a lighter trim colour of the look.</summary>
+    public static Color BarColor(TrainLook? look, Kind kind) =>
+        kind == Kind.GoldWagon || look == null ? CoinArt.GoldLight : ArtColor.Tint(look.trimColor, 0.15f);
+
     /// <summary>Steam and toy engines with at least two driving wheels get coupling rods.</summary>
     public static bool HasCouplingRods(TrainLook look, Kind kind) =>
         kind == Kind.Locomotive && look.body is TrainLook.BodyShape.Steam or TrainLook.BodyShape.Toy;
@@ -55,7 +59,10 @@ public static class WheelArt
             // A round pin on one end tells which way round the wheel is.
             b.AddBox(new Vector3(x + side * 0.012f, axle.radius * 0.55f, 0f), new Vector3(0.02f, thick * 1.3f, thick * 1.3f), ArtColor.Shade(color, 0.75f));
         }
-        return b.ToMesh(name);
+        // The lighter look of a wagon has its bars painted on (see TrainParts.BogieBlocks).
+        var mesh = b.ToMesh(name);
+        mesh.detailOnly = true;
+        return mesh;
     }
 
     /// <summary>The crank radius of the coupling rods on an axle of radius <paramref name="wheelRadius"/>.</summary>
@@ -68,6 +75,8 @@ public static class WheelArt
         var span = axles[^1].z - axles[0].z + 0.1f;
         var x = side * (axles[0].halfWidth + 0.045f);
         b.AddBox(new Vector3(x, 0f, 0f), new Vector3(0.025f, 0.035f, span), color);
-        return b.ToMesh(name);
+        var mesh = b.ToMesh(name);
+        mesh.detailOnly = true;
+        return mesh;
     }
 }

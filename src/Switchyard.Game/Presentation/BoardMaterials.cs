@@ -47,7 +47,16 @@ public sealed class BoardMaterials
 
     public Material ground => Controller?.groundMaterial ?? _groundFallback;
 
-    public Material shadow => Controller?.shadowMaterial ?? _shadowFallback;
+    /// <summary>The preset's shadow material, which always carries the soft oval the board's shadow quads need.</summary>
+    public Material shadow
+    {
+        get
+        {
+            var m = Controller?.shadowMaterial ?? _shadowFallback;
+            if (m.mainTexture == null) m.mainTexture = ShadowArt.BlobTexture;
+            return m;
+        }
+    }
 
     private VisualController? Controller
     {

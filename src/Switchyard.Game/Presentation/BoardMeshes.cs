@@ -57,5 +57,5 @@ public static class BoardMeshes
         Grounds.GetOrAdd((columns, rows), k => GroundArt.BuildBoard(k.Item1, k.Item2, 2f, 1.2f));
 
     public static Mesh Shadow(float width, float length) =>
-        Shadows.GetOrAdd((width, length), k => ShadowArt.BuildBlob(k.Item1, k.Item2));
+        Shadows.GetOrAdd((width, length), k => ShadowArt.BuildQuad(k.Item1, k.Item2));
 }

@@ -35,6 +35,7 @@ public static class GameSceneBuilder
 
         var camera = BuildCamera(runtime);
         BoardScene.AddSun(runtime);
+        runtime.CreateObject("ShaderConfig").AddComponent<Presentation.ShaderConfig>();
         var (game, levels) = BoardScene.AddControllers(runtime);
         levels.tutorialLevels = content.Levels.Tutorial;
         levels.mainLevels = content.Levels.Main;

@@ -1,3 +1,4 @@
+using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;
 using Switchyard.Game.Context;
 
@@ -10,6 +11,12 @@ namespace Switchyard.Game.Trains;
 public sealed partial class WagonVisual : Component
 {
     public Train? train;
+
+    // A chain may be a hundred wagons long: on the board they draw their lighter look.
+    protected override void Awake()
+    {
+        if (GetComponent<DetailGroup>() == null) gameObject.AddComponent<DetailGroup>();
+    }
 
     protected override void Start()
     {

@@ -1,0 +1,12 @@
+using Switchyard.Engine.Rendering;
+using Num = System.Numerics;
+using Texture = Switchyard.Engine.Rendering.Texture;
+
+namespace Switchyard.Desktop.Rendering;
+
+/// <summary>One mesh renderer to draw in this camera: the mesh chosen for its size on screen, its material and texture.</summary>
+internal readonly record struct WorldDrawItem(MeshRenderer Renderer, Mesh Mesh, Material Material, Texture? Texture, Num.Vector3 Centre)
+{
+    public bool SameRunAs(in WorldDrawItem other) =>
+        ReferenceEquals(Material, other.Material) && ReferenceEquals(Texture, other.Texture);
+}
