@@ -245,6 +245,14 @@ public sealed class Autoplay : IDisposable
             level?.numRemainingCollectibles, level?.numTotalCollectibles, string.Join(", ", panels));
     }
 
+    private string ButtonsState()
+    {
+        var visible = StaticHelper.uiDirector?.panels.Where(p => p.IsVisible()) ?? [];
+        return string.Join(", ", visible.SelectMany(p => new[] { "NextButton", "ChestsRoomButton", "NoThanksButton", "ButtonWatchAd", "RestartButton" }
+            .Where(n => ScreenButtons.FindDeep(p.transform, n) != null)
+            .Select(n => p.GetType().Name + "." + ScreenButtons.WhyNot(Runtime, p, n))));
+    }
+
     private static bool IsTransitionRunning() =>
         StaticHelper.uiDirector?.Runtime.FindObjectOfType<LevelTransitionAnimator>(true)?.IsRunning ?? false;
 
@@ -297,7 +305,7 @@ public sealed class Autoplay : IDisposable
         var waited = 0f;
         while (true)
         {
-            if (waited >= PatienceSeconds) throw new AutoplayException($"the level-end screens did not lead on within {PatienceSeconds:0} s of play");
+            if (waited >= PatienceSeconds) throw new AutoplayException($"the level-end screens did not lead on within {PatienceSeconds:0} s of play ({TrainState()}; {ButtonsState()})");
             if (IsTransitionRunning() || Visible<MainMenu>()) return;
             if (Vorma.currentAdvert == null)
             {

@@ -35,4 +35,17 @@ public static class ScreenButtons
         var hit = runtime.UI.Raycast(at);
         return hit.isValid && EventSystem.GetEventHandler<IPointerClickHandler>(hit.gameObject) == target.gameObject;
     }
+
+    /// <summary>Why <paramref name="name"/> on <paramref name="screen"/> cannot be pressed now, or "pressable" (for the messages of stuck runs).</summary>
+    public static string WhyNot(GameRuntime runtime, Component screen, string name)
+    {
+        var target = FindDeep(screen.transform, name);
+        if (target == null) return name + " missing";
+        if (!target.gameObject.activeInHierarchy) return name + " hidden";
+        if (target.GetComponent<Button>() is not { interactable: true }) return name + " not interactable";
+        var hit = runtime.UI.Raycast(((RectTransform)target).GetScreenRect().center);
+        if (!hit.isValid) return name + " not hit";
+        var handler = EventSystem.GetEventHandler<IPointerClickHandler>(hit.gameObject);
+        return handler == target.gameObject ? name + " pressable" : $"{name} covered by '{hit.gameObject?.name}'";
+    }
 }
