@@ -30,10 +30,11 @@ public sealed class TrackSession : IDisposable
     /// <param name="saves">The store the session's saves go to (one store for many sessions); a store of its own in memory when none is given.</param>
     /// <param name="audio">A sound device: with one, the session has the game's sound registry and plays its sounds.</param>
     /// <param name="sounds">The sounds the registry plays from (with a device); silent without.</param>
-    public TrackSession(LevelTemplate level, LevelLayout.Type type, int seed = 1, ScriptedInput? input = null, IPreferenceStore? saves = null, IAudioDevice? audio = null, SoundBank? sounds = null)
+    /// <param name="presentation">False for a board nobody sees: shadows, wobbles, wheels, animators, particles and the arrows' tweens do not run, and the play is the same.</param>
+    public TrackSession(LevelTemplate level, LevelLayout.Type type, int seed = 1, ScriptedInput? input = null, IPreferenceStore? saves = null, IAudioDevice? audio = null, SoundBank? sounds = null, bool presentation = true)
     {
         Input = input ?? new ScriptedInput();
-        Runtime = new GameRuntime(new RuntimeServices { Seed = seed, Input = Input, Audio = audio });
+        Runtime = new GameRuntime(new RuntimeServices { Seed = seed, Input = Input, Audio = audio, Presentation = presentation });
         GameContext.Of(Runtime).Saves.Store = saves ?? new MemoryPreferenceStore();
         _entered = Runtime.Enter();
         (Game, Levels) = BoardScene.AddControllers(Runtime, rewardIcons: false);

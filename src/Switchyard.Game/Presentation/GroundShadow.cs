@@ -9,7 +9,7 @@ namespace Switchyard.Game.Presentation;
 /// board, stays flat at ground height when the target jumps, hovers or flies into the train, and
 /// shrinks and fades the higher the target rises.
 /// </summary>
-public sealed class GroundShadow : Component
+public sealed class GroundShadow : Component, IPresentation
 {
     /// <summary>The object casting the shadow; the shadow's parent when not set.</summary>
     public Transform? target;

@@ -12,7 +12,7 @@ namespace Switchyard.Game.Track;
 /// way it came), shake when a swipe finds no rail and, as a reminder, every two seconds while the
 /// train keeps waiting, and drop away when the choice is made.
 /// </summary>
-public sealed class RailVisual : Component
+public sealed class RailVisual : Component, IPresentation
 {
     public const float ARROW_SCALE_DURATION = 0.25f;
     public const float ARROW_PUNCH_DURATION = 0.35f;
@@ -45,11 +45,18 @@ public sealed class RailVisual : Component
         rail.OnTrainChosePathAtIntersection -= OnChosen;
     }
 
-    private void OnStopped(Train? train) => ShowDirectionArrows(train != null ? train.transform.position : transform.position);
+    // Nobody sees the arrows of a simulated board, so they are not tweened there.
+    private void OnStopped(Train? train)
+    {
+        if (Runtime.Presents) ShowDirectionArrows(train != null ? train.transform.position : transform.position);
+    }
 
     private void OnIllegal(Train train) => ShakeDirectionArrows(true);
 
-    private void OnChosen(Train train, TrainPath path) => HideDirectionArrows();
+    private void OnChosen(Train train, TrainPath path)
+    {
+        if (Runtime.Presents) HideDirectionArrows();
+    }
 
     private bool AnimationPlaying => arrowAnim != null && arrowAnim.IsPlaying;
 
