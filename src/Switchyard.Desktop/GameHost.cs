@@ -35,6 +35,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     // An array, so that consulting the modes every frame allocates nothing (the benchmark counts bytes).
     private readonly IHostMode[] _modes;
     private readonly bool _unattended;
+    private readonly FramePacer _pacer = new();
     private IHostMode? _gameMode;
     private MonoGameInput _input = null!;
     private MonoGameAudioDevice _audio = null!;
@@ -154,6 +155,9 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        // The benchmark measures the window flat out, and unattended runs step as fast as they can.
+        var paced = !_options.Bench && !_unattended;
+        if (paced) _pacer.WaitForFrame(Runtime.targetFrameRate, IsActive);
         var started = Stopwatch.GetTimestamp();
         var f11 = Keyboard.GetState().IsKeyDown(Keys.F11);
         if (f11 && !_f11Before && IsActive) ToggleFullscreen();
@@ -179,6 +183,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         ExitIfAModeIsDone();
         base.Update(gameTime);
         _updateMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        var size = Window.ClientBounds;
+        if (paced && !_pacer.ShouldDraw(IsActive, size.Width, size.Height)) SuppressDraw();
     }
 
     protected override void Draw(GameTime gameTime)
