@@ -64,7 +64,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         {
             PreferredBackBufferWidth = options.Width,
             PreferredBackBufferHeight = options.Height,
-            SynchronizeWithVerticalRetrace = !options.Bench,
+            SynchronizeWithVerticalRetrace = !options.Unpaced,
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferMultiSampling = false,
             HardwareModeSwitch = false,
@@ -73,7 +73,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = "Switchyard";
-        Window.AllowUserResizing = !options.Bench;
+        Window.AllowUserResizing = !options.Unpaced;
     }
 
     public GameRuntime Runtime { get; private set; } = null!;
@@ -81,10 +81,13 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     /// <summary>Measurements of every frame while recording (the benchmark turns it on).</summary>
     internal FrameStats Stats { get; } = new();
 
-    /// <summary>Seconds from the process start to the first frame on screen.</summary>
+    /// <summary>Seconds from the process start (as the system counts it) to the first frame on screen.</summary>
     public double StartToFirstFrameSeconds { get; private set; }
 
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>Frames drawn so far.</summary>
+    internal int FramesDrawn => _framesDrawn;
 
     /// <summary>Triangles of the world drawn in the last frame.</summary>
     public int LastTriangles { get; private set; }
@@ -156,7 +159,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         // The benchmark measures the window flat out, and unattended runs step as fast as they can.
-        var paced = !_options.Bench && !_unattended;
+        var paced = !_options.Unpaced && !_unattended;
         if (paced) _pacer.WaitForFrame(Runtime.targetFrameRate, IsActive);
         var started = Stopwatch.GetTimestamp();
         var f11 = Keyboard.GetState().IsKeyDown(Keys.F11);
@@ -209,7 +212,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         _framesDrawn++;
-        if (_framesDrawn == 1) StartToFirstFrameSeconds = _sinceStart.Elapsed.TotalSeconds;
+        if (_framesDrawn == 1) StartToFirstFrameSeconds = MainMenuArrival.SinceProcessStart();
         foreach (var mode in _modes) mode.AfterDraw(this, _framesDrawn);
         base.EndDraw();
         ExitIfAModeIsDone();

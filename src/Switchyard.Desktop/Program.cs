@@ -36,6 +36,7 @@ public static class Program
         }
 
         if (options.BenchBare) return Bench.RunBare(options);
+        if (options.BenchAll) return BenchAll.Run(options);
         if (options.AutoplayLevels is { } levels) return RunAutoplay(options, levels);
 
         Log.AddSink(new ConsoleLogSink());

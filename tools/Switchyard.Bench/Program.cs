@@ -13,6 +13,7 @@ public static class Program
         ("sound-bank", SoundBankBenchmark.Run),
         ("tweens", TweenBenchmark.Run),
         ("ui-frame", UIFrameBenchmark.Run),
+        ("headless", HeadlessBenchmark.Run),
     ];
 
     public static int Main(string[] args)
