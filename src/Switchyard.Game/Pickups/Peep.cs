@@ -29,6 +29,7 @@ public sealed partial class Peep : Collectible
             visual.LookAt(new Vector3(target.X, visual.position.Y, target.Z));
             return;
         }
+        StepRoam(Time.deltaTime);
         if (!roaming && Runtime.Presents && Random.value < roamChance) Roam();
     }
 

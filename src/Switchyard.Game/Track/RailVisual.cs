@@ -28,6 +28,9 @@ public sealed class RailVisual : Component, IPresentation
     public bool arrowsShown;
     public float shakeTimer;
 
+    // The reminder shake comes every two seconds while the train waits: one sequence serves them all.
+    private Sequence? _shake;
+
     protected override void Awake()
     {
         rail = GetComponentInParent<Rail>();
@@ -39,6 +42,7 @@ public sealed class RailVisual : Component, IPresentation
 
     protected override void OnDestroy()
     {
+        _shake?.Kill();
         if (rail == null) return;
         rail.OnTrainStoppedAtIntersection -= OnStopped;
         rail.OnTrainChoseIllegalPathAtIntersection -= OnIllegal;
@@ -104,7 +108,19 @@ public sealed class RailVisual : Component, IPresentation
             HapticFeedback.Emit(1, HapticFeedback.Place.IllegalSwipe);
             StaticHelper.audio?.trainIllegamMove.Play();
         }
-        var sequence = Tweens.Sequence();
+        arrowAnim = Shake();
+        shakeTimer = 0f;
+    }
+
+    // Every punch ends where it began, so one built shake replays from the same places each time.
+    private Sequence Shake()
+    {
+        if (_shake is { IsActive: true })
+        {
+            _shake.Restart();
+            return _shake;
+        }
+        var sequence = Tweens.Sequence().SetAutoKill(false);
         if (intersectionBubble != null)
             sequence.Append(intersectionBubble.transform.TweenPunchScale(new Vector3(0.2f), ARROW_PUNCH_DURATION, 10, 1f));
         foreach (var arrow in arrows)
@@ -112,8 +128,8 @@ public sealed class RailVisual : Component, IPresentation
             var back = Vector3.Transform(-Vector3.UnitZ, arrow.transform.localRotation);
             sequence.Join(arrow.transform.TweenPunchPosition(back * 0.15f, ARROW_PUNCH_DURATION, 10, 1f));
         }
-        arrowAnim = sequence;
-        shakeTimer = 0f;
+        _shake = sequence;
+        return sequence;
     }
 
     protected override void Update()
