@@ -7,19 +7,19 @@ public static class HeadlessBenchmark
 {
     public static void Run()
     {
-        var folder = FindLevels();
+        var folder = Path.Combine(FindContent(), "levels");
         Console.WriteLine($"headless (levels of {folder}):");
         HeadlessFigures.Measure(folder, Console.Out);
     }
 
-    // Beside the program when built with the content, else the repository's content folder above it.
-    private static string FindLevels()
+    /// <summary>The game's content folder: beside the program when built with it, else the repository's above it.</summary>
+    public static string FindContent()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            var levels = Path.Combine(dir.FullName, "content", "levels");
-            if (Directory.Exists(levels)) return levels;
+            var content = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(content, "levels"))) return content;
         }
-        throw new DirectoryNotFoundException("no content/levels folder beside the program or above it");
+        throw new DirectoryNotFoundException("no content folder beside the program or above it");
     }
 }

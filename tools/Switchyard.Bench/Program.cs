@@ -13,6 +13,7 @@ public static class Program
         ("sound-bank", SoundBankBenchmark.Run),
         ("tweens", TweenBenchmark.Run),
         ("ui-frame", UIFrameBenchmark.Run),
+        ("screens", ScreenAllocationBenchmark.Run),
         ("headless", HeadlessBenchmark.Run),
     ];
 
