@@ -23,10 +23,13 @@ public sealed class GameSceneContent(LevelLibrary levels, PresetLibrary? presets
     /// <summary>The trains of the catalogue, their sound sets resolved against <see cref="Sounds"/>; empty when the folder has no catalogue.</summary>
     public IReadOnlyList<TrainVisualData> Trains { get; } = trains;
 
-    /// <summary>Reads every content file of <paramref name="contentDirectory"/>; a bad file stops here with its name and line.</summary>
+    /// <summary>
+    /// Reads every content file of <paramref name="contentDirectory"/>; a bad file stops here with its
+    /// name and line. The sounds are rendered on worker threads from here on (see <see cref="SoundBank.IsRendered"/>).
+    /// </summary>
     public static GameSceneContent Load(string contentDirectory)
     {
-        var sounds = SoundBank.Load(Path.Combine(contentDirectory, SoundContentLoader.FileName));
+        var sounds = SoundBank.StartLoading(Path.Combine(contentDirectory, SoundContentLoader.FileName));
         var levels = LevelLibrary.Load(Path.Combine(contentDirectory, LevelsFolder));
         var presetsFile = Path.Combine(contentDirectory, VisualPresetLoader.FileName);
         var presets = File.Exists(presetsFile) ? VisualPresetLoader.LoadFile(presetsFile) : null;

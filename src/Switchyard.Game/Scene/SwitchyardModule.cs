@@ -1,8 +1,10 @@
 using Switchyard.Engine;
 using Switchyard.Engine.Hosting;
 using Switchyard.Game.Context;
+using Switchyard.Game.Flow;
 using Switchyard.Game.Services;
 using Switchyard.Game.Sound;
+using Switchyard.Game.UI.Skin;
 
 namespace Switchyard.Game.Scene;
 
@@ -27,7 +29,12 @@ public sealed class SwitchyardModule(SwitchyardModuleOptions? options = null) : 
         if (_options.UseDataFolderStore) PersistentData.InitializeInDataFolder(host.DataDirectory);
         // A bad sounds file stops the start here, with its name and line.
         Content = _options.Content ?? GameSceneContent.Load(host.ContentDirectory);
-        AudioManager.Create(runtime, Content.Sounds);
+        // The sounds render on worker threads while the loading screen shows; the sound manager
+        // (which starts the music) comes when they are done, and the loading screen waits for it.
+        var sounds = Content.Sounds;
+        StartupWork.When(runtime, () => sounds.IsRendered, () => AudioManager.Create(runtime, sounds));
+        // The UI's art is painted on a worker thread meanwhile; a screen that needs it first waits.
+        UiSkin.PaintInBackground();
 
         var setup = _options.ServiceSetup?.Invoke(runtime, host) ?? new VormaSetup
         {
