@@ -8,8 +8,7 @@ namespace Switchyard.Game.Flow;
 
 /// <summary>
 /// The loading screen: the progress bar fills for at least 2.25 s while the publisher service
-/// starts, its consent screen is answered and the work begun at start-up (see <see cref="StartupWork"/>)
-/// finishes; then the screen fades to a dark colour and the game
+/// starts and its consent screen is answered; then the screen fades to a dark colour and the game
 /// scene is loaded behind the cover.
 /// </summary>
 public sealed class LoadingController : Component
@@ -43,7 +42,6 @@ public sealed class LoadingController : Component
     {
         if (!loading) return;
         if (vorma_gdpr_ui != null && vorma_gdpr_ui.IsAlive && vorma_gdpr_ui.activeInHierarchy) return;
-        if (StartupWork.IsPending(Runtime)) return;
         if (Vorma.isInitialized) started_loading_banner = true;
         if (ui_loading_finished && started_loading_banner && Vorma.isInitialized)
         {

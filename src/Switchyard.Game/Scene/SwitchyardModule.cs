@@ -1,7 +1,6 @@
 using Switchyard.Engine;
 using Switchyard.Engine.Hosting;
 using Switchyard.Game.Context;
-using Switchyard.Game.Flow;
 using Switchyard.Game.Services;
 using Switchyard.Game.Sound;
 using Switchyard.Game.UI.Skin;
@@ -29,11 +28,8 @@ public sealed class SwitchyardModule(SwitchyardModuleOptions? options = null) : 
         if (_options.UseDataFolderStore) PersistentData.InitializeInDataFolder(host.DataDirectory);
         // A bad sounds file stops the start here, with its name and line.
         Content = _options.Content ?? GameSceneContent.Load(host.ContentDirectory);
-        // The sounds render on worker threads while the loading screen shows; the sound manager
-        // (which starts the music) comes when they are done, and the loading screen waits for it.
-        var sounds = Content.Sounds;
-        StartupWork.When(runtime, () => sounds.IsRendered, () => AudioManager.Create(runtime, sounds));
-        // The UI's art is painted on a worker thread meanwhile; a screen that needs it first waits.
+        // The UI's art is painted on a worker thread while the loading screen shows, as the sounds
+        // are rendered (see GameSceneContent); a screen that needs either first waits for it.
         UiSkin.PaintInBackground();
 
         var setup = _options.ServiceSetup?.Invoke(runtime, host) ?? new VormaSetup
@@ -47,6 +43,19 @@ public sealed class SwitchyardModule(SwitchyardModuleOptions? options = null) : 
         Vorma.Install(setup);
 
         runtime.RegisterScene(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
-        runtime.RegisterScene(GameSceneBuilder.SceneName, GameSceneBuilder.For(Content));
+        // The sound manager (which starts the music) comes with the game scene, when the sounds
+        // are surely rendered: at the same frame on every machine, however fast it renders.
+        var sounds = Content.Sounds;
+        var buildGame = GameSceneBuilder.For(Content);
+        AudioManager? soundManager = null;
+        runtime.RegisterScene(GameSceneBuilder.SceneName, (rt, scene) =>
+        {
+            if (soundManager == null)
+            {
+                sounds.WaitUntilRendered();
+                soundManager = AudioManager.Create(rt, sounds);
+            }
+            buildGame(rt, scene);
+        });
     }
 }
