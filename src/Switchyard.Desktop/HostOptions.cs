@@ -203,7 +203,7 @@ public sealed class HostOptions
             }
         }
         options.FramesGiven = framesGiven;
-        if (framesGiven && options.ScreenshotPath == null && !options.Bench && !options.BenchBare && options.WindowAutoplayLevels == 0)
+        if (framesGiven && options.ScreenshotPath == null && !options.Bench && !options.BenchBare && !options.BenchAll && options.WindowAutoplayLevels == 0)
         {
             error = "--frames goes with --screenshot, --watch-autoplay or --bench";
             return false;

@@ -18,7 +18,7 @@ public static class Program
         options.Showcase ? new ShowcaseModule()
         : options.Gallery is { } page ? new ArtGallery(page)
         : options.Board is { } board ? new BoardPreview(board)
-        : new SwitchyardModule();
+        : new SwitchyardModule().StartReading(Path.Combine(AppContext.BaseDirectory, "content"));
 
     public static int Main(string[] args)
     {

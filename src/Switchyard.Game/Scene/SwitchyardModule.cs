@@ -15,10 +15,25 @@ namespace Switchyard.Game.Scene;
 public sealed class SwitchyardModule(SwitchyardModuleOptions? options = null) : IGameModule
 {
     private readonly SwitchyardModuleOptions _options = options ?? new SwitchyardModuleOptions();
+    private Task<GameSceneContent>? _reading;
+    private string? _readingFolder;
 
     public string FirstScene => LoadingSceneBuilder.SceneName;
 
     public GameSceneContent? Content { get; private set; }
+
+    /// <summary>
+    /// Starts reading the content folder (and painting the UI's art) on worker threads now, while the
+    /// host opens its window; <see cref="Register"/> takes what was read, or meets its fault there.
+    /// </summary>
+    public SwitchyardModule StartReading(string contentDirectory)
+    {
+        if (_options.Content != null || _reading != null) return this;
+        _readingFolder = contentDirectory;
+        _reading = Task.Run(() => GameSceneContent.Load(contentDirectory));
+        UiSkin.PaintInBackground();
+        return this;
+    }
 
     public void Register(GameRuntime runtime, HostContext host)
     {
@@ -27,7 +42,7 @@ public sealed class SwitchyardModule(SwitchyardModuleOptions? options = null) : 
         DeveloperKeys.Enabled = host.DeveloperMode;
         if (_options.UseDataFolderStore) PersistentData.InitializeInDataFolder(host.DataDirectory);
         // A bad sounds file stops the start here, with its name and line.
-        Content = _options.Content ?? GameSceneContent.Load(host.ContentDirectory);
+        Content = _options.Content ?? Read(host.ContentDirectory);
         // The UI's art is painted on a worker thread while the loading screen shows, as the sounds
         // are rendered (see GameSceneContent); a screen that needs either first waits for it.
         UiSkin.PaintInBackground();
@@ -57,5 +72,11 @@ public sealed class SwitchyardModule(SwitchyardModuleOptions? options = null) : 
             }
             buildGame(rt, scene);
         });
+    }
+
+    private GameSceneContent Read(string contentDirectory)
+    {
+        if (_reading != null && _readingFolder == contentDirectory) return _reading.GetAwaiter().GetResult();
+        return GameSceneContent.Load(contentDirectory);
     }
 }
