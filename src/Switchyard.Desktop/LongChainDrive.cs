@@ -27,6 +27,12 @@ internal sealed class LongChainDrive(int chainLength = LongChainDrive.DefaultCha
 
     public int ChainLength { get; } = chainLength;
 
+    /// <summary>
+    /// How much faster the game runs while the chain is still coming onto the board: a long chain
+    /// needs minutes of driving first, none of which is measured.
+    /// </summary>
+    public const float FastForward = 8f;
+
     /// <summary>The tag the benchmark's wagons carry instead of the crash tag.</summary>
     public const string BenchWagonTag = "BenchWagon";
 
@@ -95,6 +101,7 @@ internal sealed class LongChainDrive(int chainLength = LongChainDrive.DefaultCha
         }
         _wagons = controller.wagons.Count;
         _onBoard = onBoard;
+        train.Runtime.Time.timeScale = onBoard >= ChainLength ? 1f : FastForward;
         _level = level.name;
         _measurable = train.driving && !train.waitingAtIntersection && onBoard >= ChainLength;
     }
