@@ -27,7 +27,7 @@ internal static class Bench
     /// <summary>The level benchmark gives up after this many frames (the chain needs a long drive to come onto the board).</summary>
     public const int MaxLevelFrames = 30_000;
 
-    public static int Run(HostOptions options, FontLibrary fonts, Stopwatch sinceStart)
+    public static int Run(HostOptions options, FontLibrary fonts)
     {
         var frames = options.Frames == 30 ? 600 : options.Frames;
         FrameStats.Summary game;
@@ -39,7 +39,7 @@ internal static class Bench
         Action<DevTools.Play.PlayerHands>? drive = chain != null ? chain.Drive : end != null ? end.Drive : null;
         var modes = HostModes.From(options, options.ResolveDataFolder(), drive);
         modes.Add(bench);
-        using (var host = new GameHost(options, Program.CreateModule(options), fonts, sinceStart, modes))
+        using (var host = new GameHost(options, Program.CreateModule(options), fonts, modes))
         {
             var g0 = GC.CollectionCount(0);
             var g1 = GC.CollectionCount(1);

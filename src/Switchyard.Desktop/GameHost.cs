@@ -31,7 +31,6 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private readonly FontLibrary _fonts;
     private readonly GraphicsDeviceManager _graphics;
     private readonly string _dataDir;
-    private readonly Stopwatch _sinceStart;
     // An array, so that consulting the modes every frame allocates nothing (the benchmark counts bytes).
     private readonly IHostMode[] _modes;
     private readonly bool _unattended;
@@ -50,12 +49,11 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private double _updateMs;
 
     /// <param name="modes">What the command line asks of the window besides the game (see <see cref="HostModes"/>).</param>
-    internal GameHost(HostOptions options, IGameModule module, FontLibrary fonts, Stopwatch sinceStart, IReadOnlyList<IHostMode> modes)
+    internal GameHost(HostOptions options, IGameModule module, FontLibrary fonts, IReadOnlyList<IHostMode> modes)
     {
         _options = options;
         _module = module;
         _fonts = fonts;
-        _sinceStart = sinceStart;
         _modes = [.. modes];
         _unattended = _modes.Any(m => m.Unattended);
         _dataDir = options.ResolveDataFolder();

@@ -22,7 +22,6 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var sinceStart = Stopwatch.StartNew();
         if (!HostOptions.TryParse(args, out var options, out var error) || !ContentHas(options, out error))
         {
             Console.Error.WriteLine($"Switchyard: {error}");
@@ -65,8 +64,8 @@ public static class Program
         {
             var (regular, bold) = FontLocator.ForThisMachine().Find();
             using var fonts = new FontLibrary(regular, bold);
-            if (options.Bench) return Bench.Run(options, fonts, sinceStart);
-            using var host = new GameHost(options, CreateModule(options), fonts, sinceStart, HostModes.From(options, options.ResolveDataFolder()));
+            if (options.Bench) return Bench.Run(options, fonts);
+            using var host = new GameHost(options, CreateModule(options), fonts, HostModes.From(options, options.ResolveDataFolder()));
             host.Run();
             return host.ExitCode;
         }
