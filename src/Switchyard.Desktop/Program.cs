@@ -123,6 +123,8 @@ public static class Program
                 ConfigPath = options.ConfigFile,
                 Seed = options.Seed ?? 1,
                 Output = Console.Out,
+                // Nobody sees a headless run, so what only makes the game look alive is not stepped.
+                Presentation = false,
             });
             var report = autoplay.Run(levels);
             return report.Ok ? 0 : 1;
