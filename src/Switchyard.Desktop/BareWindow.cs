@@ -26,6 +26,9 @@ internal sealed class BareWindow : Microsoft.Xna.Framework.Game
 
     public FrameStats Stats { get; } = new();
 
+    /// <summary>Seconds from the process start to the first frame on screen.</summary>
+    public double StartToFirstFrameSeconds { get; private set; }
+
     protected override void Update(GameTime gameTime)
     {
         var started = Stopwatch.GetTimestamp();
@@ -40,6 +43,7 @@ internal sealed class BareWindow : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
         Stats.Frame(_updateMs, Stopwatch.GetElapsedTime(started).TotalMilliseconds, 1);
         _drawn++;
+        if (_drawn == 1) StartToFirstFrameSeconds = MainMenuArrival.SinceProcessStart();
         if (_drawn == Bench.WarmUpFrames) Stats.Recording = true;
         if (_drawn >= Bench.WarmUpFrames + _frames) Exit();
     }

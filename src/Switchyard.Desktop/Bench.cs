@@ -7,13 +7,17 @@ namespace Switchyard.Desktop;
 
 /// <summary>
 /// The benchmark mode: the game's window and a bare window that only clears, run one after the
-/// other in the same process with vsync off, a fixed window size and a variable step, each measured
-/// over the same number of frames after a warm-up. Software rendering makes absolute times mean
-/// little, so the ratios to the bare window are the figures to watch.
+/// other (the bare one in a child process) with vsync off, a fixed window size and a variable step,
+/// each measured over the same number of frames after a warm-up. Software rendering makes absolute
+/// times mean little, so the ratios to the bare window are the figures to watch.
 /// <para>
-/// The level benchmark (<c>--bench-level</c>) measures the game on its first level instead of the
-/// menu: a chain of 100 wagons driven round the board (see <see cref="LongChainDrive"/>), counting
-/// only the frames in which the whole chain is on the board and moving.
+/// <c>--bench</c> measures the main menu from the moment it takes a touch (a first-run consent is
+/// accepted). The level benchmark (<c>--bench-level N</c>) measures the game on its first level
+/// instead: a chain of N wagons driven round the board (see <see cref="LongChainDrive"/>), counting
+/// only the frames in which the whole chain is on the board and moving; <c>--bench-end</c> the
+/// level-completed screen after the first level is won. <c>--bench-idle</c> measures no frames:
+/// it runs the menu at the game's own pace and tells how much processor time it takes.
+/// Every run ends with "figure:" lines that <see cref="BenchAll"/> reads.
 /// </para>
 /// </summary>
 internal static class Bench
@@ -23,17 +27,19 @@ internal static class Bench
     /// <summary>The level benchmark gives up after this many frames (the chain needs a long drive to come onto the board).</summary>
     public const int MaxLevelFrames = 30_000;
 
-    public static int Run(HostOptions options, FontLibrary fonts, Stopwatch sinceStart)
+    public static int Run(HostOptions options, FontLibrary fonts)
     {
         var frames = options.Frames == 30 ? 600 : options.Frames;
         FrameStats.Summary game;
         double firstFrame;
         int gen0, gen1, gen2;
-        var chain = options.BenchLevel ? new LongChainDrive() : null;
-        var bench = new BenchMode(frames, chain, options.ScreenshotPath);
-        var modes = HostModes.From(options, options.ResolveDataFolder(), chain == null ? null : chain.Drive);
+        var chain = options.BenchLevel ? new LongChainDrive(options.BenchChain) : null;
+        var end = options.BenchEnd ? new LevelEndDrive() : null;
+        var bench = new BenchMode(frames, chain, end, options.ScreenshotPath, options.BenchIdle);
+        Action<DevTools.Play.PlayerHands>? drive = chain != null ? chain.Drive : end != null ? end.Drive : null;
+        var modes = HostModes.From(options, options.ResolveDataFolder(), drive);
         modes.Add(bench);
-        using (var host = new GameHost(options, Program.CreateModule(options), fonts, sinceStart, modes))
+        using (var host = new GameHost(options, Program.CreateModule(options), fonts, modes))
         {
             var g0 = GC.CollectionCount(0);
             var g1 = GC.CollectionCount(1);
@@ -46,24 +52,42 @@ internal static class Bench
             firstFrame = host.StartToFirstFrameSeconds;
         }
 
+        var c = CultureInfo.InvariantCulture;
+        if (options.BenchIdle)
+        {
+            if (bench.IdleCores is not { } cores) return 1;
+            Console.WriteLine(string.Create(c, $"idle menu: {cores:0.000} cores over {BenchMode.IdleSeconds:0} s at the game's frame rate"));
+            Figure("idle-cores", cores);
+            Figure("menu-interactive", bench.Menu.InteractiveSeconds ?? 0);
+            return 0;
+        }
         if (RunBareInChild(options, frames) is not { } bare) return 1;
 
-        var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c, $"bench: {options.Width}x{options.Height}, vsync off, {WarmUpFrames} warm-up frames, {game.Frames} measured"));
         if (chain != null) Console.WriteLine(chain.Describe());
         Console.WriteLine("                       game      bare     ratio");
-        Row("frame p50 (ms)", game.P50, bare.P50);
-        Row("frame p95 (ms)", game.P95, bare.P95);
-        Row("frame p99 (ms)", game.P99, bare.P99);
-        Row("update (ms)", game.UpdateMs, bare.UpdateMs);
-        Row("draw (ms)", game.DrawMs, bare.DrawMs);
-        Row("draw calls", game.DrawCalls, bare.DrawCalls);
-        Row("bytes/frame", game.BytesPerFrame, bare.BytesPerFrame);
+        Row("frame p50 (ms)", game.P50, bare.Summary.P50);
+        Row("frame p95 (ms)", game.P95, bare.Summary.P95);
+        Row("frame p99 (ms)", game.P99, bare.Summary.P99);
+        Row("update (ms)", game.UpdateMs, bare.Summary.UpdateMs);
+        Row("draw (ms)", game.DrawMs, bare.Summary.DrawMs);
+        Row("draw calls", game.DrawCalls, bare.Summary.DrawCalls);
+        Row("bytes/frame", game.BytesPerFrame, bare.Summary.BytesPerFrame);
         Console.WriteLine("(bytes/frame: allocated on every thread of the process)");
         Console.WriteLine(string.Create(c, $"world triangles per frame: {(game.Frames > 0 ? bench.Triangles / (double)game.Frames : 0):0}"));
         Console.WriteLine(string.Create(c, $"GC collections during the game run: gen0 {gen0}, gen1 {gen1}, gen2 {gen2}"));
-        Console.WriteLine(string.Create(c, $"process start to first frame: {firstFrame:0.000} s"));
-        return 0;
+        Console.WriteLine(string.Create(c, $"process start to first frame: {firstFrame:0.000} s (bare window: {bare.FirstFrameSeconds:0.000} s)"));
+        if (bench.Menu.InteractiveSeconds is { } interactive) Console.WriteLine(string.Create(c, $"process start to the interactive main menu: {interactive:0.000} s"));
+        Figure("frames", game.Frames);
+        Figure("p50", game.P50);
+        Figure("p99", game.P99);
+        Figure("bare-p50", bare.Summary.P50);
+        Figure("bare-p99", bare.Summary.P99);
+        Figure("bytes", game.BytesPerFrame);
+        Figure("first-frame", firstFrame);
+        Figure("bare-first-frame", bare.FirstFrameSeconds);
+        if (bench.Menu.InteractiveSeconds is { } seconds) Figure("menu-interactive", seconds);
+        return game.Frames > 0 ? 0 : 1;
 
         void Row(string name, double g, double b) =>
             Console.WriteLine(string.Create(c, $"{name,-20} {g,9:0.000} {b,9:0.000} {(b > 0 ? g / b : 0),9:0.00}"));
@@ -73,7 +97,7 @@ internal static class Bench
     /// The bare window runs in a child process of the same program: MonoGame's window layer does not
     /// survive a second window in one process.
     /// </summary>
-    private static FrameStats.Summary? RunBareInChild(HostOptions options, int frames)
+    private static (FrameStats.Summary Summary, double FirstFrameSeconds)? RunBareInChild(HostOptions options, int frames)
     {
         var exe = Environment.ProcessPath;
         if (exe == null) return null;
@@ -86,12 +110,12 @@ internal static class Bench
         var line = p.StandardOutput.ReadToEnd().Trim();
         p.WaitForExit();
         var f = line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(x => double.Parse(x, CultureInfo.InvariantCulture)).ToArray();
-        if (p.ExitCode != 0 || f.Length != 8)
+        if (p.ExitCode != 0 || f.Length != 9)
         {
             Console.Error.WriteLine($"Switchyard: the bare window of the benchmark failed (exit {p.ExitCode})");
             return null;
         }
-        return new FrameStats.Summary(f[0], f[1], f[2], f[3], f[4], f[5], f[6], (int)f[7]);
+        return (new FrameStats.Summary(f[0], f[1], f[2], f[3], f[4], f[5], f[6], (int)f[7]), f[8]);
     }
 
     /// <summary>The child side: runs the bare window and prints its figures on one line.</summary>
@@ -101,7 +125,11 @@ internal static class Bench
         using var window = new BareWindow(options.Width, options.Height, frames);
         window.Run();
         var s = window.Stats.Summarise();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{s.P50} {s.P95} {s.P99} {s.UpdateMs} {s.DrawMs} {s.DrawCalls} {s.BytesPerFrame} {s.Frames}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{s.P50} {s.P95} {s.P99} {s.UpdateMs} {s.DrawMs} {s.DrawCalls} {s.BytesPerFrame} {s.Frames} {window.StartToFirstFrameSeconds}"));
         return 0;
     }
+
+    /// <summary>One figure on a line of its own, for <see cref="BenchAll"/> to read.</summary>
+    public static void Figure(string name, double value) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"figure: {name} {value:R}"));
 }

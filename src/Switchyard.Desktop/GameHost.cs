@@ -31,10 +31,10 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private readonly FontLibrary _fonts;
     private readonly GraphicsDeviceManager _graphics;
     private readonly string _dataDir;
-    private readonly Stopwatch _sinceStart;
     // An array, so that consulting the modes every frame allocates nothing (the benchmark counts bytes).
     private readonly IHostMode[] _modes;
     private readonly bool _unattended;
+    private readonly FramePacer _pacer = new();
     private IHostMode? _gameMode;
     private MonoGameInput _input = null!;
     private MonoGameAudioDevice _audio = null!;
@@ -49,12 +49,11 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private double _updateMs;
 
     /// <param name="modes">What the command line asks of the window besides the game (see <see cref="HostModes"/>).</param>
-    internal GameHost(HostOptions options, IGameModule module, FontLibrary fonts, Stopwatch sinceStart, IReadOnlyList<IHostMode> modes)
+    internal GameHost(HostOptions options, IGameModule module, FontLibrary fonts, IReadOnlyList<IHostMode> modes)
     {
         _options = options;
         _module = module;
         _fonts = fonts;
-        _sinceStart = sinceStart;
         _modes = [.. modes];
         _unattended = _modes.Any(m => m.Unattended);
         _dataDir = options.ResolveDataFolder();
@@ -63,7 +62,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         {
             PreferredBackBufferWidth = options.Width,
             PreferredBackBufferHeight = options.Height,
-            SynchronizeWithVerticalRetrace = !options.Bench,
+            SynchronizeWithVerticalRetrace = !options.Unpaced,
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferMultiSampling = false,
             HardwareModeSwitch = false,
@@ -72,7 +71,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = "Switchyard";
-        Window.AllowUserResizing = !options.Bench;
+        Window.AllowUserResizing = !options.Unpaced;
     }
 
     public GameRuntime Runtime { get; private set; } = null!;
@@ -80,10 +79,13 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     /// <summary>Measurements of every frame while recording (the benchmark turns it on).</summary>
     internal FrameStats Stats { get; } = new();
 
-    /// <summary>Seconds from the process start to the first frame on screen.</summary>
+    /// <summary>Seconds from the process start (as the system counts it) to the first frame on screen.</summary>
     public double StartToFirstFrameSeconds { get; private set; }
 
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>Frames drawn so far.</summary>
+    internal int FramesDrawn => _framesDrawn;
 
     /// <summary>Triangles of the world drawn in the last frame.</summary>
     public int LastTriangles { get; private set; }
@@ -155,6 +157,9 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        // The benchmark measures the window flat out, and unattended runs step as fast as they can.
+        var paced = !_options.Unpaced && !_unattended;
+        if (paced) _pacer.WaitForFrame(Runtime.targetFrameRate, IsActive);
         var started = Stopwatch.GetTimestamp();
         var f11 = Keyboard.GetState().IsKeyDown(Keys.F11);
         if (f11 && !_f11Before && IsActive) ToggleFullscreen();
@@ -180,6 +185,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         ExitIfAModeIsDone();
         base.Update(gameTime);
         _updateMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        var size = Window.ClientBounds;
+        if (paced && !_pacer.ShouldDraw(IsActive, size.Width, size.Height)) SuppressDraw();
     }
 
     protected override void Draw(GameTime gameTime)
@@ -204,7 +211,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         _framesDrawn++;
-        if (_framesDrawn == 1) StartToFirstFrameSeconds = _sinceStart.Elapsed.TotalSeconds;
+        if (_framesDrawn == 1) StartToFirstFrameSeconds = MainMenuArrival.SinceProcessStart();
         foreach (var mode in _modes) mode.AfterDraw(this, _framesDrawn);
         base.EndDraw();
         ExitIfAModeIsDone();

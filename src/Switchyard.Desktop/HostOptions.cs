@@ -30,8 +30,12 @@ public sealed class HostOptions
           --watch-autoplay N    play N levels with the solver's routes in the window, then quit
                                 (on the saves in --data-dir, or on fresh temporary ones)
           --sound-log           note when each sound starts in sound-log.json in the data folder
-          --bench               measure frame times against a bare window and print them
-          --bench-level         the benchmark on the game's levels with a chain of 100 wagons
+          --bench               measure frame times of the main menu against a bare window and print them
+                                (a first-run consent is accepted)
+          --bench-level [N]     the benchmark on the game's levels with a chain of N wagons (default 100)
+          --bench-end           the benchmark on the level-completed screen
+          --bench-idle          the main menu as a player leaves it: the processor time it takes
+          --bench-all           every benchmark above, the headless simulation and the solver, in one run
           --bench-bare          the bare window alone (the benchmark runs it)
           --stock-effects       draw with MonoGame's stock effects instead of the game's own shaders
           --effect-check PATH   draw once with each of the game's shaders, save the picture as a PNG, quit
@@ -83,6 +87,21 @@ public sealed class HostOptions
 
     /// <summary>The benchmark plays the levels with a long chain rather than standing on the menu.</summary>
     public bool BenchLevel { get; private set; }
+
+    /// <summary>Wagons of the level benchmark's chain.</summary>
+    public int BenchChain { get; private set; } = LongChainDrive.DefaultChainLength;
+
+    /// <summary>The benchmark stands on the level-completed screen.</summary>
+    public bool BenchEnd { get; private set; }
+
+    /// <summary>The benchmark measures the processor time of the main menu at the game's own pace.</summary>
+    public bool BenchIdle { get; private set; }
+
+    /// <summary>Every benchmark in one run.</summary>
+    public bool BenchAll { get; private set; }
+
+    /// <summary>The window runs flat out, without vertical sync or the game's frame rate (the benchmarks of frame times).</summary>
+    public bool Unpaced => Bench && !BenchIdle;
 
     /// <summary>Whether --frames was on the command line.</summary>
     public bool FramesGiven { get; private set; }
@@ -154,6 +173,18 @@ public sealed class HostOptions
                     case "--bench-level":
                         options.Bench = true;
                         options.BenchLevel = true;
+                        if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) options.BenchChain = ParseInt(arg, args[++i], 1);
+                        break;
+                    case "--bench-end":
+                        options.Bench = true;
+                        options.BenchEnd = true;
+                        break;
+                    case "--bench-idle":
+                        options.Bench = true;
+                        options.BenchIdle = true;
+                        break;
+                    case "--bench-all":
+                        options.BenchAll = true;
                         break;
                     case "--watch-autoplay":
                         options.WindowAutoplayLevels = ParseInt(arg, Value(), 1);
@@ -194,7 +225,7 @@ public sealed class HostOptions
             }
         }
         options.FramesGiven = framesGiven;
-        if (framesGiven && options.ScreenshotPath == null && !options.Bench && !options.BenchBare && options.WindowAutoplayLevels == 0)
+        if (framesGiven && options.ScreenshotPath == null && !options.Bench && !options.BenchBare && !options.BenchAll && options.WindowAutoplayLevels == 0)
         {
             error = "--frames goes with --screenshot, --watch-autoplay or --bench";
             return false;
@@ -211,7 +242,7 @@ public sealed class HostOptions
         if (o.Gallery != null) instead.Add("the gallery");
         if (o.Board != null) instead.Add("the board preview");
         if (instead.Count > 1) return $"--showcase, --gallery and --board each show their own scene; {string.Join(" and ", instead)} cannot be shown together";
-        if (instead.Count == 1 && (o.AutoplayLevels != null || o.WindowAutoplayLevels > 0 || o.BenchLevel)) return $"autoplay plays the game, not {instead[0]}";
+        if (instead.Count == 1 && (o.AutoplayLevels != null || o.WindowAutoplayLevels > 0 || o.BenchLevel || o.BenchEnd)) return $"autoplay plays the game, not {instead[0]}";
         return null;
     }
 

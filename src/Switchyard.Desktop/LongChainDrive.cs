@@ -9,7 +9,7 @@ namespace Switchyard.Desktop;
 
 /// <summary>
 /// The level benchmark's drive: a real level of the game, its real train, wagon controller and
-/// visuals, with a chain of <see cref="ChainLength"/> wagons driven round the board for as long as
+/// visuals, with a chain of <see cref="ChainLength"/> wagons (100 unless asked otherwise) driven round the board for as long as
 /// the benchmark measures. The train is steered with swipes of the scripted finger, as a player
 /// would: at every intersection a direction drawn from a fixed sequence, until one has a rail, so
 /// the drive wanders over the whole board rather than circling one loop.
@@ -21,9 +21,17 @@ namespace Switchyard.Desktop;
 /// never won and the train keeps driving). Everything else is the game as it plays.
 /// </para>
 /// </summary>
-internal sealed class LongChainDrive
+internal sealed class LongChainDrive(int chainLength = LongChainDrive.DefaultChainLength)
 {
-    public const int ChainLength = 100;
+    public const int DefaultChainLength = 100;
+
+    public int ChainLength { get; } = chainLength;
+
+    /// <summary>
+    /// How much faster the game runs while the chain is still coming onto the board: a long chain
+    /// needs minutes of driving first, none of which is measured.
+    /// </summary>
+    public const float FastForward = 8f;
 
     /// <summary>The tag the benchmark's wagons carry instead of the crash tag.</summary>
     public const string BenchWagonTag = "BenchWagon";
@@ -93,6 +101,7 @@ internal sealed class LongChainDrive
         }
         _wagons = controller.wagons.Count;
         _onBoard = onBoard;
+        train.Runtime.Time.timeScale = onBoard >= ChainLength ? 1f : FastForward;
         _level = level.name;
         _measurable = train.driving && !train.waitingAtIntersection && onBoard >= ChainLength;
     }

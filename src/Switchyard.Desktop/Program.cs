@@ -31,7 +31,6 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var sinceStart = Stopwatch.StartNew();
         if (!HostOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Switchyard: {error}");
@@ -63,6 +62,7 @@ public static class Program
         }
 
         if (options.BenchBare) return Bench.RunBare(options);
+        if (options.BenchAll) return BenchAll.Run(options);
         if (options.AutoplayLevels is { } levels) return RunAutoplay(options, levels);
 
         Log.AddSink(new ConsoleLogSink());
@@ -83,7 +83,12 @@ public static class Program
         try
         {
             // The game's content is read before the window opens, so a broken file ends the program with its name and line.
-            if (IsTheGame(options)) content = GameSceneContent.Load(ContentDirectory);
+            if (IsTheGame(options))
+            {
+                // The UI's art is painted on a worker while the content is read and the window opens.
+                Game.UI.Skin.UiSkin.PaintInBackground();
+                content = GameSceneContent.Load(ContentDirectory);
+            }
         }
         catch (ContentException e)
         {
@@ -103,8 +108,8 @@ public static class Program
             var (regular, bold) = FontLocator.ForThisMachine().Find();
             using var fonts = new FontLibrary(regular, bold);
             if (options.EffectCheckPath is { } checkPath) return Rendering.Effects.EffectCheckWindow.Run(checkPath);
-            if (options.Bench) return Bench.Run(options, fonts, sinceStart);
-            using var host = new GameHost(options, CreateModule(options, content), fonts, sinceStart, HostModes.From(options, options.ResolveDataFolder()));
+            if (options.Bench) return Bench.Run(options, fonts);
+            using var host = new GameHost(options, CreateModule(options, content), fonts, HostModes.From(options, options.ResolveDataFolder()));
             host.Run();
             return host.ExitCode;
         }
@@ -187,6 +192,8 @@ public static class Program
                 ConfigPath = options.ConfigFile,
                 Seed = options.Seed ?? 1,
                 Output = Console.Out,
+                // Nobody sees a headless run, so what only makes the game look alive is not stepped.
+                Presentation = false,
             });
             var report = autoplay.Run(levels);
             return report.Ok ? 0 : 1;

@@ -176,11 +176,12 @@ public sealed partial class GameRuntime
 
     internal void ComponentAdded(Component c)
     {
-        var steps = LifecycleTable.For(c.GetType());
+        var steps = Presents || !IsPresentation(c) ? LifecycleTable.For(c.GetType()) : LifecycleTable.Steps.None;
         if ((steps & LifecycleTable.Steps.Fixed) != 0) _fixedSteps.Add(c);
         if ((steps & LifecycleTable.Steps.Frame) != 0) _frameSteps.Add(c);
         if ((steps & LifecycleTable.Steps.Late) != 0) _lateSteps.Add(c);
         if (c is Physics.Collider collider) Physics.Register(collider);
+        if (c is Physics.Rigidbody) Physics.BodiesChanged();
         if (_suspendDepth > 0)
         {
             _suspended.Add(c);
@@ -188,6 +189,9 @@ public sealed partial class GameRuntime
         }
         if (c.gameObject.activeInHierarchy) Wake(c);
     }
+
+    private static bool IsPresentation(Component c) =>
+        c is IPresentation or Animation.Animator or Rendering.ParticleSystem;
 
     private void Wake(Component c)
     {
@@ -292,6 +296,7 @@ public sealed partial class GameRuntime
         c.IsDestroyed = true;
         c.PendingDestroy = false;
         if (c is Physics.Collider collider) Physics.Unregister(collider);
+        if (c is Physics.Rigidbody) Physics.BodiesChanged();
         _listsNeedCompaction = true;
         if (c is not Transform) c.gameObject.Components.Remove(c);
     }

@@ -41,6 +41,7 @@ public sealed partial class GameRuntime
         services ??= new RuntimeServices();
         Time = new Clock();
         Random = services.Random ?? new SeededRandom(services.Seed ?? 12345);
+        Presents = services.Presentation;
         Input = services.Input ?? new ScriptedInput();
         Audio = services.Audio ?? new RecordingAudioDevice();
         Tweens = new TweenEngine(this);
@@ -51,6 +52,13 @@ public sealed partial class GameRuntime
     }
 
     public Clock Time { get; }
+
+    /// <summary>
+    /// Whether anybody sees this game. Without presentation, components marked
+    /// <see cref="IPresentation"/>, animators and particle systems are never stepped, and
+    /// presentation code elsewhere may check this to skip what only changes the looks.
+    /// </summary>
+    public bool Presents { get; }
 
     public TweenEngine Tweens { get; }
 

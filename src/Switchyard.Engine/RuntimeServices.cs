@@ -18,4 +18,10 @@ public sealed class RuntimeServices
 
     /// <summary>Measures UI text with the host's real font; headless runs use a fixed-width stand-in.</summary>
     public ITextMeasurer? TextMeasurer { get; init; }
+
+    /// <summary>
+    /// False for a simulation nobody watches (a solver's boards): what only makes the board look
+    /// alive is not stepped, see <see cref="GameRuntime.Presents"/>.
+    /// </summary>
+    public bool Presentation { get; init; } = true;
 }

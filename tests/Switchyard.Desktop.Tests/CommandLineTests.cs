@@ -54,6 +54,28 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--bench" }, true, false, false, false, 100, true)]
+    [InlineData(new[] { "--bench-level" }, true, true, false, false, 100, true)]
+    [InlineData(new[] { "--bench-level", "300", "--frames", "200" }, true, true, false, false, 300, true)]
+    [InlineData(new[] { "--bench-level", "--frames", "200" }, true, true, false, false, 100, true)]
+    [InlineData(new[] { "--bench-end" }, true, false, true, false, 100, true)]
+    [InlineData(new[] { "--bench-idle" }, true, false, false, true, 100, false)]
+    [InlineData(new[] { "--bench-all", "--frames", "300" }, false, false, false, false, 100, false)]
+    public void The_benchmarks_are_told_apart_and_only_the_frame_time_ones_run_flat_out(string[] args, bool bench, bool level, bool end, bool idle, int chain, bool unpaced)
+    {
+        Assert.True(HostOptions.TryParse(args, out var o, out var error), error);
+        Assert.Equal((bench, level, end, idle, chain, unpaced), (o.Bench, o.BenchLevel, o.BenchEnd, o.BenchIdle, o.BenchChain, o.Unpaced));
+        Assert.Equal(args[0] == "--bench-all", o.BenchAll);
+    }
+
+    [Fact]
+    public void A_chain_of_no_wagons_is_refused()
+    {
+        Assert.False(HostOptions.TryParse(["--bench-level", "0"], out _, out var error));
+        Assert.Contains("--bench-level", error);
+    }
+
+    [Theory]
     [InlineData("Dusk", "Dusk", GalleryPage.Kind.Board, 0)]
     [InlineData("GoldRush,bonus", "GoldRush", GalleryPage.Kind.Bonus, 0)]
     [InlineData("Meadow,trains 1", "Meadow", GalleryPage.Kind.Trains, 1)]

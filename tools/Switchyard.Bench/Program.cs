@@ -13,6 +13,8 @@ public static class Program
         ("sound-bank", SoundBankBenchmark.Run),
         ("tweens", TweenBenchmark.Run),
         ("ui-frame", UIFrameBenchmark.Run),
+        ("screens", ScreenAllocationBenchmark.Run),
+        ("headless", HeadlessBenchmark.Run),
         (Soak, SoakBenchmark.Run),
     ];
 

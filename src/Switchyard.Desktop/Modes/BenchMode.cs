@@ -1,42 +1,91 @@
+using System.Diagnostics;
+
 namespace Switchyard.Desktop.Modes;
 
 /// <summary>
-/// The benchmark's measuring (see <see cref="Bench"/>): frames after the warm-up are recorded, and
-/// the window leaves once enough are. In the level benchmark only the frames that drive the full
-/// chain count, not the menu nor the stretch while the chain comes onto the board, and the picture
-/// of the last measured frame is saved when a screenshot was asked for.
+/// The benchmark's measuring (see <see cref="Bench"/>). On the menu, frames count from a warm-up
+/// after the menu first takes a touch (see <see cref="MainMenuArrival"/>); in the level benchmark
+/// only the frames that drive the full chain count, not the menu nor the stretch while the chain
+/// comes onto the board; on the level end only the frames that show the level-completed screen.
+/// The window leaves once enough are recorded, and the picture of the last measured frame is saved
+/// when a screenshot was asked for. The idle benchmark records nothing per frame: it notes the
+/// processor time the whole process takes while the menu stands.
 /// </summary>
-internal sealed class BenchMode(int frames, LongChainDrive? chain, string? screenshotPath) : IHostMode
+internal sealed class BenchMode(int frames, LongChainDrive? chain, LevelEndDrive? end, string? screenshotPath, bool idle) : IHostMode
 {
+    /// <summary>Seconds the idle benchmark lets the menu settle before it measures, and then measures.</summary>
+    public const double IdleSettleSeconds = 3.0;
+
+    public const double IdleSeconds = 10.0;
+
     private bool _done;
+    private long _idleFrom;
+    private TimeSpan _idleProcessorFrom;
 
     /// <summary>Triangles of the world drawn over the measured frames.</summary>
     public long Triangles { get; private set; }
+
+    public MainMenuArrival Menu { get; } = new();
+
+    /// <summary>Cores the process kept busy on the standing menu (the idle benchmark).</summary>
+    public double? IdleCores { get; private set; }
 
     // A screenshot run of the benchmark steps evenly, as every screenshot run does.
     public bool Unattended => screenshotPath != null;
 
     public int? ExitWith => _done ? 0 : null;
 
-    public void AfterGameFrame() => chain?.AfterGameFrame();
+    public void AfterGameFrame()
+    {
+        chain?.AfterGameFrame();
+        end?.AfterGameFrame();
+    }
+
+    public void AfterUpdate(GameHost host)
+    {
+        if (chain == null && end == null) Menu.AfterFrame(host.Runtime, host.FramesDrawn);
+    }
 
     public void AfterDraw(GameHost host, int framesDrawn)
     {
         var stats = host.Stats;
-        if (chain == null)
+        if (idle)
         {
-            if (framesDrawn == Bench.WarmUpFrames) stats.Recording = true;
-            if (stats.Recording) Triangles += host.LastTriangles;
-            _done = framesDrawn >= Bench.WarmUpFrames + frames;
+            MeasureIdle();
             return;
         }
-        stats.Recording = framesDrawn >= Bench.WarmUpFrames && chain.Measurable;
+        var measurable = chain?.Measurable ?? end?.Measurable ?? (Menu.Arrived && framesDrawn >= Menu.ArrivedFrame + Bench.WarmUpFrames);
+        stats.Recording = framesDrawn >= Bench.WarmUpFrames && measurable;
         if (stats.Recording)
         {
-            chain.Measured();
+            chain?.Measured();
             Triangles += host.LastTriangles;
         }
         if (stats.Count == frames && screenshotPath != null) host.SaveScreenshot(screenshotPath);
         _done = stats.Count > frames || framesDrawn >= Bench.WarmUpFrames + Bench.MaxLevelFrames;
+    }
+
+    private void MeasureIdle()
+    {
+        if (!Menu.Arrived) return;
+        using var self = Process.GetCurrentProcess();
+        var now = Stopwatch.GetTimestamp();
+        if (_idleFrom == 0)
+        {
+            _idleFrom = now + (long)(IdleSettleSeconds * Stopwatch.Frequency);
+            _idleProcessorFrom = TimeSpan.MinValue;
+            return;
+        }
+        if (now < _idleFrom) return;
+        if (_idleProcessorFrom == TimeSpan.MinValue)
+        {
+            _idleProcessorFrom = self.TotalProcessorTime;
+            _idleFrom = now;
+            return;
+        }
+        var seconds = (now - _idleFrom) / (double)Stopwatch.Frequency;
+        if (seconds < IdleSeconds) return;
+        IdleCores = (self.TotalProcessorTime - _idleProcessorFrom).TotalSeconds / seconds;
+        _done = true;
     }
 }

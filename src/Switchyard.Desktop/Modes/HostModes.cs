@@ -7,13 +7,13 @@ internal static class HostModes
 {
     /// <param name="options">The command line.</param>
     /// <param name="dataDirectory">The data folder the window uses.</param>
-    /// <param name="script">The level benchmark's drive, played instead of the autoplay's levels.</param>
+    /// <param name="script">A benchmark's drive (a long chain, a level played to its end), played instead of the autoplay's levels.</param>
     public static List<IHostMode> From(HostOptions options, string dataDirectory, Action<PlayerHands>? script = null)
     {
         var modes = new List<IHostMode>();
         // First, so that every sound the other modes or the game start is noted.
         if (options.SoundLog) modes.Add(new SoundLogMode());
-        if (options.WindowAutoplayLevels > 0 || options.BenchLevel)
+        if (options.WindowAutoplayLevels > 0 || options.BenchLevel || options.BenchEnd)
         {
             // The level benchmark plays on for as long as it measures. The autoplay's saves stay out
             // of the player's own: without a data folder on the command line it plays on fresh ones.

@@ -65,7 +65,7 @@ public sealed class Autoplay : IDisposable
         var contentFolder = _options.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "content");
         Input = new ScriptedInput();
         if (_options.ScreenSize is { } screen) Input.ScreenSize = screen;
-        Runtime = new GameRuntime(new RuntimeServices { Input = Input, Seed = _options.Seed, Audio = _options.Audio, TextMeasurer = _options.TextMeasurer });
+        Runtime = new GameRuntime(new RuntimeServices { Input = Input, Seed = _options.Seed, Audio = _options.Audio, TextMeasurer = _options.TextMeasurer, Presentation = _options.Presentation });
         _hands = new PlayerHands(Runtime, Input, () => Step());
         GameContext.Of(Runtime).Saves.Store = _store;
         // The player's code between frames reads this game, until the autoplay is disposed.

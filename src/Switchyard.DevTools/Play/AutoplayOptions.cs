@@ -40,4 +40,7 @@ public sealed class AutoplayOptions
     /// the picture and hands the frame back). Plain <c>runtime.Frame(seconds)</c> when left out.
     /// </summary>
     public Action<GameRuntime, float>? Frame { get; init; }
+
+    /// <summary>False for a run nobody watches: what only makes the game look alive is not stepped (see <see cref="GameRuntime.Presents"/>).</summary>
+    public bool Presentation { get; init; } = true;
 }

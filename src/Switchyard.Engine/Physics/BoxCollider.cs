@@ -14,5 +14,7 @@ public sealed class BoxCollider : Collider
         return WorldShape.Box(transform.TransformPoint(center), half, transform.rotation);
     }
 
+    internal override Vector3 SizeKey => size;
+
     internal override void GetWorldBounds(out Vector3 min, out Vector3 max) => GetWorldShape().GetBounds(out min, out max);
 }

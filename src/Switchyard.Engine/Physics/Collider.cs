@@ -11,6 +11,18 @@ public abstract class Collider : Component
 {
     internal int PhysicsIndex = -1;
 
+    // The broad phase's memory of this collider: the placement it last read, so an unmoved
+    // collider is not placed again, and whether it is in the sorted list.
+    internal bool InBroadPhase;
+    internal int PlacedVersion = -1;
+    internal int PlacedBodies = -1;
+    internal Vector3 PlacedCenter;
+    internal Vector3 PlacedSize;
+    internal Rigidbody? PlacedBody;
+    internal WorldShape PlacedShape;
+    internal Vector3 PlacedMin;
+    internal Vector3 PlacedMax;
+
     public Vector3 center;
 
     public bool isTrigger;
@@ -22,6 +34,23 @@ public abstract class Collider : Component
     internal abstract void GetWorldBounds(out Vector3 min, out Vector3 max);
 
     internal abstract WorldShape GetWorldShape();
+
+    /// <summary>What sizes the shape besides the transform and the centre, to tell when it must be placed again.</summary>
+    internal abstract Vector3 SizeKey { get; }
+
+    /// <summary>Places the collider again only when its transform, centre, size or the bodies changed since it was last placed.</summary>
+    internal void Place(int bodiesVersion)
+    {
+        var t = transform;
+        if (PlacedVersion == t.Version && PlacedBodies == bodiesVersion && PlacedCenter == center && PlacedSize == SizeKey) return;
+        PlacedShape = GetWorldShape();
+        PlacedShape.GetBounds(out PlacedMin, out PlacedMax);
+        PlacedBody = attachedRigidbody;
+        PlacedVersion = t.Version;
+        PlacedBodies = bodiesVersion;
+        PlacedCenter = center;
+        PlacedSize = SizeKey;
+    }
 
     /// <summary>The point of the collider's world bounding box nearest to <paramref name="position"/>.</summary>
     public Vector3 ClosestPointOnBounds(Vector3 position)

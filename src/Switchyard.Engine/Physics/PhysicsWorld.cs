@@ -7,6 +7,8 @@ namespace Switchyard.Engine.Physics;
 /// The board's collision rules. Once per fixed step every pair of enabled colliders with a body on
 /// at least one side and a trigger on at least one side is tested; pairs that overlap now but did not
 /// last step raise trigger-enter on both objects, pairs that stopped overlapping raise trigger-exit.
+/// The broad phase keeps its list sorted from step to step: a collider that did not move is not
+/// placed again, and the few that moved are sorted back in place.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -21,6 +23,7 @@ public sealed class PhysicsWorld
     private readonly Dictionary<long, (Collider A, Collider B)> _currentPairs = new(256);
     private readonly List<Component> _scratch = new(8);
     private int _nextId = 1;
+    private int _bodiesVersion;
 
     public PhysicsWorld(GameRuntime runtime)
     {
@@ -45,7 +48,11 @@ public sealed class PhysicsWorld
         if (collider.PhysicsIndex < 0) return;
         _colliders.Remove(collider);
         collider.PhysicsIndex = -1;
+        if (collider.InBroadPhase) RemoveEntry(collider);
     }
+
+    /// <summary>A body came or went: every collider looks for its body again.</summary>
+    internal void BodiesChanged() => _bodiesVersion++;
 
     /// <summary>Forgets every contact, so nothing is reported as ending after a scene change.</summary>
     internal void ResetContacts()
@@ -99,7 +106,8 @@ public sealed class PhysicsWorld
         foreach (var kv in _currentPairs) _previousPairs[kv.Key] = kv.Value;
 
         // Enters in the order the pairs were found: the same every run for the same scene.
-        _enters.Sort(static (x, y) => PairKey(x.A, x.B).CompareTo(PairKey(y.A, y.B)));
+        _enters.Sort(ByPairKey);
+        _exits.Sort(ByPairKey);
         foreach (var (a, b) in _enters)
         {
             Deliver(a, b, enter: true);
@@ -153,18 +161,61 @@ public sealed class PhysicsWorld
 
     private static bool IsLive(Collider c) => c.enabled && !c.IsDestroyed && !c.PendingDestroy && c.gameObject.activeInHierarchy;
 
+    private static readonly Comparison<(Collider A, Collider B)> ByPairKey = static (x, y) => PairKey(x.A, x.B).CompareTo(PairKey(y.A, y.B));
+
     private void BuildEntries()
     {
-        _entries.Clear();
+        // Colliders that stopped taking part leave; the others are placed again if they changed.
+        var kept = 0;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var c = _entries[i].Collider;
+            if (!IsLive(c))
+            {
+                c.InBroadPhase = false;
+                continue;
+            }
+            c.Place(_bodiesVersion);
+            _entries[kept++] = new Entry(c, c.PlacedBody, c.PlacedShape, c.PlacedMin, c.PlacedMax);
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
         foreach (var c in _colliders)
         {
-            if (!IsLive(c)) continue;
-            var shape = c.GetWorldShape();
-            shape.GetBounds(out var min, out var max);
-            var body = c.attachedRigidbody;
-            _entries.Add(new Entry(c, body, shape, min, max));
+            if (c.InBroadPhase || !IsLive(c)) continue;
+            c.Place(_bodiesVersion);
+            c.InBroadPhase = true;
+            _entries.Add(new Entry(c, c.PlacedBody, c.PlacedShape, c.PlacedMin, c.PlacedMax));
         }
-        _entries.Sort(static (x, y) => x.Min.X.CompareTo(y.Min.X));
+        SortByLowerX();
+    }
+
+    // Insertion sort: last step's order is nearly right, so this costs about one pass. Colliders
+    // with the same lower bound keep their order, which the pairs' order is independent of anyway.
+    private void SortByLowerX()
+    {
+        for (var i = 1; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            var j = i - 1;
+            if (_entries[j].Min.X <= e.Min.X) continue;
+            while (j >= 0 && _entries[j].Min.X > e.Min.X)
+            {
+                _entries[j + 1] = _entries[j];
+                j--;
+            }
+            _entries[j + 1] = e;
+        }
+    }
+
+    private void RemoveEntry(Collider collider)
+    {
+        collider.InBroadPhase = false;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            if (!ReferenceEquals(_entries[i].Collider, collider)) continue;
+            _entries.RemoveAt(i);
+            return;
+        }
     }
 
     private static long PairKey(Collider a, Collider b)

@@ -14,5 +14,7 @@ public sealed class SphereCollider : Collider
         return WorldShape.Sphere(transform.TransformPoint(center), radius * s);
     }
 
+    internal override Vector3 SizeKey => new(radius, 0f, 0f);
+
     internal override void GetWorldBounds(out Vector3 min, out Vector3 max) => GetWorldShape().GetBounds(out min, out max);
 }

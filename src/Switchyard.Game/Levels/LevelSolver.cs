@@ -75,8 +75,8 @@ public sealed class LevelSolver
 
     private TrackSession NewSession()
     {
-        // The boards are swiped through their sessions, so none needs to stay entered.
-        var session = new TrackSession(_level, _type, Seed, saves: _saves, stayEntered: false);
+        // The boards are swiped through their sessions, so none needs to stay entered; nobody sees them.
+        var session = new TrackSession(_level, _type, Seed, saves: _saves, stayEntered: false, presentation: false);
         session.Settle();
         return session;
     }
@@ -207,9 +207,13 @@ public sealed class LevelSolver
     }
 
     /// <summary>Plays a level asking <paramref name="choose"/> for the swipe at every stop (null: stop playing).</summary>
-    public static PlayOutcome Play(LevelTemplate level, LevelLayout.Type type, Func<TrackSession, Vector3?> choose, int seed = 1, int maxChoices = 200)
+    public static PlayOutcome Play(LevelTemplate level, LevelLayout.Type type, Func<TrackSession, Vector3?> choose, int seed = 1, int maxChoices = 200) =>
+        Play(level, type, choose, seed, maxChoices, presentation: false);
+
+    /// <summary>Plays as <see cref="Play(LevelTemplate, LevelLayout.Type, Func{TrackSession, Vector3?}, int, int)"/> does, on a board that is drawn or not.</summary>
+    public static PlayOutcome Play(LevelTemplate level, LevelLayout.Type type, Func<TrackSession, Vector3?> choose, int seed, int maxChoices, bool presentation)
     {
-        using var s = new TrackSession(level, type, seed);
+        using var s = new TrackSession(level, type, seed, presentation: presentation);
         s.Settle();
         var choices = 0;
         while (s.AtDecision && choices < maxChoices)

@@ -34,11 +34,12 @@ public sealed class TrackSession : IDisposable
     /// Keep the session's game entered for the caller's code (tests that swipe on the steering directly);
     /// off for the solver, whose many boards would all stay alive while entered.
     /// </param>
+    /// <param name="presentation">False for a board nobody sees: shadows, wobbles, wheels, animators, particles and the arrows' tweens do not run, and the play is the same.</param>
     public TrackSession(LevelTemplate level, LevelLayout.Type type, int seed = 1, ScriptedInput? input = null, IPreferenceStore? saves = null,
-        IAudioDevice? audio = null, SoundBank? sounds = null, bool stayEntered = true)
+        IAudioDevice? audio = null, SoundBank? sounds = null, bool stayEntered = true, bool presentation = true)
     {
         Input = input ?? new ScriptedInput();
-        Runtime = new GameRuntime(new RuntimeServices { Seed = seed, Input = Input, Audio = audio });
+        Runtime = new GameRuntime(new RuntimeServices { Seed = seed, Input = Input, Audio = audio, Presentation = presentation });
         GameContext.Of(Runtime).Saves.Store = saves ?? new MemoryPreferenceStore();
         var entered = Runtime.Enter();
         try

@@ -19,7 +19,7 @@ public sealed partial class Gem : RewardToken
 
     protected override void BeforeFlight()
     {
-        if (shineEnabled && Random.value < 0.002f) PlayShine();
+        if (shineEnabled && Runtime.Presents && Random.value < 0.002f) PlayShine();
     }
 
     protected override void OnArrived()

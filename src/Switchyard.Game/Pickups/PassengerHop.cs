@@ -8,7 +8,7 @@ namespace Switchyard.Game.Pickups;
 /// landing. It moves the figure's own object, below the visual that the roaming jumps and the leap
 /// into the train move, and stops once the passenger is taken in.
 /// </summary>
-public sealed class PassengerHop : Component
+public sealed class PassengerHop : Component, IPresentation
 {
     public const float HopDuration = 0.28f;
     public const float HopHeight = 0.14f;

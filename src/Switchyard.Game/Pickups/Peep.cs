@@ -29,7 +29,8 @@ public sealed partial class Peep : Collectible
             visual.LookAt(new Vector3(target.X, visual.position.Y, target.Z));
             return;
         }
-        if (!roaming && Random.value < roamChance) Roam();
+        StepRoam(Time.deltaTime);
+        if (!roaming && Runtime.Presents && Random.value < roamChance) Roam();
     }
 
     private void Roam()

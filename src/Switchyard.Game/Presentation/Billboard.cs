@@ -5,7 +5,7 @@ using Switchyard.Engine.Scenes;
 namespace Switchyard.Game.Presentation;
 
 /// <summary>Keeps its object facing the main camera.</summary>
-public sealed class Billboard : Component
+public sealed class Billboard : Component, IPresentation
 {
     public Camera? cam;
 

@@ -4,7 +4,7 @@ using Switchyard.Engine.Scenes;
 namespace Switchyard.Game.Presentation;
 
 /// <summary>Bobs its object up and down around where it started.</summary>
-public sealed class ConstantHover : Component
+public sealed class ConstantHover : Component, IPresentation
 {
     public float magnitude = 1f;
 

@@ -48,6 +48,12 @@ public sealed class OneShotEffect : Component
 
     protected override void Start()
     {
+        // Particles of a simulated board never run, so the effect would never finish.
+        if (!Runtime.Presents)
+        {
+            Destroy(gameObject);
+            return;
+        }
         _systems = GetComponentsInChildren<ParticleSystem>(includeInactive: true);
         foreach (var ps in _systems) ps.Play(withChildren: false);
     }

@@ -14,7 +14,7 @@ namespace Switchyard.Game.Presentation;
 /// the sun would throw the shadow of the target's middle), so that it shows beside the body instead
 /// of hiding under it.
 /// </summary>
-public sealed class GroundShadow : Component
+public sealed class GroundShadow : Component, IPresentation
 {
     /// <summary>The object casting the shadow; the shadow's parent when not set.</summary>
     public Transform? target;

@@ -28,13 +28,21 @@ public sealed class GameSceneContent(LevelLibrary levels, PresetLibrary? presets
     /// <summary>The catalogue's pages over <see cref="Trains"/>; none when the folder has no catalogue.</summary>
     public TrainCatalogue? Catalogue { get; } = catalogue;
 
-    /// <summary>Reads every content file of <paramref name="contentDirectory"/>; a bad file stops here with its name and line.</summary>
+    /// <summary>
+    /// Reads every content file of <paramref name="contentDirectory"/>; a bad file stops here with its
+    /// name and line. The sounds are rendered on worker threads from here on (see <see cref="SoundBank.IsRendered"/>).
+    /// </summary>
     public static GameSceneContent Load(string contentDirectory)
     {
-        var sounds = SoundBank.Load(Path.Combine(contentDirectory, SoundContentLoader.FileName));
-        var levels = LevelLibrary.Load(Path.Combine(contentDirectory, LevelsFolder));
+        // The files are read side by side; a fault is reported as if they had been read one after
+        // the other (the sounds first), since each result is taken in that order.
+        var soundsRead = Task.Run(() => SoundBank.StartLoading(Path.Combine(contentDirectory, SoundContentLoader.FileName)));
+        var levelsRead = Task.Run(() => LevelLibrary.Load(Path.Combine(contentDirectory, LevelsFolder)));
         var presetsFile = Path.Combine(contentDirectory, VisualPresetLoader.FileName);
-        var presets = File.Exists(presetsFile) ? VisualPresetLoader.LoadFile(presetsFile) : null;
+        var presetsRead = Task.Run(() => File.Exists(presetsFile) ? VisualPresetLoader.LoadFile(presetsFile) : null);
+        var sounds = soundsRead.GetAwaiter().GetResult();
+        var levels = levelsRead.GetAwaiter().GetResult();
+        var presets = presetsRead.GetAwaiter().GetResult();
         var trainsFile = Path.Combine(contentDirectory, TrainCatalogueLoader.FileName);
         IReadOnlyList<TrainVisualData> trains = File.Exists(trainsFile) ? TrainCatalogueLoader.LoadFile(trainsFile, [.. sounds.TrainSounds]) : [];
         var catalogueFile = Path.Combine(contentDirectory, CatalogueLoader.FileName);

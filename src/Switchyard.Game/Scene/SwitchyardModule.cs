@@ -3,6 +3,7 @@ using Switchyard.Engine.Hosting;
 using Switchyard.Game.Context;
 using Switchyard.Game.Services;
 using Switchyard.Game.Sound;
+using Switchyard.Game.UI.Skin;
 
 namespace Switchyard.Game.Scene;
 
@@ -27,7 +28,9 @@ public sealed class SwitchyardModule(SwitchyardModuleOptions? options = null) : 
         if (_options.UseDataFolderStore) PersistentData.InitializeInDataFolder(host.DataDirectory);
         // A bad sounds file stops the start here, with its name and line.
         Content = _options.Content ?? GameSceneContent.Load(host.ContentDirectory);
-        AudioManager.Create(runtime, Content.Sounds);
+        // The UI's art is painted on a worker thread while the loading screen shows, as the sounds
+        // are rendered (see GameSceneContent); a screen that needs either first waits for it.
+        UiSkin.PaintInBackground();
 
         var setup = _options.ServiceSetup?.Invoke(runtime, host) ?? new VormaSetup
         {
@@ -40,6 +43,19 @@ public sealed class SwitchyardModule(SwitchyardModuleOptions? options = null) : 
         Vorma.Install(setup);
 
         runtime.RegisterScene(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
-        runtime.RegisterScene(GameSceneBuilder.SceneName, GameSceneBuilder.For(Content));
+        // The sound manager (which starts the music) comes with the game scene, when the sounds
+        // are surely rendered: at the same frame on every machine, however fast it renders.
+        var sounds = Content.Sounds;
+        var buildGame = GameSceneBuilder.For(Content);
+        AudioManager? soundManager = null;
+        runtime.RegisterScene(GameSceneBuilder.SceneName, (rt, scene) =>
+        {
+            if (soundManager == null)
+            {
+                sounds.WaitUntilRendered();
+                soundManager = AudioManager.Create(rt, sounds);
+            }
+            buildGame(rt, scene);
+        });
     }
 }

@@ -15,7 +15,7 @@ namespace Switchyard.Game.Track;
 /// board's objects; the bubble joins them while the train waits (a chain passing over an idle
 /// crossing hides it as it hides the rails).
 /// </summary>
-public sealed class RailVisual : Component
+public sealed class RailVisual : Component, IPresentation
 {
     public const float ARROW_SCALE_DURATION = 0.25f;
     public const float ARROW_PUNCH_DURATION = 0.35f;
@@ -31,6 +31,9 @@ public sealed class RailVisual : Component
     public bool arrowsShown;
     public float shakeTimer;
 
+    // The reminder shake comes every two seconds while the train waits: one sequence serves them all.
+    private Sequence? _shake;
+
     protected override void Awake()
     {
         rail = GetComponentInParent<Rail>();
@@ -42,17 +45,25 @@ public sealed class RailVisual : Component
 
     protected override void OnDestroy()
     {
+        _shake?.Kill();
         if (rail == null) return;
         rail.OnTrainStoppedAtIntersection -= OnStopped;
         rail.OnTrainChoseIllegalPathAtIntersection -= OnIllegal;
         rail.OnTrainChosePathAtIntersection -= OnChosen;
     }
 
-    private void OnStopped(Train? train) => ShowDirectionArrows(train != null ? train.transform.position : transform.position);
+    // Nobody sees the arrows of a simulated board, so they are not tweened there.
+    private void OnStopped(Train? train)
+    {
+        if (Runtime.Presents) ShowDirectionArrows(train != null ? train.transform.position : transform.position);
+    }
 
     private void OnIllegal(Train train) => ShakeDirectionArrows(true);
 
-    private void OnChosen(Train train, TrainPath path) => HideDirectionArrows();
+    private void OnChosen(Train train, TrainPath path)
+    {
+        if (Runtime.Presents) HideDirectionArrows();
+    }
 
     private bool AnimationPlaying => arrowAnim != null && arrowAnim.IsPlaying;
 
@@ -102,7 +113,19 @@ public sealed class RailVisual : Component
             HapticFeedback.Emit(1, HapticFeedback.Place.IllegalSwipe);
             StaticHelper.audio?.trainIllegamMove.Play();
         }
-        var sequence = Tweens.Sequence();
+        arrowAnim = Shake();
+        shakeTimer = 0f;
+    }
+
+    // Every punch ends where it began, so one built shake replays from the same places each time.
+    private Sequence Shake()
+    {
+        if (_shake is { IsActive: true })
+        {
+            _shake.Restart();
+            return _shake;
+        }
+        var sequence = Tweens.Sequence().SetAutoKill(false);
         if (intersectionBubble != null)
             sequence.Append(intersectionBubble.transform.TweenPunchScale(new Vector3(0.2f), ARROW_PUNCH_DURATION, 10, 1f));
         foreach (var arrow in arrows)
@@ -110,8 +133,8 @@ public sealed class RailVisual : Component
             var back = Vector3.Transform(-Vector3.UnitZ, arrow.transform.localRotation);
             sequence.Join(arrow.transform.TweenPunchPosition(back * 0.15f, ARROW_PUNCH_DURATION, 10, 1f));
         }
-        arrowAnim = sequence;
-        shakeTimer = 0f;
+        _shake = sequence;
+        return sequence;
     }
 
     protected override void Update()

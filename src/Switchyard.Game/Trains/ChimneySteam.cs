@@ -15,7 +15,7 @@ namespace Switchyard.Game.Trains;
 /// world and drift up. The system keeps playing (the train's reset restarts every particle system
 /// of its hierarchy); whether it sends out puffs is its rate.
 /// </summary>
-public sealed class ChimneySteam : Component
+public sealed class ChimneySteam : Component, IPresentation
 {
     public const string PufferName = "Steam";
 

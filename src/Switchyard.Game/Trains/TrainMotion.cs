@@ -11,7 +11,7 @@ namespace Switchyard.Game.Trains;
 /// a little jump when the player touches the board, and the hop of the wave that runs down the
 /// chain. The body stands on the ground at its origin, so scaling it squashes it onto the rails.
 /// </summary>
-public sealed class TrainMotion : Component
+public sealed class TrainMotion : Component, IPresentation
 {
     public Animator? animator;
     public Transform? body;

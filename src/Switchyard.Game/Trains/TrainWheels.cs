@@ -13,7 +13,7 @@ namespace Switchyard.Game.Trains;
 /// speed over the wheel radius, and a steam engine's coupling rods go round with the cranks. The
 /// parts are children of the model's body, rebuilt whenever the model takes another train's look.
 /// </summary>
-public sealed class TrainWheels : Component
+public sealed class TrainWheels : Component, IPresentation
 {
     public const string PartName = "WheelPart";
 

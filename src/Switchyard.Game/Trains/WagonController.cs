@@ -26,8 +26,20 @@ public sealed class WagonController : Component, ITrainVisualReceiver
     public float distanceAfterWagon = 1f;
     public float distanceAfterTrain = 0.32f;
 
+    /// <summary>
+    /// Trail kept behind the last wagon, in board units: room for this many more wagons to join the
+    /// chain at once and still find their place on the trail.
+    /// </summary>
+    public const float TrailReserve = 128f;
+
+    /// <summary>Points the trail may hold beyond what it needs before the oldest are dropped.</summary>
+    public const int TrailSlack = 4096;
+
     public readonly List<Wagon> wagons = [];
     public readonly List<Vector3> drivenPath = [];
+
+    private readonly List<(Engine.Animation.Animator Animator, float At)> _pendingTriggers = [];
+    private int _trimCheckAt = TrailSlack * 2;
 
     public Train train = null!;
 
@@ -68,6 +80,7 @@ public sealed class WagonController : Component, ITrainVisualReceiver
 
     protected override void Update()
     {
+        FireDueTriggers();
         if (!DeveloperKeys.Enabled) return;
         if (Input.GetKeyDown(InputKey.W)) AddWagon();
         else if (Input.GetKeyDown(InputKey.A)) RemoveLastWagon();
@@ -76,7 +89,30 @@ public sealed class WagonController : Component, ITrainVisualReceiver
     private void RecordAndUpdate()
     {
         drivenPath.Add(transform.position);
+        if (drivenPath.Count >= _trimCheckAt) TrimTrail();
         UpdateWagons();
+    }
+
+    /// <summary>The length of trail the chain stands on, plus the reserve for wagons still to come.</summary>
+    public float TrailNeeded => distanceAfterTrain + wagons.Count * (distanceAfterHinge + distanceAfterWagon) + TrailReserve;
+
+    /// <summary>
+    /// Drops the oldest points that no wagon, present or joining soon, can stand on. The list keeps its
+    /// room, so a long drive neither grows it nor allocates.
+    /// </summary>
+    private void TrimTrail()
+    {
+        var needed = TrailNeeded;
+        var walked = 0f;
+        var i = drivenPath.Count - 1;
+        while (i > 0 && walked <= needed)
+        {
+            walked += Vector3.Distance(drivenPath[i], drivenPath[i - 1]);
+            i--;
+        }
+        // Points from i on hold the needed length; what lies before is never read again.
+        if (i >= TrailSlack) drivenPath.RemoveRange(0, i);
+        _trimCheckAt = drivenPath.Count + TrailSlack;
     }
 
     /// <summary>
@@ -163,6 +199,7 @@ public sealed class WagonController : Component, ITrainVisualReceiver
     public void Reset()
     {
         drivenPath.Clear();
+        _trimCheckAt = TrailSlack * 2;
         RemoveAllWagons();
     }
 
@@ -248,11 +285,28 @@ public sealed class WagonController : Component, ITrainVisualReceiver
         DelayedEnableParticles(0.05f);
     }
 
+    // The wave down the chain comes every few seconds; its triggers wait in one list instead of a
+    // delayed call (and its closure) per wagon.
     private void DelayedTrigger(Engine.Animation.Animator animator, float delay) =>
-        Tweens.DelayedCall(delay, () =>
+        _pendingTriggers.Add((animator, Time.unscaledTime + delay));
+
+    private void FireDueTriggers()
+    {
+        if (_pendingTriggers.Count == 0) return;
+        var now = Time.unscaledTime;
+        var kept = 0;
+        for (var i = 0; i < _pendingTriggers.Count; i++)
         {
+            var (animator, at) = _pendingTriggers[i];
+            if (at > now)
+            {
+                _pendingTriggers[kept++] = _pendingTriggers[i];
+                continue;
+            }
             if (!animator.IsDestroyed) animator.SetTrigger("synchronized_trigger");
-        });
+        }
+        _pendingTriggers.RemoveRange(kept, _pendingTriggers.Count - kept);
+    }
 
     private void DelayedEnableParticles(float delay) =>
         Tweens.DelayedCall(delay, () =>

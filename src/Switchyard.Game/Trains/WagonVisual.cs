@@ -8,7 +8,7 @@ namespace Switchyard.Game.Trains;
 /// The small life of a wagon's (and the locomotive's) visual: a continuous jitter while the train
 /// drives, and the win jump at the end of a level.
 /// </summary>
-public sealed partial class WagonVisual : Component
+public sealed partial class WagonVisual : Component, IPresentation
 {
     public Train? train;
 

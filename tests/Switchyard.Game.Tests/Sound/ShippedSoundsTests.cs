@@ -93,6 +93,27 @@ public sealed class ShippedSoundsTests
     }
 
     [Fact]
+    public void A_bank_rendered_in_the_background_holds_the_same_clips_once_asked_for_them()
+    {
+        var started = SoundBank.StartLoading(ShippedContent.File(SoundContentLoader.FileName));
+        var effects = started.Effects.Count();
+
+        Assert.Equal(Bank.Effects.Count(), effects);
+        Assert.Equal(Bank.Clips.Keys.Order(), started.Clips.Keys.Order());
+        Assert.True(started.IsRendered);
+        foreach (var (name, clip) in Bank.Clips) Assert.Equal(clip.Samples, started.Clips[name].Samples);
+    }
+
+    [Fact]
+    public void A_bad_sound_file_stops_a_background_start_at_once()
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("sounds-").FullName, SoundContentLoader.FileName);
+        File.WriteAllText(path, "{ not a sound file");
+
+        Assert.ThrowsAny<ContentException>(() => SoundBank.StartLoading(path));
+    }
+
+    [Fact]
     public void The_registry_takes_every_effect_from_the_sound_manager_with_its_clips()
     {
         var runtime = new GameRuntime(new RuntimeServices { Audio = new RecordingAudioDevice() });

@@ -9,7 +9,9 @@ namespace Switchyard.Game.Art.Sound;
 /// secret tune and music that refer to them. Clips never change once rendered, so one bank can serve
 /// any number of games; the effects built from it (which keep play state) belong to one game's
 /// sound manager. A bank is loaded once from the host's content folder with the rest of the content
-/// and handed to the game that plays it.
+/// and handed to the game that plays it. A bank may also be started (<see cref="StartLoading"/>):
+/// its clips are then rendered on worker threads while the game starts, and whatever asks for a clip
+/// before they are done waits for them.
 /// </summary>
 public sealed class SoundBank
 {
@@ -17,30 +19,46 @@ public sealed class SoundBank
     private readonly Dictionary<string, AudioClip[]> _clipGroups = new(StringComparer.Ordinal);
     private readonly Dictionary<string, EffectRecipe> _effects = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TrainSoundSet> _trainSounds = new(StringComparer.Ordinal);
+    private readonly object _fill = new();
+    private volatile Task<(List<AudioClip>[] Clips, TimeSpan Time)>? _rendering;
+    private TimeSpan _renderTime;
 
-    private SoundBank(SoundLibraryRecipe recipe, IEnumerable<(ClipRecipe Recipe, List<AudioClip> Clips)> rendered, TimeSpan renderTime)
+    private SoundBank(SoundLibraryRecipe recipe, Task<(List<AudioClip>[] Clips, TimeSpan Time)> rendering)
     {
         Recipe = recipe;
-        foreach (var (clipRecipe, clips) in rendered)
-        {
-            _clipGroups[clipRecipe.Name] = [.. clips];
-            foreach (var c in clips) _clips[c.name] = c;
-        }
         foreach (var e in recipe.Effects) _effects[e.Name] = e;
         foreach (var t in recipe.TrainSounds) _trainSounds[t.Name] = t;
-        RenderTime = renderTime;
+        _rendering = rendering;
+        if (rendering.IsCompleted) WaitUntilRendered();
     }
 
     /// <summary>A bank with no sound at all, for a game that was given none: every effect stays silent.</summary>
-    public static SoundBank Empty { get; } = new(new SoundLibraryRecipe { Clips = [], Effects = [], TrainSounds = [] }, [], TimeSpan.Zero);
+    public static SoundBank Empty { get; } = Render(new SoundLibraryRecipe { Clips = [], Effects = [], TrainSounds = [] });
 
     public SoundLibraryRecipe Recipe { get; }
 
     /// <summary>How long rendering every clip took.</summary>
-    public TimeSpan RenderTime { get; }
+    public TimeSpan RenderTime
+    {
+        get
+        {
+            WaitUntilRendered();
+            return _renderTime;
+        }
+    }
+
+    /// <summary>Whether every clip is rendered: asking for one now does not wait.</summary>
+    public bool IsRendered => _rendering is not { IsCompleted: false };
 
     /// <summary>Every rendered clip by its own name (variants as "name#i").</summary>
-    public IReadOnlyDictionary<string, AudioClip> Clips => _clips;
+    public IReadOnlyDictionary<string, AudioClip> Clips
+    {
+        get
+        {
+            WaitUntilRendered();
+            return _clips;
+        }
+    }
 
     public IEnumerable<EffectRecipe> Effects => Recipe.Effects;
 
@@ -50,18 +68,47 @@ public sealed class SoundBank
 
     public MusicRecipe? Music => Recipe.Music;
 
-    public AudioClip? MusicClip => Recipe.Music is { } m && _clips.TryGetValue(m.Clip, out var c) ? c : null;
+    public AudioClip? MusicClip => Recipe.Music is { } m && Clips.TryGetValue(m.Clip, out var c) ? c : null;
 
     public static SoundBank Load(string path) => Render(SoundContentLoader.LoadFile(path));
 
+    /// <summary>
+    /// Reads the sound file now (a fault in it stops here, with its line) and renders its clips on
+    /// worker threads from now on.
+    /// </summary>
+    public static SoundBank StartLoading(string path)
+    {
+        var recipe = SoundContentLoader.LoadFile(path);
+        return new SoundBank(recipe, Task.Run(() => RenderClips(recipe)));
+    }
+
     /// <summary>Renders every clip of a library (in parallel; each clip alone is deterministic).</summary>
-    public static SoundBank Render(SoundLibraryRecipe recipe)
+    public static SoundBank Render(SoundLibraryRecipe recipe) => new(recipe, Task.FromResult(RenderClips(recipe)));
+
+    private static (List<AudioClip>[] Clips, TimeSpan Time) RenderClips(SoundLibraryRecipe recipe)
     {
         var watch = Stopwatch.StartNew();
         var results = new List<AudioClip>[recipe.Clips.Count];
         Parallel.For(0, recipe.Clips.Count, i => results[i] = Synthesizer.RenderAll(recipe.Clips[i], recipe.SampleRate, recipe.Seed));
-        watch.Stop();
-        return new SoundBank(recipe, recipe.Clips.Select((c, i) => (c, results[i])), watch.Elapsed);
+        return (results, watch.Elapsed);
+    }
+
+    /// <summary>Waits for the clips (at once when they are rendered); a fault of the rendering comes out here.</summary>
+    public void WaitUntilRendered()
+    {
+        if (_rendering == null) return;
+        lock (_fill)
+        {
+            if (_rendering is not { } rendering) return;
+            var (results, time) = rendering.GetAwaiter().GetResult();
+            for (var i = 0; i < Recipe.Clips.Count; i++)
+            {
+                _clipGroups[Recipe.Clips[i].Name] = [.. results[i]];
+                foreach (var c in results[i]) _clips[c.name] = c;
+            }
+            _renderTime = time;
+            _rendering = null;
+        }
     }
 
     public EffectRecipe? FindEffect(string name) => _effects.GetValueOrDefault(name);
@@ -71,6 +118,7 @@ public sealed class SoundBank
     /// <summary>The clips a clip name stands for: itself, all its variants in order, or the one variant "name#i".</summary>
     public AudioClip[] ClipsOf(string clipName)
     {
+        WaitUntilRendered();
         if (_clipGroups.TryGetValue(clipName, out var group)) return group;
         return _clips.TryGetValue(clipName, out var one) ? [one] : [];
     }

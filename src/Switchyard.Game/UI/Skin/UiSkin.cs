@@ -35,28 +35,53 @@ public sealed class UiSkin
     {
         var b = new Vector4(UiSprites.RectBorder);
         var sb = new Vector4(UiSprites.ShadowBorder);
-        Rounded = Sprite.Create(UiSprites.RoundedRect(), b);
-        RoundedFlat = Sprite.Create(UiSprites.RoundedRectFlat(), b);
-        Shadow = Sprite.Create(UiSprites.SoftShadow(), sb);
-        CircleShadow = Sprite.Create(UiSprites.SoftCircleShadow());
-        Circle = Sprite.Create(UiSprites.Circle());
-        Ring = Sprite.Create(UiSprites.Ring());
-        Coin = Sprite.Create(UiSprites.Coin());
-        Gem = Sprite.Create(UiSprites.Gem());
-        Key = Sprite.Create(UiSprites.Key());
-        Chest = Sprite.Create(UiSprites.Chest());
-        Play = Sprite.Create(UiSprites.Play());
-        Gear = Sprite.Create(UiSprites.Gear());
-        Arrow = Sprite.Create(UiSprites.Arrow());
-        Check = Sprite.Create(UiSprites.Check());
-        Close = Sprite.Create(UiSprites.Close());
-        Plus = Sprite.Create(UiSprites.Plus());
-        Star = Sprite.Create(UiSprites.Star());
-        Lock = Sprite.Create(UiSprites.Lock());
-        VideoCamera = Sprite.Create(UiSprites.VideoCamera());
+        // Each picture is painted on its own; painted side by side they are ready in a fraction of the time.
+        Texture rounded = null!, roundedFlat = null!, shadow = null!, circleShadow = null!, circle = null!, ring = null!,
+            coin = null!, gem = null!, key = null!, chest = null!, play = null!, gear = null!, arrow = null!, check = null!,
+            close = null!, plus = null!, star = null!, @lock = null!, videoCamera = null!, fadeToTop = null!;
+        Parallel.Invoke(
+            () => rounded = UiSprites.RoundedRect(),
+            () => roundedFlat = UiSprites.RoundedRectFlat(),
+            () => shadow = UiSprites.SoftShadow(),
+            () => circleShadow = UiSprites.SoftCircleShadow(),
+            () => circle = UiSprites.Circle(),
+            () => ring = UiSprites.Ring(),
+            () => coin = UiSprites.Coin(),
+            () => gem = UiSprites.Gem(),
+            () => key = UiSprites.Key(),
+            () => chest = UiSprites.Chest(),
+            () => play = UiSprites.Play(),
+            () => gear = UiSprites.Gear(),
+            () => arrow = UiSprites.Arrow(),
+            () => check = UiSprites.Check(),
+            () => close = UiSprites.Close(),
+            () => plus = UiSprites.Plus(),
+            () => star = UiSprites.Star(),
+            () => @lock = UiSprites.Lock(),
+            () => videoCamera = UiSprites.VideoCamera(),
+            () => fadeToTop = UiSprites.FadeToTop());
+        Rounded = Sprite.Create(rounded, b);
+        RoundedFlat = Sprite.Create(roundedFlat, b);
+        Shadow = Sprite.Create(shadow, sb);
+        CircleShadow = Sprite.Create(circleShadow);
+        Circle = Sprite.Create(circle);
+        Ring = Sprite.Create(ring);
+        Coin = Sprite.Create(coin);
+        Gem = Sprite.Create(gem);
+        Key = Sprite.Create(key);
+        Chest = Sprite.Create(chest);
+        Play = Sprite.Create(play);
+        Gear = Sprite.Create(gear);
+        Arrow = Sprite.Create(arrow);
+        Check = Sprite.Create(check);
+        Close = Sprite.Create(close);
+        Plus = Sprite.Create(plus);
+        Star = Sprite.Create(star);
+        Lock = Sprite.Create(@lock);
+        VideoCamera = Sprite.Create(videoCamera);
         StarEmpty = Sprite.Create(UiSprites.Silhouette(Star.texture, "StarEmpty"));
         KeyEmpty = Sprite.Create(UiSprites.Silhouette(Key.texture, "KeyEmpty"));
-        FadeToTop = Sprite.Create(UiSprites.FadeToTop());
+        FadeToTop = Sprite.Create(fadeToTop);
         Speaker = Sprite.Create(UiIcons.Speaker());
         Note = Sprite.Create(UiIcons.Note());
         Vibration = Sprite.Create(UiIcons.Vibration());
@@ -66,6 +91,12 @@ public sealed class UiSkin
     }
 
     public static UiSkin Shared => SharedSkin.Value;
+
+    /// <summary>Starts painting the shared skin on a worker thread, if nobody has yet; whoever needs it before it is done waits.</summary>
+    public static void PaintInBackground()
+    {
+        if (!SharedSkin.IsValueCreated) ThreadPool.QueueUserWorkItem(static _ => _ = SharedSkin.Value);
+    }
 
     /// <summary>A shaded rounded rectangle (9-sliced): buttons' faces.</summary>
     public Sprite Rounded { get; }

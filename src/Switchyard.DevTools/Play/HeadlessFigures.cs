@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Globalization;
+using Switchyard.Game.Levels;
+
+namespace Switchyard.DevTools.Play;
+
+/// <summary>
+/// How fast the game runs without a window, on one core: the boards the solver and the tools use
+/// (no presentation) playing every shipped level's route, the same with presentation, and the
+/// solver over every shipped level.
+/// </summary>
+public static class HeadlessFigures
+{
+    public readonly record struct Result(double TimesRealTime, double TimesRealTimeWithPresentation, double SolverSeconds, int Levels);
+
+    /// <summary>Measures on the levels folder <paramref name="levelsFolder"/>, pinned to one core where the system allows it.</summary>
+    public static Result Measure(string levelsFolder, TextWriter output)
+    {
+        PinToOneCore();
+        var library = LevelLibrary.Load(levelsFolder);
+        var levels = library.Lists.SelectMany(l => l.List.levels.Where(x => x != null).Select(x => (Level: x!, l.Type))).ToList();
+
+        var solver = Stopwatch.StartNew();
+        var routes = levels.Select(l => LevelSolver.Solve(l.Level, l.Type)).ToList();
+        solver.Stop();
+
+        // The routes once to warm up, then measured.
+        Simulate(levels, routes, presentation: false);
+        var simulated = Simulate(levels, routes, presentation: false);
+        var drawn = Simulate(levels, routes, presentation: true);
+        var c = CultureInfo.InvariantCulture;
+        output.WriteLine(string.Create(c, $"solver: {levels.Count} levels, {routes.Count(r => r.Solved)} solved, in {solver.Elapsed.TotalSeconds:0.000} s"));
+        output.WriteLine(string.Create(c, $"simulation of every route: {simulated:0} x real time without presentation, {drawn:0} x with it"));
+        return new Result(simulated, drawn, solver.Elapsed.TotalSeconds, levels.Count);
+    }
+
+    private static double Simulate(List<(LevelTemplate Level, LevelLayout.Type Type)> levels, List<SolverResult> routes, bool presentation)
+    {
+        var steps = 0L;
+        var watch = new Stopwatch();
+        for (var i = 0; i < levels.Count; i++)
+        {
+            using var s = new TrackSession(levels[i].Level, levels[i].Type, presentation: presentation);
+            s.Settle();
+            watch.Start();
+            foreach (var choice in routes[i].Choices)
+            {
+                s.Swipe(choice);
+                while (!s.Train.stoppedOnWin && !s.Crashed)
+                {
+                    s.Step();
+                    steps++;
+                    if (s.AtDecision) break;
+                }
+            }
+            watch.Stop();
+        }
+        return steps * (double)TrackSession.StepSeconds / watch.Elapsed.TotalSeconds;
+    }
+
+    private static void PinToOneCore()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsWindows()) return;
+        using var self = Process.GetCurrentProcess();
+        self.ProcessorAffinity = 1 << (Environment.ProcessorCount - 1);
+    }
+}

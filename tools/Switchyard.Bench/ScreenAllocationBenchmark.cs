@@ -1,0 +1,51 @@
+using Switchyard.DevTools.Play;
+using Switchyard.Engine.UI;
+using Switchyard.Game.Context;
+using Switchyard.Game.UI;
+
+namespace Switchyard.Bench;
+
+/// <summary>
+/// Bytes allocated per frame on every screen of the game, headless: the real game from its loading
+/// screen to the main menu, then each panel entered in turn and left standing. A frame is the
+/// game's frame and the UI's draw list, as the window builds it; the window's own drawing is not
+/// counted here (the window benchmarks count everything).
+/// </summary>
+public static class ScreenAllocationBenchmark
+{
+    private const float FrameSeconds = 1f / 60f;
+    private const int SettleFrames = 240;
+    private const int MeasuredFrames = 1200;
+
+    public static void Run()
+    {
+        using var play = new Autoplay(new AutoplayOptions { ContentFolder = HeadlessBenchmark.FindContent() });
+        var runtime = play.Runtime;
+        var drawList = new UIDrawList();
+        void Frame()
+        {
+            runtime.Frame(FrameSeconds);
+            runtime.UI.BuildDrawList(drawList);
+        }
+        for (var i = 0; i < 60 * 30 && StaticHelper.uiDirector is not { IsStartedUp: true }; i++) Frame();
+        var director = StaticHelper.uiDirector ?? throw new InvalidOperationException("the game never reached its menu");
+
+        Console.WriteLine("bytes allocated per frame on each screen (headless, game frame and UI draw list):");
+        Measure("main menu (as started)");
+        var enter = typeof(UIDirector).GetMethod(nameof(UIDirector.EnterPanel))!;
+        foreach (var panel in director.panels.ToArray())
+        {
+            enter.MakeGenericMethod(panel.GetType()).Invoke(director, [false]);
+            Measure(panel.GetType().Name);
+        }
+
+        void Measure(string screen)
+        {
+            for (var i = 0; i < SettleFrames; i++) Frame();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < MeasuredFrames; i++) Frame();
+            var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
+            Console.WriteLine($"  {screen,-28} {bytes,8:0.0}");
+        }
+    }
+}
