@@ -291,7 +291,9 @@ public sealed class Autoplay : IDisposable
             if (Vorma.currentAdvert == null)
             {
                 if (director.GetPanel<AndroidRate>() is { } rate && rate.IsInteractable()) TryPress(rate, "CloseButton");
-                else if (director.GetPanel<ChestsPanel>() is { } room && room.IsInteractable()) TryPress(room, "NextButton");
+                else if (director.GetPanel<ChestsPanel>() is { } room && room.IsInteractable() && !TryPress(room, "NextButton")
+                         && !TryPress(room, "NoThanksButton") && room.availableKeys > 0)
+                    room.allChestItems.Find(c => c.GetComponent<ChestItem>() is { opened: false })?.GetComponent<ChestItem>()?.OnClick();
             }
             Step();
             waited += FrameSeconds;

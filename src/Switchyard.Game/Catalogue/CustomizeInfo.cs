@@ -193,7 +193,7 @@ public sealed class CustomizeInfo : Component
         if (missionLabel == null) return;
         var progress = mission.Progress(StaticHelper.missionController);
         missionLabel.text = string.Format(CultureInfo.InvariantCulture, "{0}\n{1}/{2}",
-            VormaLocalizedUIText.SafeGetText(mission.name, mission.name), Math.Min(progress, mission.goal), mission.goal);
+            StaticHelper.missionController?.GetMission(mission.id)?.description ?? mission.name, Math.Min(progress, mission.goal), mission.goal);
     }
 
     /// <summary>A short message over the button it is about, rising and fading by itself.</summary>

@@ -95,6 +95,8 @@ public static class CatalogueLoader
             var id = r.Int(item, "id", 0, 1, int.MaxValue, what);
             var type = r.Choice(item, "type", MissionController.MissionType.COMPLETE_LEVELS, what);
             var goal = r.Int(item, "goal", 1, 1, 1_000_000, what);
+            if (type == MissionController.MissionType.FIND_SECRET_TUNE && goal != 1)
+                throw r.Fail(item.Line, $"{what} needs the secret tune {goal} times, but the tune counts once; its goal must be 1");
             if (ids.TryGetValue(id, out var firstId)) throw r.Fail(item.Line, ContentFaults.Duplicate($"the mission id {id}", firstId));
             if (names.TryGetValue(name, out var firstName)) throw r.Fail(item.Line, ContentFaults.Duplicate(what, firstName));
             ids[id] = item.Line;

@@ -1,12 +1,16 @@
+using System.Globalization;
 using Switchyard.Engine.Scenes;
+using Switchyard.Engine.Tweening;
+using Switchyard.Game.Catalogue;
 using Switchyard.Game.Context;
+using Switchyard.Game.Services;
 
 namespace Switchyard.Game.Meta;
 
 /// <summary>
-/// The mission counters as far as the level flow raises them (one stored counter per mission type
-/// and the progress event) and the missions as the main menu asks for them. The missions' goals
-/// and the trains they unlock come with the catalogue.
+/// The missions and their counters: one stored counter per mission type, shared by every mission
+/// of that type, raised where the game does the thing, and the progress event on which the train
+/// catalogue unlocks the trains of completed missions. The missions come from the catalogue.
 /// </summary>
 public sealed class MissionController : Component
 {
@@ -20,11 +24,10 @@ public sealed class MissionController : Component
         FIND_SECRET_TUNE = 6,
     }
 
+    /// <summary>How long after creation the unlocked-trains counter is brought in line with the catalogue.</summary>
+    public const float SYNC_DELAY = 0.15f;
+
     public event Action? OnMissionProgressChanged;
-
-    public readonly List<Mission> missions = [];
-
-    public Mission? GetMission(int id) => missions.Find(m => m.id == id);
 
     public readonly Dictionary<MissionType, string> missionStorages = new()
     {
@@ -35,6 +38,74 @@ public sealed class MissionController : Component
         [MissionType.OPEN_CHESTS] = "MKEY_CHESTS_OPENED",
         [MissionType.FIND_SECRET_TUNE] = "MKEY_FIND_SECRET_TUNE",
     };
+
+    public readonly List<Mission> missions = [];
+
+    protected override void Awake()
+    {
+        var trains = FindObjectOfType<TrainUnlockSystem>(true);
+        if (trains != null) Use(trains.missions);
+        Tweens.DelayedCall(SYNC_DELAY, SyncUnlockedTrains).SetTarget(this);
+    }
+
+    /// <summary>Takes the catalogue's missions in their order, each with its text in the player's language.</summary>
+    public void Use(IEnumerable<CatalogueMission> catalogue)
+    {
+        missions.Clear();
+        foreach (var m in catalogue)
+        {
+            var mission = new Mission
+            {
+                id = m.id,
+                type = m.type,
+                goal = m.goal,
+                localizedDescriptionKey = m.name,
+                description = DefaultDescription(m.type),
+                controller = this,
+            };
+            Localize(mission);
+            missions.Add(mission);
+        }
+    }
+
+    /// <summary>The localised text of the mission's key (its description as the fallback) with the goal for {0}.</summary>
+    public static void Localize(Mission mission)
+    {
+        if (string.IsNullOrEmpty(mission.localizedDescriptionKey)) return;
+        var text = VormaLocalizedUIText.SafeGetText(mission.localizedDescriptionKey, mission.description);
+        try
+        {
+            mission.description = string.Format(CultureInfo.InvariantCulture, text, mission.goal);
+        }
+        catch (FormatException)
+        {
+            mission.description = text;
+        }
+    }
+
+    /// <summary>The game's English for a type, used when a locale lacks the mission's key.</summary>
+    public static string DefaultDescription(MissionType type) => type switch
+    {
+        MissionType.COMPLETE_LEVELS => "Complete {0} levels",
+        MissionType.UNLOCK_TRAINS => "Unlock {0} trains",
+        MissionType.COMPLETE_GOLD_MINES => "Complete {0} gold mines",
+        MissionType.COMPLETE_GEM_WORLDS => "Complete {0} gem worlds",
+        MissionType.OPEN_CHESTS => "Open {0} chests",
+        _ => "Find the secret tune",
+    };
+
+    private void SyncUnlockedTrains()
+    {
+        var trains = StaticHelper.trainUnlockSystem;
+        if (trains == null) return;
+        var unlocked = 0;
+        for (var i = 0; i < trains.GetAllPages().Length; i++) unlocked += trains.GetNumUnlockedTrainsInPage(i);
+        SetProgressMissionByType(MissionType.UNLOCK_TRAINS, unlocked, true);
+    }
+
+    public Mission? GetMission(int id) => missions.Find(m => m.id == id);
+
+    public Mission[] GetMissionsForMissionType(MissionType type) => [.. missions.Where(m => m.type == type)];
 
     public string GetKeyForMissionType(MissionType type) => missionStorages.GetValueOrDefault(type, "");
 

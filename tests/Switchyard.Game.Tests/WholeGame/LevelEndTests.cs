@@ -322,7 +322,9 @@ public sealed class AfterTheWinTests
         Assert.Equal(7, rig.Levels.data.levelIndex);
         Assert.Equal(1, rig.Game.data.numChestsOpened);
 
-        rig.PressWhenReady(rig.Panel<ChestsPanel>(), "NextButton");
+        var room = rig.Panel<ChestsPanel>();
+        for (var i = 0; i < ChestsPanel.DEFAULT_KEYS; i++) room.allChestItems[i].GetComponent<ChestItem>()!.OnClick();
+        rig.PressWhenReady(room, "NoThanksButton");
         rig.RunUntil(() => rig.Panel<MainMenu>().IsInteractable(), 3f, "the main menu follows the chest room");
         Assert.False(rig.Game.openChestsUI);
     }
