@@ -10,7 +10,7 @@ namespace Switchyard.Desktop.Tests;
 /// <summary>
 /// A level played by the autoplay in the real window with a chosen train selected in the saved
 /// data, recorded through OpenAL Soft's "wave" backend: the train's own start, stop and drive
-/// sounds are heard when the game starts them, and its drive loop chugs at the train's own pitch,
+/// sounds are heard when the game starts them, and its drive loop rumbles at the train's own pitch,
 /// so a second train sounds different.
 /// </summary>
 public sealed class TrainSoundRecordingTests(ITestOutputHelper output)
@@ -18,18 +18,15 @@ public sealed class TrainSoundRecordingTests(ITestOutputHelper output)
     private const double Tolerance = 0.06;
     private const double AudibleRise = 1.3;
 
-    /// <summary>The steam drive loop chugs four times a second at pitch 1.</summary>
-    private const double SteamChugSeconds = 0.25;
-
-    /// <summary>The whistle over the start of every drive; the chug is measured after it.</summary>
-    private const double StartSoundSeconds = 0.35;
+    /// <summary>The steam drive loop's rumble under its chugs, at pitch 1.</summary>
+    private const double SteamRumbleHz = 55;
 
     private static readonly Lazy<SoundBank> Sounds = new(() => SoundBank.Load(Path.Combine(ContentFolder.FindNearest(), SoundContentLoader.FileName)));
 
     private sealed record Recording(string Train, SoundLog.Record Log, WavFile Sound, TrainSoundSet Set);
 
     [SkippableFact]
-    public void The_selected_trains_start_stop_and_drive_are_heard_and_a_second_trains_drive_chugs_at_its_own_pitch()
+    public void The_selected_trains_start_stop_and_drive_are_heard_and_a_second_trains_drive_rumbles_at_its_own_pitch()
     {
         Skip.If(ProgramRunner.XvfbRun() == null, "no virtual screen (xvfb-run): the program cannot open its window here");
         // Two steam trains: the same family's clips, each at a pitch of its own, far apart.
@@ -37,20 +34,19 @@ public sealed class TrainSoundRecordingTests(ITestOutputHelper output)
         if (high == null) return;
         var low = Play("Pirate")!;
 
-        var periods = new Dictionary<string, double>();
+        var rumble = new Dictionary<string, double>();
         foreach (var r in new[] { high, low })
         {
             AssertOwnSoundsHeard(r);
             var pitch = Effect(r.Set.driveLoop).Pitch;
-            var period = ChugPeriod(r);
-            periods[r.Train] = period;
-            output.WriteLine($"{r.Train}: drive pitch {pitch:0.000}, chug every {period * 1000:0} ms (at pitch 1: {SteamChugSeconds * 1000:0} ms)");
-            Assert.InRange(period, SteamChugSeconds / pitch * 0.95, SteamChugSeconds / pitch * 1.05);
+            rumble[r.Train] = RumbleFrequency(r);
+            output.WriteLine($"{r.Train}: drive pitch {pitch:0.000}, rumble at {rumble[r.Train]:0.00} Hz (at pitch 1: {SteamRumbleHz} Hz)");
+            Assert.InRange(rumble[r.Train], SteamRumbleHz * pitch * 0.97, SteamRumbleHz * pitch * 1.03);
         }
-        var ratio = periods[low.Train] / periods[high.Train];
+        var ratio = rumble[high.Train] / rumble[low.Train];
         var expected = Effect(high.Set.driveLoop).Pitch / Effect(low.Set.driveLoop).Pitch;
-        Assert.True(ratio > 1.1, $"the two trains' drive loops chug alike ({periods[low.Train]:0.000} s and {periods[high.Train]:0.000} s)");
-        Assert.InRange(ratio, expected * 0.95, expected * 1.05);
+        Assert.True(ratio > 1.1, $"the two trains' drive loops sound alike ({rumble[high.Train]:0.00} Hz and {rumble[low.Train]:0.00} Hz)");
+        Assert.InRange(ratio, expected * 0.96, expected * 1.04);
     }
 
     /// <summary>The autoplay's level with <paramref name="train"/> selected; null when this machine records nothing (the test is skipped).</summary>
@@ -123,12 +119,11 @@ public sealed class TrainSoundRecordingTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// The drive loop's beat: the loudness over 5 ms windows of every stretch the train drove (from
-    /// just after its start sound to its next stop or the win), leaving out the windows in which
-    /// another sound plays or nothing is heard; each stretch less its mean, autocorrelated together;
-    /// the lag of the strongest match between a sixth and a third of a second.
+    /// The drive loop's rumble: the recording low-passed well under every other sound, its upward
+    /// zero crossings counted over the stretches the train drove (from its start to its next stop or
+    /// the win) in which no other sound plays and something is heard, at least a fifth of a second each.
     /// </summary>
-    private static double ChugPeriod(Recording r)
+    private static double RumbleFrequency(Recording r)
     {
         var drives = PlaysOf(r.Log, r.Set.driveLoop);
         var stops = PlaysOf(r.Log, r.Set.stopAtIntersection);
@@ -136,56 +131,61 @@ public sealed class TrainSoundRecordingTests(ITestOutputHelper output)
         var driveClips = Sounds.Value.ClipsOf(Effect(r.Set.driveLoop)).Select(c => c.name).ToHashSet();
         var others = r.Log.Played.Where(p => p.Volume > 0.01f && !driveClips.Contains(p.Name))
             .Select(p => (From: p.Seconds - 0.01, To: p.Seconds + (Sounds.Value.Clips.TryGetValue(p.Name, out var c) ? c.length : 1f) + 0.05)).ToArray();
-        var envelopes = new List<double?[]>();
+        var low = LowPass(LowPass(r.Sound.Samples, r.Sound.SampleRate, 110f), r.Sound.SampleRate, 110f);
+        double cycles = 0, seconds = 0;
         foreach (var start in drives)
         {
             var end = stops.Concat(ends).Where(t => t > start).DefaultIfEmpty(start + 2.0).Min();
-            envelopes.Add(Envelope(r.Sound, start + StartSoundSeconds, end, others));
-        }
-        Assert.True(envelopes.Sum(e => e.Count(v => v != null)) >= 120, $"{r.Train} drove too briefly in the clear for its beat to be measured");
-        var best = 0;
-        var bestScore = double.NegativeInfinity;
-        for (var lag = EnvelopeRate / 6; lag <= EnvelopeRate / 3; lag++)
-        {
-            double sum = 0, count = 0;
-            foreach (var env in envelopes)
+            foreach (var (from, to) in ClearStretches(r.Sound, start + 0.1, end, others))
             {
-                for (var i = 0; i + lag < env.Length; i++)
-                {
-                    if (env[i] is not { } a || env[i + lag] is not { } b) continue;
-                    sum += a * b;
-                    count++;
-                }
-            }
-            var score = count < 40 ? double.NegativeInfinity : sum / count;
-            if (score > bestScore)
-            {
-                bestScore = score;
-                best = lag;
+                var ups = Enumerable.Range(from + 1, to - from - 1).Where(i => low[i - 1] < 0f && low[i] >= 0f).ToArray();
+                if (ups.Length < 3) continue;
+                cycles += ups.Length - 1;
+                seconds += (ups[^1] - ups[0]) / (double)r.Sound.SampleRate;
             }
         }
-        return best / (double)EnvelopeRate;
+        Assert.True(seconds >= 0.3, $"{r.Train} drove too briefly in the clear ({seconds:0.00} s) for its drive loop to be measured");
+        return cycles / seconds;
     }
 
-    private const int EnvelopeRate = 200;
-
-    /// <summary>Loudness windows from <paramref name="from"/> to <paramref name="to"/> seconds less their mean; none where another sound plays or all is quiet.</summary>
-    private static double?[] Envelope(WavFile sound, double from, double to, (double From, double To)[] others)
+    /// <summary>Sample ranges of at least 0.2 s between <paramref name="from"/> and <paramref name="to"/> seconds in which no other sound plays and something is heard.</summary>
+    private static IEnumerable<(int From, int To)> ClearStretches(WavFile sound, double from, double to, (double From, double To)[] others)
     {
-        var window = sound.SampleRate / EnvelopeRate;
+        const int rate = 200;
+        var window = sound.SampleRate / rate;
         var first = (int)(from * sound.SampleRate);
-        var n = Math.Max(0, (Math.Min((int)(to * sound.SampleRate), sound.Samples.Length) - first) / window);
-        var env = new double?[n];
-        for (var i = 0; i < n; i++)
+        var last = Math.Min((int)(to * sound.SampleRate), sound.Samples.Length);
+        var runStart = -1;
+        for (var at = first; at + window <= last + window; at += window)
         {
-            var t = from + i / (double)EnvelopeRate;
-            if (others.Any(o => t >= o.From && t <= o.To)) continue;
-            var rms = sound.Rms(first + i * window, first + (i + 1) * window);
-            if (rms > 1e-4f) env[i] = rms;
+            var t = at / (double)sound.SampleRate;
+            var clear = at + window <= last && !others.Any(o => t + 1.0 / rate >= o.From && t <= o.To) && sound.Rms(at, at + window) > 1e-3f;
+            if (clear && runStart < 0) runStart = at;
+            if (clear || runStart < 0) continue;
+            if (at - runStart >= sound.SampleRate / 5) yield return (runStart, at);
+            runStart = -1;
         }
-        var heard = env.Where(v => v != null).Select(v => v!.Value).ToArray();
-        if (heard.Length == 0) return env;
-        var mean = heard.Average();
-        return [.. env.Select(v => v - mean)];
+    }
+
+    /// <summary>A second-order low-pass (Butterworth) over the samples.</summary>
+    private static float[] LowPass(float[] x, int sampleRate, float cutoff)
+    {
+        var w = 2 * Math.PI * cutoff / sampleRate;
+        var alpha = Math.Sin(w) / (2 * Math.Sqrt(0.5));
+        var cos = Math.Cos(w);
+        var a0 = 1 + alpha;
+        double b0 = (1 - cos) / 2 / a0, b1 = (1 - cos) / a0, b2 = b0, a1 = -2 * cos / a0, a2 = (1 - alpha) / a0;
+        var y = new float[x.Length];
+        double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+        for (var i = 0; i < x.Length; i++)
+        {
+            var o = b0 * x[i] + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+            x2 = x1;
+            x1 = x[i];
+            y2 = y1;
+            y1 = o;
+            y[i] = (float)o;
+        }
+        return y;
     }
 }

@@ -20,7 +20,7 @@ internal static class CustomizePreviewLayout
     {
         var panel = Screen<CustomizePreview>(parent, "CustomizePreview");
         var root = panel.transform;
-        Dim(root, "Backdrop", 0.8f);
+        Dim(root, "Backdrop", 0.9f);
         var title = Ribbon(root, "Banner", Localized("coming_station", "NEXT STATION"), UiPalette.Orange, new Vector2(820f, 180f));
         panel.bannerObject = Place(RibbonRoot(title), 0.5f, 1f, 0f, CustomizePreview.BANNER_START_Y);
         Clock(panel, root);
@@ -35,19 +35,19 @@ internal static class CustomizePreviewLayout
 
     private static void Clock(CustomizePreview panel, Transform root)
     {
-        var face = UiFactory.Icon(root, "Clock", Skin.Circle, 340f, UiPalette.PanelFace);
-        Place((RectTransform)face.transform, 0.5f, 0.5f, 0f, 300f);
+        var face = UiFactory.Icon(root, "Clock", Skin.Circle, 300f, UiPalette.PanelFace);
+        Place((RectTransform)face.transform, 0.5f, 0.5f, 0f, -10f);
         UiFactory.DropShadow((RectTransform)face.transform, round: true);
-        var rim = UiFactory.Icon(face.transform, "Rim", Skin.Ring, 340f, UiPalette.Ink);
+        var rim = UiFactory.Icon(face.transform, "Rim", Skin.Ring, 300f, UiPalette.Ink);
         Place((RectTransform)rim.transform, 0.5f, 0.5f, 0f, 0f);
         for (var i = 0; i < 4; i++)
         {
             var angle = i * MathF.PI / 2f;
             var tick = UiFactory.Image(face.transform, "Tick" + i, Skin.RoundedFlat, new Vector2(18f, 18f), UiPalette.Ink);
-            Place((RectTransform)tick.transform, 0.5f, 0.5f, MathF.Sin(angle) * 120f, MathF.Cos(angle) * 120f);
+            Place((RectTransform)tick.transform, 0.5f, 0.5f, MathF.Sin(angle) * 105f, MathF.Cos(angle) * 105f);
         }
         // The arrow turns about the clock's middle: its pivot sits at its foot.
-        var arrow = UiFactory.Image(face.transform, "ClockArrow", Skin.RoundedFlat, new Vector2(22f, 130f), UiPalette.Red);
+        var arrow = UiFactory.Image(face.transform, "ClockArrow", Skin.RoundedFlat, new Vector2(22f, 115f), UiPalette.Red);
         var rt = Place((RectTransform)arrow.transform, 0.5f, 0.5f, 0f, 0f);
         rt.pivot = new Vector2(0.5f, 0.1f);
         var hub = UiFactory.Icon(face.transform, "Hub", Skin.Circle, 46f, UiPalette.Ink);
@@ -59,9 +59,9 @@ internal static class CustomizePreviewLayout
     {
         var hint = UiFactory.Text(root, "Hint", Localized("coming_station_goal", "COLLECT 10000 COINS TO OPEN THE NEXT STATION"),
             UiSkin.BodySize, Color.white, new Vector2(900f, 150f));
-        Place((RectTransform)hint.transform, 0.5f, 0.5f, 0f, 20f);
+        Place((RectTransform)hint.transform, 0.5f, 0.5f, 0f, -235f);
         var bar = UiFactory.Image(root, "GoalBar", Skin.RoundedFlat, new Vector2(820f, 96f), UiPalette.Trough);
-        Place((RectTransform)bar.transform, 0.5f, 0.5f, 0f, -130f);
+        Place((RectTransform)bar.transform, 0.5f, 0.5f, 0f, -370f);
         var fill = UiFactory.Image(bar.transform, "Fill", Skin.RoundedFlat, new Vector2(804f, 80f), UiPalette.Yellow);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
@@ -76,10 +76,10 @@ internal static class CustomizePreviewLayout
 
     private static void Platform(CustomizePreview panel, Transform root)
     {
-        var ground = UiFactory.Image(root, "Platform", Skin.Rounded, new Vector2(1000f, 300f), UiPalette.Ink with { a = 0.45f });
-        Place((RectTransform)ground.transform, 0.5f, 0.5f, 0f, -440f);
+        var ground = UiFactory.Image(root, "Platform", Skin.Rounded, new Vector2(1000f, 260f), UiPalette.Ink with { a = 0.45f });
+        Place((RectTransform)ground.transform, 0.5f, 0.5f, 0f, -580f);
         var rail = UiFactory.Image(ground.transform, "Rail", Skin.RoundedFlat, new Vector2(960f, 16f), UiPalette.WoodDark);
-        Place((RectTransform)rail.transform, 0.5f, 0.5f, 0f, -70f);
+        Place((RectTransform)rail.transform, 0.5f, 0.5f, 0f, -60f);
         for (var i = 0; i < TrainColors.Length; i++)
         {
             // Each train rolls inside its own slot, so its way in ends at x = 0 of the slot.
@@ -90,8 +90,8 @@ internal static class CustomizePreviewLayout
         }
         var decorations = new (Sprite Sprite, float X, float Y, float Size)[]
         {
-            (Skin.Coin, -380f, 380f, 90f), (Skin.Star, 360f, 420f, 80f), (Skin.Coin, 330f, 220f, 70f),
-            (Skin.Star, -330f, 200f, 70f), (Skin.Coin, -420f, -440f + 170f, 60f), (Skin.Star, 420f, -440f + 170f, 60f),
+            (Skin.Coin, -320f, 70f, 90f), (Skin.Star, 320f, 110f, 80f), (Skin.Coin, 290f, -110f, 70f),
+            (Skin.Star, -290f, -100f, 70f), (Skin.Coin, -430f, -450f, 60f), (Skin.Star, 430f, -450f, 60f),
         };
         for (var i = 0; i < decorations.Length; i++)
         {
