@@ -135,6 +135,16 @@ public sealed partial class Customize : UIPanel
         return Math.Max(0, pages.FindIndex(p => p.GetUnlockType() == rule));
     }
 
+    /// <summary>The coming station's panel; its way back returns here with the close action kept.</summary>
+    public void OpenComingStation()
+    {
+        if (owner.GetPanel<CustomizePreview>() is not { } station) return;
+        preserveOnClose = true;
+        station.returnToCustomize = true;
+        owner.EnterPanel<CustomizePreview>(false);
+        ButtonFeedback.Click();
+    }
+
     public void OpenVideoPage(bool withAnimation) => scroll?.ScrollToPage(2, withAnimation);
 
     public void OnScrollEnd()

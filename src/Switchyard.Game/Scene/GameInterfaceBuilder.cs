@@ -38,6 +38,7 @@ public static class GameInterfaceBuilder
         var bonus = BonusWinLayout.Build(screens);
         var epic = EpicWinLayout.Build(screens);
         var customize = CustomizeLayout.Build(screens);
+        var station = CustomizePreviewLayout.Build(screens);
         var converter = CoinConverterLayout.Build(screens);
         var chests = ChestRoomLayout.Build(screens);
 
@@ -52,7 +53,7 @@ public static class GameInterfaceBuilder
         var popups = UiFactory.Fill(root, "Popups");
         director.popups.Add(MissionCompletedPopupLayout.Build(popups));
 
-        director.panels.AddRange([menu, tutorial, win, over, bonus, epic, customize, converter, chests, settings, rate, quit]);
+        director.panels.AddRange([menu, tutorial, win, over, bonus, epic, customize, station, converter, chests, settings, rate, quit]);
         director.panels.Add(PausePanelLayout.Build(dialogs));
 
         var uiCamera = runtime.Find("UICamera")?.GetComponent<Camera>();

@@ -93,7 +93,9 @@ internal static class CustomizeLayout
         if (data.unlock == UnlockType.ComingSoon)
         {
             var soon = UiFactory.Title(rt, "ComingSoon", Localized("coming_soon", "MORE TRAINS COMING SOON"), 60f, size: new Vector2(900f, 200f));
-            Place((RectTransform)soon.transform, 0.5f, 0.5f, 0f, 0f);
+            Place((RectTransform)soon.transform, 0.5f, 0.5f, 0f, 120f);
+            var station = Button(rt, "ComingStationButton", Localized("coming_station", "NEXT STATION"), UiPalette.Orange, UiSkin.ButtonSize, Skin.Train, screen.OpenComingStation);
+            Place(station.rectTransform, 0.5f, 0.5f, 0f, -140f);
         }
         page.cellFactory = (p, _) => Cell(p, rt);
         page.Init(data);
