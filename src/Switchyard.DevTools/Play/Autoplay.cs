@@ -250,7 +250,8 @@ public sealed class Autoplay : IDisposable
         var visible = StaticHelper.uiDirector?.panels.Where(p => p.IsVisible()) ?? [];
         return string.Join(", ", visible.SelectMany(p => new[] { "NextButton", "ChestsRoomButton", "NoThanksButton", "ButtonWatchAd", "RestartButton" }
             .Where(n => ScreenButtons.FindDeep(p.transform, n) != null)
-            .Select(n => p.GetType().Name + "." + ScreenButtons.WhyNot(Runtime, p, n))));
+            .Select(n => p.GetType().Name + "." + ScreenButtons.WhyNot(Runtime, p, n)))
+            .Concat(Runtime.FindObjectsOfType<UIPopup>().Where(p => p.gameObject.activeInHierarchy).Select(p => "popup " + p.GetType().Name)));
     }
 
     private static bool IsTransitionRunning() =>
@@ -312,7 +313,10 @@ public sealed class Autoplay : IDisposable
             if (Vorma.currentAdvert == null)
             {
                 var director = Director;
-                if (director.GetPanel<GameWin>() is { } win && win.IsVisible())
+                // A mission completed by the level announces its train over the level-end screens first.
+                var mission = Runtime.FindObjectOfType<MissionCompletedPopup>();
+                if (mission != null && mission.gameObject.activeInHierarchy) TryPress(mission, "ClaimButton");
+                else if (director.GetPanel<GameWin>() is { } win && win.IsVisible())
                 {
                     if (!TryPress(win, "ChestsRoomButton")) TryPress(win, "NextButton");
                 }

@@ -46,6 +46,6 @@ public static class ScreenButtons
         var hit = runtime.UI.Raycast(((RectTransform)target).GetScreenRect().center);
         if (!hit.isValid) return name + " not hit";
         var handler = EventSystem.GetEventHandler<IPointerClickHandler>(hit.gameObject);
-        return handler == target.gameObject ? name + " pressable" : $"{name} covered by '{hit.gameObject?.name}'";
+        return handler == target.gameObject ? name + " pressable" : $"{name} covered by '{hit.gameObject?.name}' of '{hit.gameObject?.transform.parent?.name}'";
     }
 }
