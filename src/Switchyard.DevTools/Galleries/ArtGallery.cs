@@ -71,6 +71,7 @@ public sealed class ArtGallery(GalleryPage page) : IGameModule
             var sun = runtime.CreateObject("Sun");
             sun.transform.rotation = Rotations.Euler(58f, -35f, 0f);
             sun.AddComponent<Light>().intensity = 0.72f;
+            BoardScene.AddWorldCurve(runtime);
             RenderWorld.For(runtime).ambientLight = new Color(0.58f, 0.58f, 0.62f);
             var controllerObject = runtime.CreateObject("VisualController");
             Controller = controllerObject.AddComponent<VisualController>();

@@ -64,6 +64,7 @@ public sealed class BoardPreview(BoardSetting setting) : IGameModule
         var cam = BoardScene.AddCamera(runtime);
         var zoom = cam.GetComponent<CameraZoom>()!;
         BoardScene.AddSun(runtime);
+        BoardScene.AddWorldCurve(runtime);
         var (_, levels) = BoardScene.AddControllers(runtime);
         var visuals = BoardScene.AddVisuals(runtime, content.Presets, cam, levels);
         // The controller's own start loads its first level; it gets this one.

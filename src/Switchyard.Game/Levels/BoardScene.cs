@@ -44,6 +44,9 @@ public static class BoardScene
         sun.AddComponent<Light>().intensity = 0.9f;
     }
 
+    /// <summary>The world's curvature, at the shipped values: the board bends away beyond their start distance.</summary>
+    public static ShaderConfig AddWorldCurve(GameRuntime runtime) => runtime.CreateObject("ShaderConfig").AddComponent<ShaderConfig>();
+
     /// <summary>
     /// The effects, then the game controller and the level controller with their templates. Without
     /// <paramref name="rewardIcons"/> the game controller flies no coins or gems to the screen (a

@@ -35,7 +35,7 @@ public static class GameSceneBuilder
 
         var camera = BuildCamera(runtime);
         BoardScene.AddSun(runtime);
-        runtime.CreateObject("ShaderConfig").AddComponent<Presentation.ShaderConfig>();
+        BoardScene.AddWorldCurve(runtime);
         var (game, levels) = BoardScene.AddControllers(runtime);
         levels.tutorialLevels = content.Levels.Tutorial;
         levels.mainLevels = content.Levels.Main;
