@@ -17,4 +17,21 @@ if [ ${#missing[@]} -gt 0 ] && [ "$(id -u)" = "0" ] && command -v apt-get >/dev/
 fi
 
 dotnet build Switchyard.sln -c Release -nologo -v quiet
-dotnet test Switchyard.sln -c Release --no-build -nologo -v quiet "$@"
+
+# The code keeps the house format (.editorconfig); a change that breaks it fails here, before the tests.
+if ! dotnet format Switchyard.sln --verify-no-changes -v quiet; then
+  echo "test.sh: the code is not formatted as .editorconfig says; run: dotnet format Switchyard.sln" >&2
+  exit 1
+fi
+
+# The headless tests first, side by side; then the window tests, whose sound recordings time sounds
+# to a few hundredths of a second and want the machine to themselves.
+dotnet test tests/Switchyard.Engine.Tests -c Release --no-build -nologo -v quiet "$@" &
+engine=$!
+dotnet test tests/Switchyard.Game.Tests -c Release --no-build -nologo -v quiet "$@" &
+game=$!
+status=0
+wait $engine || status=1
+wait $game || status=1
+dotnet test tests/Switchyard.Desktop.Tests -c Release --no-build -nologo -v quiet "$@" || status=1
+exit $status

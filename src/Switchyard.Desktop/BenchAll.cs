@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Switchyard.Game.Levels;
 
 namespace Switchyard.Desktop;
 

@@ -3,7 +3,6 @@ using Switchyard.Game.Context;
 using Switchyard.Game.Levels;
 using Switchyard.Game.Pickups;
 using Switchyard.Game.Trains;
-using Num = System.Numerics;
 
 namespace Switchyard.Desktop;
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Xna.Framework.Graphics;
 using Switchyard.Desktop.Modes;
 using Switchyard.Desktop.Showcase;

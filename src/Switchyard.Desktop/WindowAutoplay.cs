@@ -2,10 +2,8 @@ using Switchyard.DevTools.Play;
 using Switchyard.Engine;
 using Switchyard.Engine.Audio;
 using Switchyard.Engine.Diagnostics;
-using Switchyard.Engine.Input;
 using Switchyard.Engine.UI;
 using Switchyard.Game.Context;
-using Switchyard.Game.Scene;
 using Switchyard.Game.Screens;
 using Num = System.Numerics;
 

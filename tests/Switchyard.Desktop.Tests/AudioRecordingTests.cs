@@ -7,6 +7,7 @@ namespace Switchyard.Desktop.Tests;
 /// What the program really plays, recorded: OpenAL Soft's "wave" backend writes the mixed output to
 /// a file instead of a sound card, and the file is measured.
 /// </summary>
+[Collection(SoundRecordingCollection.Name)]
 public sealed class AudioRecordingTests(ITestOutputHelper output)
 {
     [SkippableFact]

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Switchyard.Desktop;
 
 namespace Switchyard.Desktop.Tests;
 

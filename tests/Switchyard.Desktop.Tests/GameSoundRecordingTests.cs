@@ -10,6 +10,7 @@ namespace Switchyard.Desktop.Tests;
 /// OpenAL Soft's "wave" backend; the program notes when it started each sound, and the recording
 /// must hold those sounds at those moments.
 /// </summary>
+[Collection(SoundRecordingCollection.Name)]
 public sealed class GameSoundRecordingTests(ITestOutputHelper output)
 {
     /// <summary>How far a sound's start in the recording may lie from the moment the program started it.</summary>

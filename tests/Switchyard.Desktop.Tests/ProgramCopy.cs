@@ -48,7 +48,9 @@ public sealed class ProgramCopy : IDisposable
     {
         var info = new ProcessStartInfo(onVirtualScreen ? ProgramRunner.XvfbRun() ?? throw new InvalidOperationException("no virtual screen") : "dotnet")
         {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
         };
         if (onVirtualScreen)
         {

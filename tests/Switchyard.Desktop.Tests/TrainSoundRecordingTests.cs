@@ -13,6 +13,7 @@ namespace Switchyard.Desktop.Tests;
 /// sounds are heard when the game starts them, and its drive loop rumbles at the train's own pitch,
 /// so a second train sounds different.
 /// </summary>
+[Collection(SoundRecordingCollection.Name)]
 public sealed class TrainSoundRecordingTests(ITestOutputHelper output)
 {
     private const double Tolerance = 0.06;

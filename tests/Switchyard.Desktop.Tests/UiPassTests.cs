@@ -1,7 +1,5 @@
 using Microsoft.Xna.Framework;
 using Switchyard.Desktop.Rendering;
-using Switchyard.Engine.Rendering;
-using EngineColor = Switchyard.Engine.Mathematics.Color;
 using Num = System.Numerics;
 
 namespace Switchyard.Desktop.Tests;

@@ -9,7 +9,6 @@ using Switchyard.Game.Levels;
 using Switchyard.Game.Meta;
 using Switchyard.Game.Scene;
 using Switchyard.Game.Services;
-using Switchyard.Game.UI;
 
 namespace Switchyard.GemMachineCrashChild;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
+using Switchyard.DevTools.LevelTools;
 using Switchyard.Game.Content;
 using Switchyard.Game.Levels;
-using Switchyard.DevTools.LevelTools;
 
 namespace Switchyard.LevelTool;
 

@@ -1,8 +1,8 @@
 using System.Diagnostics;
+using Switchyard.DevTools.Play;
 using Switchyard.Engine;
 using Switchyard.Engine.Audio;
 using Switchyard.Engine.Diagnostics;
-using Switchyard.DevTools.Play;
 
 namespace Switchyard.Desktop.Modes;
 

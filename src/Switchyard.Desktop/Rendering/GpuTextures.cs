@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework.Graphics;
-using Switchyard.Engine.Rendering;
 using Texture = Switchyard.Engine.Rendering.Texture;
 using XnaColor = Microsoft.Xna.Framework.Color;
 

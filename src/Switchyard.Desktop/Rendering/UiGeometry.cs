@@ -1,6 +1,4 @@
 using Microsoft.Xna.Framework;
-using Switchyard.Engine.Rendering;
-using EngineColor = Switchyard.Engine.Mathematics.Color;
 using Num = System.Numerics;
 
 namespace Switchyard.Desktop.Rendering;

@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework.Graphics;
 using Switchyard.Engine;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.UI;

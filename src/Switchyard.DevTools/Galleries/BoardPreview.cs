@@ -1,20 +1,12 @@
-using System.Globalization;
 using System.Numerics;
 using Switchyard.Engine;
 using Switchyard.Engine.Hosting;
-using Switchyard.Engine.Mathematics;
-using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Storage;
-using Switchyard.Game.Art;
 using Switchyard.Game.Cameras;
 using Switchyard.Game.Context;
-using Switchyard.Game.Flow;
 using Switchyard.Game.Levels;
-using Switchyard.Game.Presentation;
 using Switchyard.Game.Scene;
 using Switchyard.Game.Sound;
-using Switchyard.Game.Track;
-using Switchyard.Game.Trains;
 
 namespace Switchyard.DevTools.Galleries;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Switchyard.Engine.Scenes;
-using Switchyard.Game.Art;
 using Switchyard.Game.Levels;
 using Switchyard.Game.Trains;
 

@@ -5,7 +5,6 @@ using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.UI;
-using Switchyard.Game.UI;
 using Switchyard.Game.UI.Skin;
 using Switchyard.Game.UI.Widgets;
 

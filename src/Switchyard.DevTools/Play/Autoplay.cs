@@ -7,16 +7,14 @@ using Switchyard.Engine.Hosting;
 using Switchyard.Engine.Input;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.Storage;
-using Switchyard.Engine.UI;
 using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
 using Switchyard.Game.Levels;
 using Switchyard.Game.Meta;
-using Switchyard.Game.Pickups;
+using Switchyard.Game.Scene;
 using Switchyard.Game.Screens;
 using Switchyard.Game.Services;
 using Switchyard.Game.Trains;
-using Switchyard.Game.Scene;
 using Switchyard.Game.UI;
 
 namespace Switchyard.DevTools.Play;

@@ -3,7 +3,6 @@ using Switchyard.Engine;
 using Switchyard.Engine.Input;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.UI;
-using Switchyard.Game.Context;
 using Switchyard.Game.Levels;
 using Switchyard.Game.Scene;
 

@@ -34,11 +34,11 @@ public static class DataFolder
         switch (platform)
         {
             case DataFolderPlatform.Windows:
-            {
-                var appData = environment("APPDATA");
-                if (string.IsNullOrEmpty(appData)) appData = Path.Combine(home, "AppData", "Roaming");
-                return Path.Combine(appData, title);
-            }
+                {
+                    var appData = environment("APPDATA");
+                    if (string.IsNullOrEmpty(appData)) appData = Path.Combine(home, "AppData", "Roaming");
+                    return Path.Combine(appData, title);
+                }
             case DataFolderPlatform.MacOS:
                 return Path.Combine(home, "Library", "Application Support", title);
             default:

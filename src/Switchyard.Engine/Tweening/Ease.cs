@@ -74,117 +74,117 @@ public static class EaseFunctions
             case Ease.InQuad: return x * x;
             case Ease.OutQuad: return -x * (x - 2);
             case Ease.InOutQuad:
-            {
-                var u = t / (d * 0.5);
-                if (u < 1) return 0.5 * u * u;
-                var w = u - 1;
-                return -0.5 * (w * (w - 2) - 1);
-            }
+                {
+                    var u = t / (d * 0.5);
+                    if (u < 1) return 0.5 * u * u;
+                    var w = u - 1;
+                    return -0.5 * (w * (w - 2) - 1);
+                }
             case Ease.InCubic: return x * x * x;
             case Ease.OutCubic:
-            {
-                var w = x - 1;
-                return w * w * w + 1;
-            }
+                {
+                    var w = x - 1;
+                    return w * w * w + 1;
+                }
             case Ease.InOutCubic:
-            {
-                var u = t / (d * 0.5);
-                if (u < 1) return 0.5 * u * u * u;
-                var w = u - 2;
-                return 0.5 * (w * w * w + 2);
-            }
+                {
+                    var u = t / (d * 0.5);
+                    if (u < 1) return 0.5 * u * u * u;
+                    var w = u - 2;
+                    return 0.5 * (w * w * w + 2);
+                }
             case Ease.InQuart: return x * x * x * x;
             case Ease.OutQuart:
-            {
-                var w = x - 1;
-                return -(w * w * w * w - 1);
-            }
+                {
+                    var w = x - 1;
+                    return -(w * w * w * w - 1);
+                }
             case Ease.InOutQuart:
-            {
-                var u = t / (d * 0.5);
-                if (u < 1) return 0.5 * u * u * u * u;
-                var w = u - 2;
-                return -0.5 * (w * w * w * w - 2);
-            }
+                {
+                    var u = t / (d * 0.5);
+                    if (u < 1) return 0.5 * u * u * u * u;
+                    var w = u - 2;
+                    return -0.5 * (w * w * w * w - 2);
+                }
             case Ease.InQuint: return x * x * x * x * x;
             case Ease.OutQuint:
-            {
-                var w = x - 1;
-                return w * w * w * w * w + 1;
-            }
+                {
+                    var w = x - 1;
+                    return w * w * w * w * w + 1;
+                }
             case Ease.InOutQuint:
-            {
-                var u = t / (d * 0.5);
-                if (u < 1) return 0.5 * u * u * u * u * u;
-                var w = u - 2;
-                return 0.5 * (w * w * w * w * w + 2);
-            }
+                {
+                    var u = t / (d * 0.5);
+                    if (u < 1) return 0.5 * u * u * u * u * u;
+                    var w = u - 2;
+                    return 0.5 * (w * w * w * w * w + 2);
+                }
             case Ease.InExpo: return t == 0 ? 0 : Math.Pow(2, 10 * (x - 1));
             case Ease.OutExpo: return t == d ? 1 : 1 - Math.Pow(2, -10 * x);
             case Ease.InOutExpo:
-            {
-                if (t == 0) return 0;
-                if (t == d) return 1;
-                var u = t / (d * 0.5);
-                if (u < 1) return 0.5 * Math.Pow(2, 10 * (u - 1));
-                return 0.5 * (2 - Math.Pow(2, -10 * (u - 1)));
-            }
+                {
+                    if (t == 0) return 0;
+                    if (t == d) return 1;
+                    var u = t / (d * 0.5);
+                    if (u < 1) return 0.5 * Math.Pow(2, 10 * (u - 1));
+                    return 0.5 * (2 - Math.Pow(2, -10 * (u - 1)));
+                }
             case Ease.InCirc: return -(Math.Sqrt(1 - x * x) - 1);
             case Ease.OutCirc:
-            {
-                var w = x - 1;
-                return Math.Sqrt(1 - w * w);
-            }
+                {
+                    var w = x - 1;
+                    return Math.Sqrt(1 - w * w);
+                }
             case Ease.InOutCirc:
-            {
-                var u = t / (d * 0.5);
-                if (u < 1) return -0.5 * (Math.Sqrt(1 - u * u) - 1);
-                var w = u - 2;
-                return 0.5 * (Math.Sqrt(1 - w * w) + 1);
-            }
+                {
+                    var u = t / (d * 0.5);
+                    if (u < 1) return -0.5 * (Math.Sqrt(1 - u * u) - 1);
+                    var w = u - 2;
+                    return 0.5 * (Math.Sqrt(1 - w * w) + 1);
+                }
             case Ease.InBack: return x * x * ((a + 1) * x - a);
             case Ease.OutBack:
-            {
-                var w = x - 1;
-                return w * w * ((a + 1) * w + a) + 1;
-            }
+                {
+                    var w = x - 1;
+                    return w * w * ((a + 1) * w + a) + 1;
+                }
             case Ease.InOutBack:
-            {
-                var s = a * 1.525;
-                var u = t / (d * 0.5);
-                if (u < 1) return 0.5 * (u * u * ((s + 1) * u - s));
-                var w = u - 2;
-                return 0.5 * (w * w * ((s + 1) * w + s) + 2);
-            }
+                {
+                    var s = a * 1.525;
+                    var u = t / (d * 0.5);
+                    if (u < 1) return 0.5 * (u * u * ((s + 1) * u - s));
+                    var w = u - 2;
+                    return 0.5 * (w * w * ((s + 1) * w + s) + 2);
+                }
             case Ease.InElastic:
-            {
-                if (t == 0) return 0;
-                if (x == 1) return 1;
-                if (p == 0) p = d * 0.3;
-                var s = ElasticShift(ref a, p);
-                var w = x - 1;
-                return -(a * Math.Pow(2, 10 * w) * Math.Sin((w * d - s) * TwoPi / p));
-            }
+                {
+                    if (t == 0) return 0;
+                    if (x == 1) return 1;
+                    if (p == 0) p = d * 0.3;
+                    var s = ElasticShift(ref a, p);
+                    var w = x - 1;
+                    return -(a * Math.Pow(2, 10 * w) * Math.Sin((w * d - s) * TwoPi / p));
+                }
             case Ease.OutElastic:
-            {
-                if (t == 0) return 0;
-                if (x == 1) return 1;
-                if (p == 0) p = d * 0.3;
-                var s = ElasticShift(ref a, p);
-                return a * Math.Pow(2, -10 * x) * Math.Sin((x * d - s) * TwoPi / p) + 1;
-            }
+                {
+                    if (t == 0) return 0;
+                    if (x == 1) return 1;
+                    if (p == 0) p = d * 0.3;
+                    var s = ElasticShift(ref a, p);
+                    return a * Math.Pow(2, -10 * x) * Math.Sin((x * d - s) * TwoPi / p) + 1;
+                }
             case Ease.InOutElastic:
-            {
-                if (t == 0) return 0;
-                var u = t / (d * 0.5);
-                if (u == 2) return 1;
-                if (p == 0) p = d * 0.45;
-                var s = ElasticShift(ref a, p);
-                // w·d mixes half-duration units with the full duration, as the classic formula does.
-                var w = u - 1;
-                if (u < 1) return -0.5 * (a * Math.Pow(2, 10 * w) * Math.Sin((w * d - s) * TwoPi / p));
-                return a * Math.Pow(2, -10 * w) * Math.Sin((w * d - s) * TwoPi / p) * 0.5 + 1;
-            }
+                {
+                    if (t == 0) return 0;
+                    var u = t / (d * 0.5);
+                    if (u == 2) return 1;
+                    if (p == 0) p = d * 0.45;
+                    var s = ElasticShift(ref a, p);
+                    // w·d mixes half-duration units with the full duration, as the classic formula does.
+                    var w = u - 1;
+                    if (u < 1) return -0.5 * (a * Math.Pow(2, 10 * w) * Math.Sin((w * d - s) * TwoPi / p));
+                    return a * Math.Pow(2, -10 * w) * Math.Sin((w * d - s) * TwoPi / p) * 0.5 + 1;
+                }
             case Ease.InBounce: return 1 - OutBounce(1 - x);
             case Ease.OutBounce: return OutBounce(x);
             case Ease.InOutBounce: return x < 0.5 ? (1 - OutBounce(1 - x * 2)) * 0.5 : OutBounce(x * 2 - 1) * 0.5 + 0.5;

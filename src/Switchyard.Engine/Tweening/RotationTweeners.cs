@@ -23,13 +23,13 @@ public static class RotationChange
             case RotateMode.WorldAxisAdd:
                 return end;
             default:
-            {
-                var e = end % 360f;
-                var c = e - start;
-                var size = MathF.Abs(c);
-                if (size > 180f) c = c > 0f ? -(360f - size) : 360f - size;
-                return c;
-            }
+                {
+                    var e = end % 360f;
+                    var c = e - start;
+                    var size = MathF.Abs(c);
+                    if (size > 180f) c = c > 0f ? -(360f - size) : 360f - size;
+                    return c;
+                }
         }
     }
 

@@ -407,73 +407,73 @@ public static class TrainArt
         switch (look.wagon)
         {
             case TrainLook.WagonShape.Coach:
-            {
-                var h = 0.52f;
-                var cy = ChassisTop + h * 0.5f;
-                BoxWithRoof(b, new Vector3(0f, cy, 0f), new Vector3(Width - 0.04f, h, len), body, roof, 0.03f);
-                for (var i = 0; i < 3; i++)
                 {
-                    var z = -0.5f + i * 0.5f;
-                    foreach (var s in new[] { -1f, 1f }) SideWindow(b, s, HalfWidth - 0.02f, z, cy + 0.09f, 0.32f, 0.2f, look.windowColor);
+                    var h = 0.52f;
+                    var cy = ChassisTop + h * 0.5f;
+                    BoxWithRoof(b, new Vector3(0f, cy, 0f), new Vector3(Width - 0.04f, h, len), body, roof, 0.03f);
+                    for (var i = 0; i < 3; i++)
+                    {
+                        var z = -0.5f + i * 0.5f;
+                        foreach (var s in new[] { -1f, 1f }) SideWindow(b, s, HalfWidth - 0.02f, z, cy + 0.09f, 0.32f, 0.2f, look.windowColor);
+                    }
+                    foreach (var s in new[] { -1f, 1f }) SideWindow(b, s, HalfWidth - 0.015f, 0f, ChassisTop + 0.08f, len - 0.02f, 0.05f, look.accentColor);
+                    // A raised clerestory along the roof, so the coach reads as one from above.
+                    b.AddBox(new Vector3(0f, ChassisTop + h + 0.085f, 0f), new Vector3(0.4f, 0.05f, len - 0.36f), ArtColor.Shade(roof, 0.82f));
+                    break;
                 }
-                foreach (var s in new[] { -1f, 1f }) SideWindow(b, s, HalfWidth - 0.015f, 0f, ChassisTop + 0.08f, len - 0.02f, 0.05f, look.accentColor);
-                // A raised clerestory along the roof, so the coach reads as one from above.
-                b.AddBox(new Vector3(0f, ChassisTop + h + 0.085f, 0f), new Vector3(0.4f, 0.05f, len - 0.36f), ArtColor.Shade(roof, 0.82f));
-                break;
-            }
             case TrainLook.WagonShape.Box:
-            {
-                var h = 0.56f;
-                var cy = ChassisTop + h * 0.5f;
-                BoxWithRoof(b, new Vector3(0f, cy, 0f), new Vector3(Width - 0.04f, h, len), body, roof, 0.02f);
-                foreach (var s in new[] { -1f, 1f })
                 {
-                    SideWindow(b, s, HalfWidth - 0.02f, 0f, cy, 0.44f, h - 0.1f, ArtColor.Shade(body, 0.8f));
-                    SideWindow(b, s, HalfWidth - 0.014f, 0f, cy, 0.05f, h - 0.1f, look.accentColor);
+                    var h = 0.56f;
+                    var cy = ChassisTop + h * 0.5f;
+                    BoxWithRoof(b, new Vector3(0f, cy, 0f), new Vector3(Width - 0.04f, h, len), body, roof, 0.02f);
+                    foreach (var s in new[] { -1f, 1f })
+                    {
+                        SideWindow(b, s, HalfWidth - 0.02f, 0f, cy, 0.44f, h - 0.1f, ArtColor.Shade(body, 0.8f));
+                        SideWindow(b, s, HalfWidth - 0.014f, 0f, cy, 0.05f, h - 0.1f, look.accentColor);
+                    }
+                    break;
                 }
-                break;
-            }
             case TrainLook.WagonShape.Hopper:
             case TrainLook.WagonShape.Gondola:
-            {
-                var h = look.wagon == TrainLook.WagonShape.Hopper ? 0.44f : 0.3f;
-                OpenTub(b, len, h, body, look.accentColor);
-                var fill = look.wagon == TrainLook.WagonShape.Hopper ? ArtColor.Hex("#2E2E38") : ArtColor.Shade(roof, 1.1f);
-                Heap(b, ChassisTop + h - 0.06f, len - 0.16f, Width - 0.2f, fill);
-                break;
-            }
-            case TrainLook.WagonShape.Tank:
-            {
-                var r = 0.3f;
-                var y = ChassisTop + r - 0.02f;
-                CylinderZ(b, 0f, y, -len * 0.5f + 0.04f, len * 0.5f - 0.04f, r, round, body, ArtColor.Shade(body, 0.85f));
-                foreach (var z in new[] { -len * 0.3f, len * 0.3f })
-                    CylinderZ(b, 0f, y, z - 0.03f, z + 0.03f, r + 0.012f, round, look.accentColor);
-                b.AddCylinder(new Vector3(0f, y + r - 0.03f, 0f), 0.1f, 0.08f, low ? 5 : 8, roof);
-                break;
-            }
-            case TrainLook.WagonShape.Flat:
-            {
-                b.AddBox(new Vector3(0f, ChassisTop + 0.03f, 0f), new Vector3(Width - 0.04f, 0.06f, len), look.accentColor);
-                b.AddBox(new Vector3(0f, ChassisTop + 0.2f, -0.35f), new Vector3(0.55f, 0.3f, 0.45f), body);
-                b.AddBox(new Vector3(0.05f, ChassisTop + 0.17f, 0.3f), new Vector3(0.6f, 0.24f, 0.5f), ArtColor.Shade(body, 0.85f));
-                b.AddBox(new Vector3(-0.05f, ChassisTop + 0.36f, 0.3f), new Vector3(0.35f, 0.14f, 0.35f), roof);
-                break;
-            }
-            case TrainLook.WagonShape.Caboose:
-            {
-                var h = 0.5f;
-                var cy = ChassisTop + h * 0.5f;
-                BoxWithRoof(b, new Vector3(0f, cy, 0f), new Vector3(Width - 0.04f, h, len - 0.2f), body, roof, 0.05f);
-                BoxWithRoof(b, new Vector3(0f, ChassisTop + h + 0.16f, 0f), new Vector3(Width - 0.3f, 0.2f, 0.5f), body, roof, 0.03f);
-                foreach (var s in new[] { -1f, 1f })
                 {
-                    SideWindow(b, s, HalfWidth - 0.02f, -0.35f, cy + 0.08f, 0.2f, 0.18f, look.windowColor);
-                    SideWindow(b, s, HalfWidth - 0.02f, 0.35f, cy + 0.08f, 0.2f, 0.18f, look.windowColor);
-                    SideWindow(b, s, (Width - 0.3f) * 0.5f, 0f, ChassisTop + h + 0.16f, 0.3f, 0.1f, look.windowColor);
+                    var h = look.wagon == TrainLook.WagonShape.Hopper ? 0.44f : 0.3f;
+                    OpenTub(b, len, h, body, look.accentColor);
+                    var fill = look.wagon == TrainLook.WagonShape.Hopper ? ArtColor.Hex("#2E2E38") : ArtColor.Shade(roof, 1.1f);
+                    Heap(b, ChassisTop + h - 0.06f, len - 0.16f, Width - 0.2f, fill);
+                    break;
                 }
-                break;
-            }
+            case TrainLook.WagonShape.Tank:
+                {
+                    var r = 0.3f;
+                    var y = ChassisTop + r - 0.02f;
+                    CylinderZ(b, 0f, y, -len * 0.5f + 0.04f, len * 0.5f - 0.04f, r, round, body, ArtColor.Shade(body, 0.85f));
+                    foreach (var z in new[] { -len * 0.3f, len * 0.3f })
+                        CylinderZ(b, 0f, y, z - 0.03f, z + 0.03f, r + 0.012f, round, look.accentColor);
+                    b.AddCylinder(new Vector3(0f, y + r - 0.03f, 0f), 0.1f, 0.08f, low ? 5 : 8, roof);
+                    break;
+                }
+            case TrainLook.WagonShape.Flat:
+                {
+                    b.AddBox(new Vector3(0f, ChassisTop + 0.03f, 0f), new Vector3(Width - 0.04f, 0.06f, len), look.accentColor);
+                    b.AddBox(new Vector3(0f, ChassisTop + 0.2f, -0.35f), new Vector3(0.55f, 0.3f, 0.45f), body);
+                    b.AddBox(new Vector3(0.05f, ChassisTop + 0.17f, 0.3f), new Vector3(0.6f, 0.24f, 0.5f), ArtColor.Shade(body, 0.85f));
+                    b.AddBox(new Vector3(-0.05f, ChassisTop + 0.36f, 0.3f), new Vector3(0.35f, 0.14f, 0.35f), roof);
+                    break;
+                }
+            case TrainLook.WagonShape.Caboose:
+                {
+                    var h = 0.5f;
+                    var cy = ChassisTop + h * 0.5f;
+                    BoxWithRoof(b, new Vector3(0f, cy, 0f), new Vector3(Width - 0.04f, h, len - 0.2f), body, roof, 0.05f);
+                    BoxWithRoof(b, new Vector3(0f, ChassisTop + h + 0.16f, 0f), new Vector3(Width - 0.3f, 0.2f, 0.5f), body, roof, 0.03f);
+                    foreach (var s in new[] { -1f, 1f })
+                    {
+                        SideWindow(b, s, HalfWidth - 0.02f, -0.35f, cy + 0.08f, 0.2f, 0.18f, look.windowColor);
+                        SideWindow(b, s, HalfWidth - 0.02f, 0.35f, cy + 0.08f, 0.2f, 0.18f, look.windowColor);
+                        SideWindow(b, s, (Width - 0.3f) * 0.5f, 0f, ChassisTop + h + 0.16f, 0.3f, 0.1f, look.windowColor);
+                    }
+                    break;
+                }
         }
         if (!low && look.Has(TrainLook.Decoration.Buffers))
         {

@@ -23,18 +23,18 @@ public static class WheelArt
         switch (kind)
         {
             case Kind.Locomotive:
-            {
-                var r = Math.Clamp(look.wheelSize, 0.08f, 0.24f);
-                var count = Math.Clamp(look.wheels, 2, 4);
-                var reach = TrainArt.LocomotiveLength * 0.5f - r - 0.08f;
-                return [.. TrainParts.Spread(count, -reach, reach).Select(z => new Axle(z, r, halfWidth))];
-            }
+                {
+                    var r = Math.Clamp(look.wheelSize, 0.08f, 0.24f);
+                    var count = Math.Clamp(look.wheels, 2, 4);
+                    var reach = TrainArt.LocomotiveLength * 0.5f - r - 0.08f;
+                    return [.. TrainParts.Spread(count, -reach, reach).Select(z => new Axle(z, r, halfWidth))];
+                }
             default:
-            {
-                var r = kind == Kind.GoldWagon ? 0.13f : Math.Clamp(MathF.Min(look.wheelSize, 0.15f), 0.08f, 0.15f);
-                var half = TrainArt.WagonLength * 0.5f;
-                return [.. new[] { -half + 0.3f, -half + 0.56f, half - 0.56f, half - 0.3f }.Select(z => new Axle(z, r, halfWidth - 0.02f))];
-            }
+                {
+                    var r = kind == Kind.GoldWagon ? 0.13f : Math.Clamp(MathF.Min(look.wheelSize, 0.15f), 0.08f, 0.15f);
+                    var half = TrainArt.WagonLength * 0.5f;
+                    return [.. new[] { -half + 0.3f, -half + 0.56f, half - 0.56f, half - 0.3f }.Select(z => new Axle(z, r, halfWidth - 0.02f))];
+                }
         }
     }
 

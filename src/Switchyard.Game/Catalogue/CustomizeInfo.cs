@@ -71,33 +71,33 @@ public sealed class CustomizeInfo : Component
         switch (page.GetUnlockType())
         {
             case UnlockType.Coins when left > 0:
-            {
-                var price = data.GetScaledUnlockValue(k);
-                if (priceLabel != null) priceLabel.text = price.ToString(CultureInfo.InvariantCulture);
-                coinsUnlockButtonAvailable = (game?.coins ?? 0) >= price;
-                Grey(coinsButtonFace, coinsUnlockButtonAvailable);
-                HideAllUnlocked();
-                break;
-            }
+                {
+                    var price = data.GetScaledUnlockValue(k);
+                    if (priceLabel != null) priceLabel.text = price.ToString(CultureInfo.InvariantCulture);
+                    coinsUnlockButtonAvailable = (game?.coins ?? 0) >= price;
+                    Grey(coinsButtonFace, coinsUnlockButtonAvailable);
+                    HideAllUnlocked();
+                    break;
+                }
             case UnlockType.Video when left > 0:
-            {
-                var price = data.GetScaledSecondaryValue(k);
-                if (videoCoinLabel != null) videoCoinLabel.text = price.ToString(CultureInfo.InvariantCulture);
-                videoCoinsButtonAvailable = (game?.coins ?? 0) >= price;
-                Grey(videoCoinButtonFace, videoCoinsButtonAvailable);
-                HideAllUnlocked();
-                break;
-            }
+                {
+                    var price = data.GetScaledSecondaryValue(k);
+                    if (videoCoinLabel != null) videoCoinLabel.text = price.ToString(CultureInfo.InvariantCulture);
+                    videoCoinsButtonAvailable = (game?.coins ?? 0) >= price;
+                    Grey(videoCoinButtonFace, videoCoinsButtonAvailable);
+                    HideAllUnlocked();
+                    break;
+                }
             case UnlockType.Gems when left > 0:
-            {
-                var price = data.GetScaledUnlockValue(k);
-                if (gemPriceLabel != null) gemPriceLabel.text = price.ToString(CultureInfo.InvariantCulture);
-                gemsUnlockButtonAvailable = (game?.gems ?? 0) >= price;
-                Grey(gemsButtonFace, gemsUnlockButtonAvailable);
-                UpdateGemMachine();
-                HideAllUnlocked();
-                break;
-            }
+                {
+                    var price = data.GetScaledUnlockValue(k);
+                    if (gemPriceLabel != null) gemPriceLabel.text = price.ToString(CultureInfo.InvariantCulture);
+                    gemsUnlockButtonAvailable = (game?.gems ?? 0) >= price;
+                    Grey(gemsButtonFace, gemsUnlockButtonAvailable);
+                    UpdateGemMachine();
+                    HideAllUnlocked();
+                    break;
+                }
             case UnlockType.Chest when left > 0:
                 for (var i = 0; i < keySlots.Length; i++) keySlots[i].sprite = i < (game?.keys ?? 0) ? spriteKeyFull : spriteKeyEmpty;
                 HideAllUnlocked();

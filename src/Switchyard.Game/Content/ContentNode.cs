@@ -79,27 +79,27 @@ internal sealed class ContentNode
         switch (reader.TokenType)
         {
             case JsonTokenType.StartObject:
-            {
-                var node = new ContentNode(JsonTokenType.StartObject, line);
-                while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
                 {
-                    var nameLine = LineOf(lineStarts, reader.TokenStartIndex);
-                    var name = reader.GetString()!;
-                    foreach (var m in node.Members)
+                    var node = new ContentNode(JsonTokenType.StartObject, line);
+                    while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
                     {
-                        if (m.Name == name) throw new ContentException(file, nameLine, ContentFaults.Duplicate($"'{name}'", m.Line));
+                        var nameLine = LineOf(lineStarts, reader.TokenStartIndex);
+                        var name = reader.GetString()!;
+                        foreach (var m in node.Members)
+                        {
+                            if (m.Name == name) throw new ContentException(file, nameLine, ContentFaults.Duplicate($"'{name}'", m.Line));
+                        }
+                        reader.Read();
+                        node.Members.Add((name, nameLine, ReadValue(ref reader, lineStarts, file)));
                     }
-                    reader.Read();
-                    node.Members.Add((name, nameLine, ReadValue(ref reader, lineStarts, file)));
+                    return node;
                 }
-                return node;
-            }
             case JsonTokenType.StartArray:
-            {
-                var node = new ContentNode(JsonTokenType.StartArray, line);
-                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) node.Items.Add(ReadValue(ref reader, lineStarts, file));
-                return node;
-            }
+                {
+                    var node = new ContentNode(JsonTokenType.StartArray, line);
+                    while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) node.Items.Add(ReadValue(ref reader, lineStarts, file));
+                    return node;
+                }
             case JsonTokenType.String:
                 return new ContentNode(JsonTokenType.String, line) { Text = reader.GetString() };
             case JsonTokenType.Number:

@@ -51,18 +51,24 @@ public static class SoundContentLoader
 
         private static readonly Dictionary<string, Waveform> Waves = new(StringComparer.Ordinal)
         {
-            ["sine"] = Waveform.Sine, ["square"] = Waveform.Square, ["triangle"] = Waveform.Triangle,
-            ["saw"] = Waveform.Saw, ["noise"] = Waveform.Noise,
+            ["sine"] = Waveform.Sine,
+            ["square"] = Waveform.Square,
+            ["triangle"] = Waveform.Triangle,
+            ["saw"] = Waveform.Saw,
+            ["noise"] = Waveform.Noise,
         };
 
         private static readonly Dictionary<string, SweepCurve> Sweeps = new(StringComparer.Ordinal)
         {
-            ["exp"] = SweepCurve.Exponential, ["linear"] = SweepCurve.Linear,
+            ["exp"] = SweepCurve.Exponential,
+            ["linear"] = SweepCurve.Linear,
         };
 
         private static readonly Dictionary<string, FilterKind> FilterKinds = new(StringComparer.Ordinal)
         {
-            ["lowpass"] = FilterKind.Lowpass, ["highpass"] = FilterKind.Highpass, ["bandpass"] = FilterKind.Bandpass,
+            ["lowpass"] = FilterKind.Lowpass,
+            ["highpass"] = FilterKind.Highpass,
+            ["bandpass"] = FilterKind.Bandpass,
         };
 
         private static readonly Dictionary<string, SoundEffect.ConcurrentLimit> Limits = new(StringComparer.Ordinal)

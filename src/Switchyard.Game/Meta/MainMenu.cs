@@ -1,4 +1,3 @@
-using System.Globalization;
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.UI;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;

@@ -1,8 +1,8 @@
 using Switchyard.Engine;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;
-using Switchyard.Game.Presentation;
 using Switchyard.Engine.UI;
+using Switchyard.Game.Presentation;
 using Switchyard.Game.Scene.Layouts;
 using Switchyard.Game.UI;
 using Switchyard.Game.UI.Skin;

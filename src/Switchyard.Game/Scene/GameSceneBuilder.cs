@@ -1,16 +1,13 @@
-using System.Numerics;
 using Switchyard.Engine;
 using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;
-using Switchyard.Game.Cameras;
 using Switchyard.Game.Catalogue;
 using Switchyard.Game.Flow;
 using Switchyard.Game.Levels;
 using Switchyard.Game.Meta;
 using Switchyard.Game.Presentation;
 using Switchyard.Game.Sound;
-using Switchyard.Game.Track;
 
 namespace Switchyard.Game.Scene;
 

@@ -62,17 +62,17 @@ public sealed class VormaSetup
     /// </summary>
     public static VormaSetup Unattended(GameRuntime runtime, HostContext host, IPreferenceStore preferences, ILinkOpener links,
         VormaAdvertSettings? adverts = null, float startupSeconds = 0.5f, bool? gdprApplicable = false) => new()
-    {
-        Runtime = runtime,
-        DataFolder = host.DataDirectory,
-        ContentFolder = host.ContentDirectory,
-        ConfigPath = host.ConfigFile,
-        Language = "en",
-        Environment = _ => null,
-        Preferences = preferences,
-        LinkOpener = links,
-        Adverts = adverts ?? new VormaAdvertSettings(),
-        StartupSeconds = startupSeconds,
-        GdprApplicable = gdprApplicable,
-    };
+        {
+            Runtime = runtime,
+            DataFolder = host.DataDirectory,
+            ContentFolder = host.ContentDirectory,
+            ConfigPath = host.ConfigFile,
+            Language = "en",
+            Environment = _ => null,
+            Preferences = preferences,
+            LinkOpener = links,
+            Adverts = adverts ?? new VormaAdvertSettings(),
+            StartupSeconds = startupSeconds,
+            GdprApplicable = gdprApplicable,
+        };
 }

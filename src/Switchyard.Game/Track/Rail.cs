@@ -94,15 +94,15 @@ public sealed class Rail : Component
             case 1:
                 return kept[0];
             case 2:
-            {
-                var alongX = MathF.Abs(worldDirection.X) > 0.5f;
-                var a = alongX ? kept[0].EndPosition.X : kept[0].EndPosition.Z;
-                var b = alongX ? kept[1].EndPosition.X : kept[1].EndPosition.Z;
-                if (MathF.Abs(a - b) <= 0.1f) return default;
-                var component = alongX ? worldDirection.X : worldDirection.Z;
-                if (component > 0.5f) return a > b ? kept[0] : kept[1];
-                return a < b ? kept[0] : kept[1];
-            }
+                {
+                    var alongX = MathF.Abs(worldDirection.X) > 0.5f;
+                    var a = alongX ? kept[0].EndPosition.X : kept[0].EndPosition.Z;
+                    var b = alongX ? kept[1].EndPosition.X : kept[1].EndPosition.Z;
+                    if (MathF.Abs(a - b) <= 0.1f) return default;
+                    var component = alongX ? worldDirection.X : worldDirection.Z;
+                    if (component > 0.5f) return a > b ? kept[0] : kept[1];
+                    return a < b ? kept[0] : kept[1];
+                }
             case 3:
                 return kept[0];
             default:

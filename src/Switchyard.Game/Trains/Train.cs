@@ -5,7 +5,6 @@ using Switchyard.Engine.Physics;
 using Switchyard.Engine.Scenes;
 using Switchyard.Game.Context;
 using Switchyard.Game.Pickups;
-using Switchyard.Game.Services;
 using Switchyard.Game.Track;
 
 namespace Switchyard.Game.Trains;

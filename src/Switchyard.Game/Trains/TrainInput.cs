@@ -2,7 +2,6 @@ using System.Numerics;
 using Switchyard.Engine.Input;
 using Switchyard.Engine.Scenes;
 using Switchyard.Game.Context;
-using Switchyard.Game.Services;
 using InputKey = Switchyard.Engine.Input.Key;
 
 namespace Switchyard.Game.Trains;

@@ -48,37 +48,37 @@ public sealed class TrainMotion : Component, IPresentation
         switch (state)
         {
             case AnimatorControllers.Idle:
-            {
-                var breath = MathF.Sin(x * MathF.Tau);
-                return Pose.Rest with { Tall = 1f + 0.018f * breath, Wide = 1f - 0.008f * breath };
-            }
+                {
+                    var breath = MathF.Sin(x * MathF.Tau);
+                    return Pose.Rest with { Tall = 1f + 0.018f * breath, Wide = 1f - 0.008f * breath };
+                }
             case AnimatorControllers.Drive:
-            {
-                var a = (x + random) * MathF.Tau;
-                var bob = MathF.Abs(MathF.Sin(a));
-                return Pose.Rest with { Lift = 0.03f * bob, Roll = 1.6f * MathF.Sin(a * 0.5f), Pitch = -0.8f * MathF.Cos(a), Tall = 1f - 0.02f * (1f - bob) };
-            }
+                {
+                    var a = (x + random) * MathF.Tau;
+                    var bob = MathF.Abs(MathF.Sin(a));
+                    return Pose.Rest with { Lift = 0.03f * bob, Roll = 1.6f * MathF.Sin(a * 0.5f), Pitch = -0.8f * MathF.Cos(a), Tall = 1f - 0.02f * (1f - bob) };
+                }
             case AnimatorControllers.Stop:
-            {
-                // A damped squash: flattened at once, bouncing back past its height and settling.
-                var s = MathF.Exp(-7f * x) * MathF.Cos(x * 3.2f * MathF.PI);
-                var squash = 0.2f * s;
-                return Pose.Rest with { Tall = 1f - squash, Wide = 1f + squash * 0.5f, Long = 1f + squash * 0.35f, Pitch = 7f * s };
-            }
+                {
+                    // A damped squash: flattened at once, bouncing back past its height and settling.
+                    var s = MathF.Exp(-7f * x) * MathF.Cos(x * 3.2f * MathF.PI);
+                    var squash = 0.2f * s;
+                    return Pose.Rest with { Tall = 1f - squash, Wide = 1f + squash * 0.5f, Long = 1f + squash * 0.35f, Pitch = 7f * s };
+                }
             case AnimatorControllers.Start:
-            {
-                var s = MathF.Sin(x * MathF.PI);
-                return Pose.Rest with { Pitch = -6f * s, Long = 1f + 0.07f * s, Tall = 1f - 0.03f * s };
-            }
+                {
+                    var s = MathF.Sin(x * MathF.PI);
+                    return Pose.Rest with { Pitch = -6f * s, Long = 1f + 0.07f * s, Tall = 1f - 0.03f * s };
+                }
             case AnimatorControllers.Attention:
                 return Hop(x, 0.12f, 4f);
             case AnimatorControllers.Wave:
                 return Hop(x, 0.25f, 7f);
             case AnimatorControllers.IdleHop:
-            {
-                var hop = Hop(x, 0.3f, 5f);
-                return hop with { Yaw = 10f * MathF.Sin(x * MathF.Tau) };
-            }
+                {
+                    var hop = Hop(x, 0.3f, 5f);
+                    return hop with { Yaw = 10f * MathF.Sin(x * MathF.Tau) };
+                }
             default:
                 return Pose.Rest;
         }

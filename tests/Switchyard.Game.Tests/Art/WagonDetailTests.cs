@@ -1,4 +1,3 @@
-using Switchyard.Engine.Rendering;
 using Switchyard.Game.Art;
 
 namespace Switchyard.Game.Tests.Art;

@@ -1,6 +1,5 @@
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Storage;
-using Switchyard.Game.Catalogue;
 using Switchyard.Game.Context;
 using Switchyard.Game.Meta;
 using static Switchyard.Game.Catalogue.TrainUnlockSystem;

@@ -1,6 +1,5 @@
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Game.Content;
-using Switchyard.Game.Levels;
 
 namespace Switchyard.Game.Tests.Content;
 

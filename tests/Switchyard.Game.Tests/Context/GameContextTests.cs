@@ -1,6 +1,5 @@
 using Switchyard.Engine;
 using Switchyard.Engine.Diagnostics;
-using Switchyard.Engine.Storage;
 using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
 using Switchyard.Game.Levels;

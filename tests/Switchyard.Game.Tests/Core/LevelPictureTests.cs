@@ -2,9 +2,9 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Numerics;
 using System.Text;
+using Switchyard.DevTools.LevelTools;
 using Switchyard.Game.Content;
 using Switchyard.Game.Levels;
-using Switchyard.DevTools.LevelTools;
 using Switchyard.Game.Tests.Content;
 
 namespace Switchyard.Game.Tests.Core;

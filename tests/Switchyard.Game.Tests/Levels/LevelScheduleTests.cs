@@ -30,8 +30,11 @@ public sealed class LevelScheduleTests
     {
         var data = new LevelController.Data
         {
-            numLevelsWithoutBonus = withoutBonus, nextBonusLevelAfterLevels = nextBonus,
-            numLevelsWithoutEpic = withoutEpic, nextEpicLevelAfterLevels = nextEpic, numLevelsAfterSpecial = afterSpecial,
+            numLevelsWithoutBonus = withoutBonus,
+            nextBonusLevelAfterLevels = nextBonus,
+            numLevelsWithoutEpic = withoutEpic,
+            nextEpicLevelAfterLevels = nextEpic,
+            numLevelsAfterSpecial = afterSpecial,
         };
         var settings = Defaults with { BonusLevelsEnabled = bonusOn, EpicLevelsEnabled = epicOn, BonusDelayMin = 5, BonusDelayMax = 5, EpicDelayMin = 9, EpicDelayMax = 9 };
 

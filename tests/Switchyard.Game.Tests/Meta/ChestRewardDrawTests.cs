@@ -1,6 +1,5 @@
 using System.Numerics;
 using Switchyard.Engine.Randomness;
-using Switchyard.Game.Meta;
 using static Switchyard.Game.Meta.ChestsPanel;
 
 namespace Switchyard.Game.Tests.Meta;

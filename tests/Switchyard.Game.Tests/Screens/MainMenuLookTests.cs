@@ -2,8 +2,8 @@ using Switchyard.Engine.UI;
 using Switchyard.Game.Levels;
 using Switchyard.Game.Meta;
 using Switchyard.Game.Screens;
-using Switchyard.Game.UI;
 using Switchyard.Game.Tests.WholeGame;
+using Switchyard.Game.UI;
 using Switchyard.Game.UI.Widgets;
 
 namespace Switchyard.Game.Tests.Screens;

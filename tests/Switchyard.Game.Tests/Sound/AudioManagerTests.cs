@@ -2,7 +2,6 @@ using Switchyard.Engine;
 using Switchyard.Engine.Audio;
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Storage;
-using Switchyard.Game.Context;
 using Switchyard.Game.Sound;
 using Switchyard.Game.Tests.Content;
 

@@ -101,7 +101,8 @@ public sealed class SynthesizerTests
     {
         // A note that starts 0.1 s before the end and rings for 0.3 s.
         var recipe = Clip(new ToneLayer { Frequency = 500f, Delay = 0.9f, Duration = 0.25f, Envelope = new Envelope(0.005f, 0f, 1f, 0.05f) })
-            with { Length = 1f, Loop = true };
+            with
+        { Length = 1f, Loop = true };
 
         var clip = Synthesizer.Render(recipe, Rate, 1);
 

@@ -1,8 +1,7 @@
 using Switchyard.Engine.Input;
-using Key = Switchyard.Engine.Input.Key;
 using Switchyard.Game.Meta;
-using Switchyard.Game.Pickups;
 using Switchyard.Game.UI;
+using Key = Switchyard.Engine.Input.Key;
 
 namespace Switchyard.Game.Tests.UI;
 

@@ -3,7 +3,6 @@ using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Storage;
 using Switchyard.Game.Content;
-using Switchyard.Game.Context;
 using Switchyard.Game.Presentation;
 using Switchyard.Game.Tests.Content;
 

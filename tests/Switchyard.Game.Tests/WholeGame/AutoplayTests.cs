@@ -4,7 +4,6 @@ using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
 using Switchyard.Game.Levels;
 using Switchyard.Game.Pickups;
-using Switchyard.Game.Scene;
 using Xunit.Abstractions;
 
 namespace Switchyard.Game.Tests.WholeGame;

@@ -1,4 +1,3 @@
-using Switchyard.Game.Catalogue;
 using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
 using Switchyard.Game.Trains;

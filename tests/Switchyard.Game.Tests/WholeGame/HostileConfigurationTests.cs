@@ -1,6 +1,5 @@
 using Switchyard.DevTools.Play;
 using Switchyard.Engine.Storage;
-using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
 using Switchyard.Game.Levels;
 using Xunit.Abstractions;
@@ -96,7 +95,10 @@ public sealed class HostileConfigurationTests(ITestOutputHelper output)
         {
             using var autoplay = new Autoplay(new AutoplayOptions
             {
-                DataFolder = options.DataFolder, ConfigPath = options.ConfigPath, WatchVideoEvery = options.WatchVideoEvery, Output = lines,
+                DataFolder = options.DataFolder,
+                ConfigPath = options.ConfigPath,
+                WatchVideoEvery = options.WatchVideoEvery,
+                Output = lines,
             });
             return autoplay.Run(levels);
         });

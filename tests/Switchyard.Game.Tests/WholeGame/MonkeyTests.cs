@@ -1,13 +1,12 @@
 using System.Numerics;
 using Switchyard.Engine.Input;
-using Key = Switchyard.Engine.Input.Key;
 using Switchyard.Engine.Storage;
 using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
 using Switchyard.Game.Levels;
 using Switchyard.Game.Meta;
-using Switchyard.Game.Pickups;
 using Switchyard.Game.Screens;
+using Key = Switchyard.Engine.Input.Key;
 
 namespace Switchyard.Game.Tests.WholeGame;
 

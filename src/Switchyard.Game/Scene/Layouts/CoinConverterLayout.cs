@@ -1,5 +1,4 @@
 using System.Numerics;
-using Switchyard.Engine.Animation;
 using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.UI;
