@@ -16,8 +16,13 @@ public static class Program
           Switchyard.LevelTool render LEVEL.level OUT.png [--scale N] [--no-sleepers] [--no-grid]
           Switchyard.LevelTool render-all DIR OUTDIR [--scale N] [--no-sleepers] [--no-grid]
           Switchyard.LevelTool check LEVEL.level|MANIFEST.levels ... [--type regular|bonus|epic]
+          Switchyard.LevelTool stats LEVEL.level|MANIFEST.levels ... [--type regular|bonus|epic] [--runs N] [--write PAGE.md]
         --scale is in pixels per board cell (16..256, default 64).
         check exits with 1 when any level does not load or cannot be won.
+        stats prints per level the fewest choices that win, the routes up to a bound, the win rate of
+        N random players (default 1000), the longest chain and the time of the shortest route; --write
+        puts the table in a Markdown page with a picture of the curve beside it (PAGE-curve.png).
+        It exits with 1 when a level does not load or the solver cannot decide it within its bound.
         """;
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
@@ -38,6 +43,7 @@ public static class Program
                 "render" when options.Paths.Count == 2 => Render(options.Paths[0], options.Paths[1], options.Picture, output, error),
                 "render-all" when options.Paths.Count == 2 => RenderAll(options.Paths[0], options.Paths[1], options.Picture, output, error),
                 "check" when options.Paths.Count > 0 => Check(options.Paths, options.Type, output),
+                "stats" when options.Paths.Count > 0 => Stats(options, output),
                 _ => UsageError(error, $"\"{string.Join(' ', args)}\" is not a command"),
             };
         }
@@ -114,15 +120,17 @@ public static class Program
     {
         var failed = 0;
         var solved = 0;
-        foreach (var (entry, fault) in paths.SelectMany(p => LevelCheck.Expand(p, type)))
+        // Each level is played in games of its own, so the levels are checked side by side.
+        var results = paths.SelectMany(p => LevelCheck.Expand(p, type)).AsParallel().AsOrdered()
+            .Select(e => (e.Error, Result: e.Entry == null ? null : LevelCheck.Check(e.Entry)));
+        foreach (var (fault, result) in results)
         {
-            if (entry == null)
+            if (result == null)
             {
                 output.WriteLine(fault);
                 failed++;
                 continue;
             }
-            var result = LevelCheck.Check(entry);
             foreach (var line in LevelCheck.Describe(result)) output.WriteLine(line);
             if (result.Passed) solved++;
             else failed++;
@@ -131,15 +139,66 @@ public static class Program
         return failed > 0 ? 1 : 0;
     }
 
+    private static int Stats(Options options, TextWriter output)
+    {
+        var failed = 0;
+        var rows = new List<LevelStatsRow>();
+        output.WriteLine(LevelStatsReport.Header);
+        var measured = options.Paths.SelectMany(p => LevelCheck.Expand(p, options.Type)).AsParallel().AsOrdered()
+            .Select(e => (e.Error, Row: e.Entry == null ? null : MeasureOrFault(e.Entry, options.Runs)));
+        foreach (var (fault, row) in measured)
+        {
+            if (row?.Row == null)
+            {
+                output.WriteLine(fault ?? row?.Fault);
+                failed++;
+                continue;
+            }
+            rows.Add(row.Value.Row);
+            output.WriteLine(LevelStatsReport.Line(rows.Count, row.Value.Row));
+            if (row.Value.Row.FewestChoices == null) failed++;
+        }
+        if (options.Write != null)
+        {
+            var picture = Path.ChangeExtension(options.Write, null) + "-curve.png";
+            PngFile.Save(LevelStatsReport.Plot(rows), picture);
+            File.WriteAllText(options.Write, LevelStatsReport.Page(rows, Path.GetFileName(picture)));
+            output.WriteLine($"{options.Write}: {rows.Count} levels, curve in {picture}");
+        }
+        return failed > 0 ? 1 : 0;
+    }
+
+    private static (LevelStatsRow? Row, string? Fault)? MeasureOrFault(LevelEntry entry, int runs)
+    {
+        try
+        {
+            return (LevelStats.Measure(entry, runs), null);
+        }
+        catch (LevelFormatException e)
+        {
+            return (null, e.Message);
+        }
+        catch (IOException e)
+        {
+            return (null, $"{entry.Path}:0: {e.Message}");
+        }
+    }
+
     private sealed class UsageException(string message) : Exception(message);
 
     private sealed record Options(List<string> Paths, LevelPictureOptions Picture, LevelLayout.Type? Type)
     {
+        public int Runs { get; private init; } = LevelStats.DefaultRuns;
+
+        public string? Write { get; private init; }
+
         public static Options Parse(IEnumerable<string> args)
         {
             var paths = new List<string>();
             var picture = new LevelPictureOptions();
             LevelLayout.Type? type = null;
+            var runs = LevelStats.DefaultRuns;
+            string? write = null;
             using var e = args.GetEnumerator();
             while (e.MoveNext())
             {
@@ -168,6 +227,14 @@ public static class Program
                             _ => throw new UsageException($"--type takes regular, bonus or epic, found \"{kind}\""),
                         };
                         break;
+                    case "--runs":
+                        var count = Next(e, "--runs");
+                        if (!int.TryParse(count, NumberStyles.Integer, CultureInfo.InvariantCulture, out runs) || runs < 1 || runs > 1_000_000)
+                            throw new UsageException($"--runs takes 1..1000000 random players, found \"{count}\"");
+                        break;
+                    case "--write":
+                        write = Next(e, "--write");
+                        break;
                     case var option when option.StartsWith("--", StringComparison.Ordinal):
                         throw new UsageException($"unknown option \"{option}\"");
                     default:
@@ -175,7 +242,7 @@ public static class Program
                         break;
                 }
             }
-            return new Options(paths, picture, type);
+            return new Options(paths, picture, type) { Runs = runs, Write = write };
         }
 
         private static string Next(IEnumerator<string> e, string option) =>

@@ -7,11 +7,13 @@ using Switchyard.Game.Track;
 namespace Switchyard.Game.Levels;
 
 /// <summary>
-/// Finds a winning route through a level by trying the choices at intersections with the game's own
-/// simulation: fixed steps, the real train, chain and triggers. The search is depth first; each stop
-/// is replayed from the start when it is left for a sibling. A stop reached again in the same state
-/// (same place, same pick-ups, the same chain and the trail its future wagons will lie on) is not
-/// searched twice, which also cuts endless loops without pick-ups.
+/// Finds the winning route with the fewest choices through a level by trying the choices at
+/// intersections with the game's own simulation: fixed steps, the real train, chain and triggers.
+/// The search is breadth first over the stops, so the first win found is a shortest one. A stop
+/// reached again in the same state (same place, same pick-ups, the same chain and the trail its
+/// future wagons will lie on) is not searched twice, which also cuts endless loops without pick-ups.
+/// A few boards at the front of the search stay alive; the others are replayed from the start when
+/// their turn comes. The search gives up after <see cref="MaxNodes"/> stops and says so.
 /// </summary>
 public sealed class LevelSolver
 {
@@ -21,6 +23,7 @@ public sealed class LevelSolver
     private const float TrailSampleSpacing = 0.5f;
 
     private readonly HashSet<string> _seen = [];
+    private readonly Dictionary<string, RouteCount> _counted = [];
     private IPreferenceStore _saves = new MemoryPreferenceStore();
     private LevelTemplate _level = null!;
     private LevelLayout.Type _type;
@@ -28,6 +31,7 @@ public sealed class LevelSolver
     private bool _limited;
     private int _total;
     private int _maxWagons;
+    private int _live;
 
     /// <summary>Seed of the runtime's random source (passenger placement follows it).</summary>
     public int Seed { get; init; } = 1;
@@ -38,30 +42,41 @@ public sealed class LevelSolver
     /// <summary>The search gives up after this many stops.</summary>
     public int MaxNodes { get; init; } = 20000;
 
+    /// <summary>Boards of the search front kept alive instead of being replayed.</summary>
+    public int MaxLiveBoards { get; init; } = 48;
+
     public static SolverResult Solve(LevelTemplate level, LevelLayout.Type type, int seed = 1) =>
         new LevelSolver { Seed = seed }.Run(level, type);
 
     public SolverResult Run(LevelTemplate level, LevelLayout.Type type)
     {
-        _level = level;
-        _type = type;
-        _seen.Clear();
-        _nodes = 0;
-        _limited = false;
-        _saves = new MemoryPreferenceStore();
-        var start = NewSession();
-        _total = start.Level.numTotalCollectibles;
-        _maxWagons = (int)(_total / start.Train.peepsPerWagon);
+        var start = Begin(level, type);
         if (_total == 0) return Finish(null, "the level has nothing to pick up", start);
         try
         {
-            var found = Explore(start, []);
+            var found = Search(start);
             return Finish(found, found == null ? (_limited ? $"no route within {MaxChoices} choices" : "no route picks up everything") : null, null);
         }
         catch (SearchLimitException)
         {
             return new SolverResult(false, false, [], _nodes, _total, 0, $"gave up after {MaxNodes} stops");
         }
+    }
+
+    private TrackSession Begin(LevelTemplate level, LevelLayout.Type type)
+    {
+        _level = level;
+        _type = type;
+        _seen.Clear();
+        _counted.Clear();
+        _nodes = 0;
+        _live = 0;
+        _limited = false;
+        _saves = new MemoryPreferenceStore();
+        var start = NewSession();
+        _total = start.Level.numTotalCollectibles;
+        _maxWagons = (int)(_total / start.Train.peepsPerWagon);
+        return start;
     }
 
     private SolverResult Finish(List<Vector3>? found, string? reason, TrackSession? disposeMe)
@@ -80,47 +95,101 @@ public sealed class LevelSolver
         return session;
     }
 
-    private List<Vector3>? Explore(TrackSession s, List<Vector3> prefix)
+    private sealed class Stop(List<Vector3> prefix, TrackSession? board)
     {
-        if (++_nodes > MaxNodes) throw new SearchLimitException();
-        if (s.Won) return prefix;
-        if (!s.AtDecision) return null;
-        if (prefix.Count >= MaxChoices)
-        {
-            _limited = true;
-            return null;
-        }
-        if (!_seen.Add(StateKey(s))) return null;
+        public List<Vector3> Prefix { get; } = prefix;
+        public TrackSession? Board { get; set; } = board;
+    }
 
-        // Every branch is driven to its next stop first; the branches that picked up the most are
-        // searched first, which keeps the routes found short.
-        var choices = LegalChoices(s);
-        var branches = new List<(Vector3 Choice, TrackSession Session, int PickedUp)>(choices.Count);
+    // Breadth first, one layer of stops per number of choices made.
+    private List<Vector3>? Search(TrackSession start)
+    {
+        _seen.Add(StateKey(start));
+        var layer = new List<Stop> { new([], Keep(start)) };
         try
         {
-            for (var i = 0; i < choices.Count; i++)
+            while (layer.Count > 0)
             {
-                var child = i == choices.Count - 1 ? s : Replay(prefix);
-                child.Swipe(choices[i]);
-                var arrived = child.RunToDecision();
-                if (child.Won) return [.. prefix, choices[i]];
-                if (arrived && child.AtDecision) branches.Add((choices[i], child, child.Level.GetNumPickedUpCollectibles()));
-                else if (child != s) child.Dispose();
-            }
-            foreach (var (choice, child, _) in branches.OrderByDescending(b => b.PickedUp))
-            {
-                var found = Explore(child, [.. prefix, choice]);
-                if (found != null) return found;
+                if (layer[0].Prefix.Count >= MaxChoices)
+                {
+                    _limited = true;
+                    return null;
+                }
+                var next = new List<Stop>();
+                foreach (var stop in layer)
+                {
+                    var won = Expand(stop, next);
+                    if (won != null) return won;
+                }
+                layer = next;
             }
             return null;
         }
         finally
         {
-            foreach (var branch in branches)
+            foreach (var stop in layer) Release(stop);
+        }
+    }
+
+    // Drives every branch of one stop to its next stop; the new states join the next layer.
+    private List<Vector3>? Expand(Stop stop, List<Stop> next)
+    {
+        if (++_nodes > MaxNodes) throw new SearchLimitException();
+        if (stop.Board == null)
+        {
+            stop.Board = Replay(stop.Prefix);
+            _live++;
+        }
+        var choices = LegalChoices(stop.Board);
+        for (var i = 0; i < choices.Count; i++)
+        {
+            var child = i == choices.Count - 1 ? Take(stop) : Replay(stop.Prefix);
+            child.Swipe(choices[i]);
+            var arrived = child.RunToDecision();
+            List<Vector3> prefix = [.. stop.Prefix, choices[i]];
+            if (child.Won)
             {
-                if (branch.Session != s) branch.Session.Dispose();
+                child.Dispose();
+                return prefix;
+            }
+            if (arrived && child.AtDecision && _seen.Add(StateKey(child)))
+            {
+                next.Add(new Stop(prefix, Keep(child)));
+            }
+            else
+            {
+                child.Dispose();
             }
         }
+        Release(stop);
+        return null;
+    }
+
+    private TrackSession Take(Stop stop)
+    {
+        var board = stop.Board!;
+        stop.Board = null;
+        _live--;
+        return board;
+    }
+
+    private TrackSession? Keep(TrackSession board)
+    {
+        if (_live >= MaxLiveBoards)
+        {
+            board.Dispose();
+            return null;
+        }
+        _live++;
+        return board;
+    }
+
+    private void Release(Stop stop)
+    {
+        if (stop.Board == null) return;
+        stop.Board.Dispose();
+        stop.Board = null;
+        _live--;
     }
 
     private TrackSession Replay(List<Vector3> prefix)
@@ -132,6 +201,57 @@ public sealed class LevelSolver
             session.RunToDecision();
         }
         return session;
+    }
+
+    /// <summary>
+    /// Counts the routes of at most <paramref name="maxChoices"/> choices: those that win, those that
+    /// end in a crash (or stall), and those still running at the bound. Stops in the same state with
+    /// the same choices left are counted once and their counts reused. Null when the count needs
+    /// more than <see cref="MaxNodes"/> stops.
+    /// </summary>
+    public RouteCount? CountRoutes(LevelTemplate level, LevelLayout.Type type, int maxChoices)
+    {
+        var start = Begin(level, type);
+        try
+        {
+            return Count(start, [], maxChoices);
+        }
+        catch (SearchLimitException)
+        {
+            return null;
+        }
+        finally
+        {
+            start.Dispose();
+        }
+    }
+
+    private RouteCount Count(TrackSession board, List<Vector3> prefix, int left)
+    {
+        var key = left + "#" + StateKey(board);
+        if (_counted.TryGetValue(key, out var known)) return known;
+        if (++_nodes > MaxNodes) throw new SearchLimitException();
+        var total = new RouteCount(0, 0, 0);
+        var choices = LegalChoices(board);
+        for (var i = 0; i < choices.Count; i++)
+        {
+            var child = i == choices.Count - 1 ? board : Replay(prefix);
+            try
+            {
+                child.Swipe(choices[i]);
+                var arrived = child.RunToDecision();
+                if (child.Won) total = total with { Wins = total.Wins + 1 };
+                else if (!arrived || !child.AtDecision) total = total with { Losses = total.Losses + 1 };
+                else if (left <= 1) total = total with { Open = total.Open + 1 };
+                else total += Count(child, [.. prefix, choices[i]], left - 1);
+            }
+            finally
+            {
+                if (child != board) child.Dispose();
+            }
+        }
+        _counted[key] = total;
+        return total;
     }
 
     /// <summary>The swipes that choose different branches where the train waits.</summary>

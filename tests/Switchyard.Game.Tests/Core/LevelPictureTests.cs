@@ -442,7 +442,48 @@ public sealed class LevelToolTests : IDisposable
         Assert.Contains("2 pictures written", output);
     }
 
+    [Fact]
+    public void Stats_measures_each_level_and_writes_the_table_and_the_curve_picture()
+    {
+        var level = Write("good.level", Good);
+        var page = Path.Combine(_dir.FullName, "levels.md");
+        var (code, output, _) = Run("stats", level, "--runs", "40", "--write", page);
+        Assert.Equal(0, code);
+
+        var template = LevelBuilder.Build(LevelFileParser.Parse(Good, level));
+        var fewest = LevelSolver.Solve(template, LevelLayout.Type.Regular).ChoiceCount;
+        var wins = LevelStats.RandomWins(template, LevelLayout.Type.Regular, 40);
+        var row = $"| 1 | Round Trip | good.level | regular | {fewest} | ";
+        Assert.Contains(row, output);
+        Assert.Contains($"{100.0 * wins / 40:0.0} % of 40", output);
+        var text = File.ReadAllText(page);
+        Assert.Contains(row, text);
+        Assert.Contains("(levels-curve.png)", text);
+        var picture = LevelPictureTests.Decoded.From(File.ReadAllBytes(Path.Combine(_dir.FullName, "levels-curve.png")));
+        Assert.True(picture.Width > 100 && picture.Height > 100);
+    }
+
+    [Fact]
+    public void Stats_says_when_a_level_has_no_win_and_fails()
+    {
+        var (code, output, _) = Run("stats", Write("island.level", Island), "--runs", "5");
+        Assert.Equal(1, code);
+        Assert.Contains("| Island | island.level | regular | no win (no route picks up everything) |", output);
+        Assert.Contains("0.0 % of 5", output);
+    }
+
+    [Fact]
+    public void Random_players_with_the_same_seeds_win_the_same_runs()
+    {
+        var template = LevelBuilder.Build(LevelFileParser.Parse(Good, "good.level"));
+        Assert.Equal(LevelStats.RandomWins(template, LevelLayout.Type.Regular, 30), LevelStats.RandomWins(template, LevelLayout.Type.Regular, 30));
+    }
+
     [Theory]
+    [InlineData("stats a.level --runs 0")]
+    [InlineData("stats a.level --runs many")]
+    [InlineData("stats a.level --write")]
+    [InlineData("stats")]
     [InlineData("")]
     [InlineData("draw a.level")]
     [InlineData("render a.level")]

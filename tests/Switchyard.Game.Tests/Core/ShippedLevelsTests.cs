@@ -30,9 +30,9 @@ public class ShippedLevelsTests
     {
         var lib = Library.Value;
         Assert.Equal(3, lib.Tutorial.levels.Length);
-        Assert.Equal(12, lib.Main.levels.Length);
-        Assert.Equal(2, lib.Bonus.levels.Length);
-        Assert.Equal(2, lib.Epic.levels.Length);
+        Assert.Equal(61, lib.Main.levels.Length);
+        Assert.Equal(8, lib.Bonus.levels.Length);
+        Assert.Equal(8, lib.Epic.levels.Length);
         Assert.All(lib.Epic.levels, l => Assert.NotNull(l!.environment));
         Assert.Equal(lib.Lists.Sum(l => l.List.levels.Length), lib.Lists.SelectMany(l => l.List.levels).Select(l => l!.name).Distinct().Count());
     }

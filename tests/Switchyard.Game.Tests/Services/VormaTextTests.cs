@@ -115,9 +115,9 @@ public sealed class VormaTextTests : IDisposable
     [Fact]
     public void A_language_without_a_table_shows_english()
     {
-        _f.Install(language: "fr");
+        _f.Install(language: "nl");
 
-        Assert.Equal("fr", Vorma.systemLanguage);
+        Assert.Equal("nl", Vorma.systemLanguage);
         Assert.Equal("en", Vorma.language);
         Assert.Equal("LEVEL {0}", Vorma.getLocalizedString("level_n"));
     }
