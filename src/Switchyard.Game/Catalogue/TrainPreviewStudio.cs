@@ -26,8 +26,6 @@ public sealed class TrainPreviewStudio : Component
     /// <summary>Board units between the locomotive's and the first wagon's centres, and between wagons.</summary>
     public const float CarSpacing = 1.3f;
 
-    private const float CouplingGap = 0.12f;
-
     /// <summary>The chain's positions (the locomotive's x): wholly off the picture's left, standing in its middle, wholly off its right.</summary>
     public const float EntranceX = -3.9f;
     public const float StopX = CarSpacing;
@@ -62,16 +60,9 @@ public sealed class TrainPreviewStudio : Component
         train = Model("Train", 0, BoardMeshes.Locomotive, AnimatorControllers.Locomotive, WheelArt.Kind.Locomotive);
         wagon0 = Model("Wagon0", 1, BoardMeshes.Wagon, AnimatorControllers.Wagon, WheelArt.Kind.Wagon);
         wagon1 = Model("Wagon1", 2, BoardMeshes.Wagon, AnimatorControllers.Wagon, WheelArt.Kind.Wagon);
-        Track();
+        TrainStage.AddTrack(this, "PreviewTrack");
         target = new RenderTexture("TrainPreview", TextureWidth, TextureHeight);
-        camera = CreateObject("Camera", transform).AddComponent<Camera>();
-        camera.targetTexture = target;
-        camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = new Color(1f, 1f, 1f, 0f);
-        camera.fieldOfView = 24f;
-        camera.depth = -9f;
-        camera.transform.localPosition = new Vector3(0f, 1.6f, -4.9f);
-        camera.transform.LookAt(transform.position + new Vector3(0f, 0.3f, 0f));
+        camera = TrainStage.AddCamera(this, target);
     }
 
     private GameObject Model(string name, int place, Mesh mesh, AnimatorController controller, WheelArt.Kind kind)
@@ -80,56 +71,17 @@ public sealed class TrainPreviewStudio : Component
         model.transform.localPosition = new Vector3(0f, 0f, -place * CarSpacing);
         model.AddComponent<Animator>().controller = controller;
         model.AddComponent<TrainMotion>();
-        var body = BoardLook.Dress(CreateObject("Body", model.transform), mesh, BoardLook.Surface.Plain);
-        body.AddComponent<TrainWheels>().kind = kind;
-        var shadow = BoardLook.Dress(CreateObject("Shadow", model.transform), BoardMeshes.Shadow(0.6f, 0.95f), BoardLook.Surface.Shadow);
-        shadow.transform.localPosition = new Vector3(0f, 0.01f, 0f);
+        TrainStage.AddBody(this, model, mesh, kind);
         return model;
-    }
-
-    /// <summary>A straight run of rail across the whole picture.</summary>
-    private void Track()
-    {
-        var mesh = RailArt.BuildTrack(t => new Vector3(-8f + 16f * t, 0f, 0f), name: "PreviewTrack");
-        var rails = BoardLook.Dress(CreateObject("Rails", transform), mesh, BoardLook.Surface.Rail);
-        rails.transform.localPosition = new Vector3(0f, -0.01f, 0f);
     }
 
     /// <summary>Dresses the three models in <paramref name="data"/>'s locomotive and wagon.</summary>
     public void Show(TrainVisualData data)
     {
         shownTrain = data.name;
-        Dress(train, data.meshMain, data.look, WheelArt.Kind.Locomotive);
-        Dress(wagon0, data.meshWagon, data.look, WheelArt.Kind.Wagon);
-        Dress(wagon1, data.meshWagon, data.look, WheelArt.Kind.Wagon);
-        Couple(data);
-    }
-
-    /// <summary>The wagons stand behind the locomotive by the models' own lengths, with a small gap.</summary>
-    private void Couple(TrainVisualData data)
-    {
-        var loco = data.meshMain.bounds;
-        var wagon = data.meshWagon.bounds;
-        var first = loco.min.Z - CouplingGap - wagon.max.Z;
-        if (wagon0 != null) wagon0.transform.localPosition = new Vector3(0f, 0f, first);
-        if (wagon1 != null) wagon1.transform.localPosition = new Vector3(0f, 0f, first - wagon.size.Z - CouplingGap);
-    }
-
-    private static void Dress(GameObject? model, Mesh mesh, TrainLook look, WheelArt.Kind kind)
-    {
-        var body = model?.transform.Find("Body");
-        if (body == null) return;
-        body.GetComponent<MeshFilter>()!.sharedMesh = mesh;
-        body.GetComponent<TrainWheels>()?.Build(look, kind);
+        TrainStage.Dress(train, wagon0, wagon1, data);
     }
 
     /// <summary>Rolls the wheels while the chain drives; they rest when it stands.</summary>
-    public void SetRolling(bool rolling)
-    {
-        foreach (var model in new[] { train, wagon0, wagon1 })
-        {
-            var wheels = model?.GetComponentInChildren<TrainWheels>(includeInactive: true);
-            if (wheels != null) wheels.speedOverride = rolling ? WheelSpeed : 0f;
-        }
-    }
+    public void SetRolling(bool rolling) => TrainStage.SetRolling(rolling, WheelSpeed, train, wagon0, wagon1);
 }

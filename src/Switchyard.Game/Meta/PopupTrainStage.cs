@@ -6,7 +6,6 @@ using Switchyard.Engine.Scenes;
 using Switchyard.Game.Art;
 using Switchyard.Game.Catalogue;
 using Switchyard.Game.Presentation;
-using Switchyard.Game.Trains;
 
 namespace Switchyard.Game.Meta;
 
@@ -20,7 +19,6 @@ public sealed class PopupTrainStage : Component
 {
     public const int TextureWidth = TrainPreviewStudio.TextureWidth;
     public const int TextureHeight = TrainPreviewStudio.TextureHeight;
-    private const float CouplingGap = 0.12f;
 
     public Transform? movingTrain;
     public GameObject? train;
@@ -49,27 +47,15 @@ public sealed class PopupTrainStage : Component
         train = Model("Train", BoardMeshes.Locomotive, WheelArt.Kind.Locomotive);
         wagon0 = Model("Wagon0", BoardMeshes.Wagon, WheelArt.Kind.Wagon);
         wagon1 = Model("Wagon1", BoardMeshes.Wagon, WheelArt.Kind.Wagon);
-        var rails = BoardLook.Dress(CreateObject("Rails", transform),
-            RailArt.BuildTrack(t => new Vector3(-8f + 16f * t, 0f, 0f), name: "PopupTrack"), BoardLook.Surface.Rail);
-        rails.transform.localPosition = new Vector3(0f, -0.01f, 0f);
+        TrainStage.AddTrack(this, "PopupTrack");
         target = new RenderTexture(name, TextureWidth, TextureHeight);
-        var camera = CreateObject("Camera", transform).AddComponent<Camera>();
-        camera.targetTexture = target;
-        camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = new Color(1f, 1f, 1f, 0f);
-        camera.fieldOfView = 24f;
-        camera.depth = -9f;
-        camera.transform.localPosition = new Vector3(0f, 1.6f, -4.9f);
-        camera.transform.LookAt(transform.position + new Vector3(0f, 0.3f, 0f));
+        TrainStage.AddCamera(this, target);
     }
 
     private GameObject Model(string name, Mesh mesh, WheelArt.Kind kind)
     {
         var model = CreateObject(name, movingTrain!);
-        var body = BoardLook.Dress(CreateObject("Body", model.transform), mesh, BoardLook.Surface.Plain);
-        body.AddComponent<TrainWheels>().kind = kind;
-        var shadow = BoardLook.Dress(CreateObject("Shadow", model.transform), BoardMeshes.Shadow(0.6f, 0.95f), BoardLook.Surface.Shadow);
-        shadow.transform.localPosition = new Vector3(0f, 0.01f, 0f);
+        TrainStage.AddBody(this, model, mesh, kind);
         return model;
     }
 
@@ -78,28 +64,9 @@ public sealed class PopupTrainStage : Component
     {
         gameObject.SetActive(true);
         shownTrain = data.name;
-        Dress(train, data.meshMain, data.look, WheelArt.Kind.Locomotive);
-        Dress(wagon0, data.meshWagon, data.look, WheelArt.Kind.Wagon);
-        Dress(wagon1, data.meshWagon, data.look, WheelArt.Kind.Wagon);
-        var first = data.meshMain.bounds.min.Z - CouplingGap - data.meshWagon.bounds.max.Z;
-        if (wagon0 != null) wagon0.transform.localPosition = new Vector3(0f, 0f, first);
-        if (wagon1 != null) wagon1.transform.localPosition = new Vector3(0f, 0f, first - data.meshWagon.bounds.size.Z - CouplingGap);
+        TrainStage.Dress(train, wagon0, wagon1, data);
     }
 
-    private static void Dress(GameObject? model, Mesh mesh, TrainLook look, WheelArt.Kind kind)
-    {
-        var body = model?.transform.Find("Body");
-        if (body == null) return;
-        body.GetComponent<MeshFilter>()!.sharedMesh = mesh;
-        body.GetComponent<TrainWheels>()?.Build(look, kind);
-    }
 
-    public void SetRolling(bool rolling)
-    {
-        foreach (var model in new[] { train, wagon0, wagon1 })
-        {
-            var wheels = model?.GetComponentInChildren<TrainWheels>(includeInactive: true);
-            if (wheels != null) wheels.speedOverride = rolling ? TrainPreviewStudio.WheelSpeed : 0f;
-        }
-    }
+    public void SetRolling(bool rolling) => TrainStage.SetRolling(rolling, TrainPreviewStudio.WheelSpeed, train, wagon0, wagon1);
 }
