@@ -16,6 +16,8 @@ public sealed class HostOptions
           --config FILE         read configuration overrides from FILE
           --dev                 turn on the developer keys
           --seed N              start every random source from the number N
+          --language CODE       speak CODE instead of the system's language: en, ru, de, fr, es, it, pt,
+                                ja, zh, zh-Hans, zh-Hant, ko or ar
           --screenshot PATH     render, save a PNG of the window to PATH and quit
           --frames N            frames to render before the screenshot (default 30)
           --size WxH            open the window at W by H pixels (default 540x960)
@@ -53,6 +55,9 @@ public sealed class HostOptions
     public bool DeveloperMode { get; private set; }
 
     public int? Seed { get; private set; }
+
+    /// <summary>The language asked for on the command line (a supported code), overriding the system's.</summary>
+    public string? Language { get; private set; }
 
     public string? ScreenshotPath { get; private set; }
 
@@ -153,6 +158,9 @@ public sealed class HostOptions
                         break;
                     case "--board":
                         options.Board = BoardSetting.TryParse(Value(), out var board, out var boardError) ? board : throw new OptionException($"--board: {boardError}");
+                        break;
+                    case "--language":
+                        options.Language = ParseLanguage(Value());
                         break;
                     case "--seed":
                         options.Seed = ParseInt(arg, Value(), int.MinValue);
@@ -315,6 +323,15 @@ public sealed class HostOptions
 
     private static string NotEmpty(string option, string value, string what) =>
         string.IsNullOrWhiteSpace(value) ? throw new OptionException($"{option} needs {what}, not an empty text") : value;
+
+    /// <summary>A supported language code, however it is written ("DE", "pt_BR", "zh-hant"); anything else is refused.</summary>
+    private static string ParseLanguage(string text)
+    {
+        var code = VormaLanguage.Normalize(text);
+        if (code == null || !VormaLanguage.Supported.Contains(code))
+            throw new OptionException($"--language: the game does not speak '{text}'; it speaks {string.Join(", ", VormaLanguage.Supported)}");
+        return code;
+    }
 
     private static int ParseInt(string option, string text, int min)
     {

@@ -8,6 +8,7 @@ using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Hosting;
 using Switchyard.Game.Content;
 using Switchyard.Game.Scene;
+using Switchyard.Game.Services;
 
 namespace Switchyard.Desktop;
 
@@ -22,11 +23,14 @@ public static class Program
     public static IGameModule CreateModule(HostOptions options) => CreateModule(options, null);
 
     /// <summary>The module of <see cref="CreateModule(HostOptions)"/>; the game plays <paramref name="content"/> when it was read already.</summary>
-    public static IGameModule CreateModule(HostOptions options, GameSceneContent? content) =>
+    public static IGameModule CreateModule(HostOptions options, GameSceneContent? content) => CreateModule(options, content, options.Language);
+
+    /// <summary>The module of <see cref="CreateModule(HostOptions)"/>, the game speaking <paramref name="language"/> (the system's when null).</summary>
+    public static IGameModule CreateModule(HostOptions options, GameSceneContent? content, string? language) =>
         options.Showcase ? new ShowcaseModule()
         : options.Gallery is { } page ? new ArtGallery(page)
         : options.Board is { } board ? new BoardPreview(board)
-        : new SwitchyardModule(new SwitchyardModuleOptions { Content = content });
+        : new SwitchyardModule(new SwitchyardModuleOptions { Content = content, Language = language });
 
     public static int Main(string[] args)
     {
@@ -104,11 +108,17 @@ public static class Program
 
         try
         {
-            var (regular, bold) = FontLocator.ForThisMachine().Find();
-            using var fonts = new FontLibrary(regular, bold);
+            var wanted = options.Language ?? VormaLanguage.Active(VormaLanguage.DetectSystem());
+            var choice = LanguageFonts.Choose(FontLocator.ForThisMachine(), Path.Combine(ContentDirectory, "locales"), wanted);
+            if (choice.Warning != null)
+            {
+                Console.Error.WriteLine($"Switchyard: {choice.Warning}");
+                Log.Warning(choice.Warning);
+            }
+            using var fonts = new FontLibrary(choice.Fonts);
             if (options.EffectCheckPath is { } checkPath) return Rendering.Effects.EffectCheckWindow.Run(checkPath);
             if (options.Bench) return Bench.Run(options, fonts);
-            using var host = new GameHost(options, CreateModule(options, content), fonts, HostModes.From(options, options.ResolveDataFolder()));
+            using var host = new GameHost(options, CreateModule(options, content, choice.Language), fonts, HostModes.From(options, options.ResolveDataFolder()));
             host.Run();
             return host.ExitCode;
         }

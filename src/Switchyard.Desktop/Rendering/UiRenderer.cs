@@ -81,6 +81,7 @@ internal sealed partial class UiRenderer
     public void Text(string text, System.Numerics.Vector2 topLeft, System.Numerics.Vector2 direction, float size, float scale, float width, bool bold, EngineColor color)
     {
         if (string.IsNullOrEmpty(text) || color.a <= 0f || size <= 0f) return;
+        text = _fonts.Visual(text);
         var sized = _fonts.Get(size, bold);
         var raster = sized.Font.MeasureString(text).X + sized.BoldOffset;
         var (along, across) = UiGeometry.TextScales(raster, width, sized.Scale * scale);

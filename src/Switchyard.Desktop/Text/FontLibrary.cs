@@ -9,32 +9,49 @@ namespace Switchyard.Desktop.Text;
 /// the face's ascent plus descent apart. FontStashSharp sizes a font by that line height instead,
 /// so every size is turned into the face's line height, rasterised at the nearest whole pixel and
 /// scaled by what rounding took away. When the machine has no bold face, bold text is drawn twice
-/// side by side (a synthetic bold).
+/// side by side (a synthetic bold). Glyphs the faces lack come from the fallback faces of the
+/// language (CJK); right-to-left lines are shaped and reordered by <see cref="Visual"/> before
+/// they are measured or drawn.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
     private readonly FontSystem _regular;
     private readonly FontSystem _bold;
+    private readonly TextShaper _shaper;
 
     public FontLibrary(string regularFile, string boldFile)
+        : this(new FontSet(regularFile, boldFile, [], []))
     {
-        RegularFile = regularFile;
-        BoldFile = boldFile;
-        var regularBytes = File.ReadAllBytes(regularFile);
-        _regular = Load(regularBytes);
+    }
+
+    public FontLibrary(FontSet set)
+    {
+        RegularFile = set.Regular;
+        BoldFile = set.Bold;
+        Fallbacks = set.Fallbacks;
+        var fallbackBytes = set.Fallbacks.Select(File.ReadAllBytes).ToList();
+        var regularBytes = File.ReadAllBytes(set.Regular);
+        _regular = Load(regularBytes, fallbackBytes);
         RegularLineHeight = LineHeightPerEm(regularBytes);
-        if (boldFile == regularFile)
+        if (set.Bold == set.Regular)
         {
             _bold = _regular;
             BoldLineHeight = RegularLineHeight;
         }
         else
         {
-            var boldBytes = File.ReadAllBytes(boldFile);
-            _bold = Load(boldBytes);
+            var boldBytes = File.ReadAllBytes(set.Bold);
+            _bold = Load(boldBytes, fallbackBytes);
             BoldLineHeight = LineHeightPerEm(boldBytes);
         }
+        _shaper = new TextShaper(set.Regular);
     }
+
+    /// <summary>The faces that fill in glyphs the regular and bold faces lack, in the order they are asked.</summary>
+    public IReadOnlyList<string> Fallbacks { get; }
+
+    /// <summary>A line as it is drawn from left to right: shaped and reordered when it holds right-to-left text, else itself.</summary>
+    public string Visual(string line) => _shaper.Visual(line);
 
     public string RegularFile { get; }
 
@@ -96,15 +113,17 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
-    private static FontSystem Load(byte[] bytes)
+    private static FontSystem Load(byte[] bytes, IReadOnlyList<byte[]> fallbacks)
     {
         var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = false, FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
         system.AddFont(bytes);
+        foreach (var fallback in fallbacks) system.AddFont(fallback);
         return system;
     }
 
     public void Dispose()
     {
+        _shaper.Dispose();
         _regular.Dispose();
         if (_bold != _regular) _bold.Dispose();
     }

@@ -69,6 +69,61 @@ public sealed class FontLocator
         return (regular, bold == regular ? regular : bold);
     }
 
+    /// <summary>Files known to hold the glyphs of Chinese, Japanese, Korean or Arabic, for machines without fontconfig.</summary>
+    public static readonly string[] PreferredFallbackFiles =
+    [
+        "DroidSansFallbackFull.ttf", "DroidSansFallback.ttf", "NotoSansCJKjp-Regular.otf", "NotoSansCJKsc-Regular.otf",
+        "NotoSansJP-Regular.otf", "NotoSansKR-Regular.otf", "NotoSansSC-Regular.otf", "NotoSansTC-Regular.otf",
+        "NotoSansArabic-Regular.ttf", "NotoNaskhArabic-Regular.ttf", "msyh.ttf", "meiryo.ttf", "malgun.ttf",
+        "Arial Unicode.ttf",
+    ];
+
+    /// <summary>
+    /// The game's faces for a language: the regular and bold of <see cref="Find"/>, then as few
+    /// fallback faces as cover the <paramref name="characters"/> the regular lacks (fontconfig's
+    /// faces for the language first, then well-known files); what no face has is listed as missing.
+    /// </summary>
+    public FontSet FindFor(string language, IReadOnlySet<int> characters)
+    {
+        var (regular, bold) = Find();
+        var missing = FontCoverage.Missing(regular, characters);
+        var fallbacks = new List<string>();
+        foreach (var candidate in FallbackCandidates(language))
+        {
+            if (missing.Count == 0) break;
+            if (candidate == regular || candidate == bold || fallbacks.Contains(candidate)) continue;
+            var still = FontCoverage.Missing(candidate, missing);
+            if (still.Count == missing.Count) continue;
+            fallbacks.Add(candidate);
+            missing = still;
+        }
+        return new FontSet(regular, bold, fallbacks, missing);
+    }
+
+    /// <summary>fontconfig's name of a game language ("zh-Hant" is "zh-tw").</summary>
+    public static string FontconfigLanguage(string language) => language switch
+    {
+        "zh" or "zh-Hans" => "zh-cn",
+        "zh-Hant" => "zh-tw",
+        _ => language.ToLowerInvariant(),
+    };
+
+    private IEnumerable<string> FallbackCandidates(string language)
+    {
+        var sorted = Fontconfig(["-s", "-f", "%{file}\n", "sans-serif:lang=" + FontconfigLanguage(language)]);
+        if (sorted != null)
+        {
+            foreach (var file in sorted.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Take(24))
+            {
+                if (IsUsable(file)) yield return file;
+            }
+        }
+        foreach (var name in PreferredFallbackFiles)
+        {
+            if (FromFolders([name]) is { } file) yield return file;
+        }
+    }
+
     /// <summary>What was searched, in words, for the error message.</summary>
     public string Describe()
     {
@@ -81,19 +136,26 @@ public sealed class FontLocator
 
     private string? FromFontconfig(string pattern, int minWeight)
     {
+        var output = Fontconfig(["-f", "%{weight}|%{file}", pattern]);
+        return output != null && ParseFcMatch(output.Trim(), minWeight) is { } file && IsUsable(file) ? file : null;
+    }
+
+    /// <summary>What <c>fc-match</c> answers to the arguments, or null when it cannot be asked or fails.</summary>
+    private string? Fontconfig(string[] arguments)
+    {
         if (FcMatch == null) return null;
         try
         {
-            using var p = Process.Start(new ProcessStartInfo(FcMatch, ["-f", "%{weight}|%{file}", pattern])
+            using var p = Process.Start(new ProcessStartInfo(FcMatch, arguments)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             });
             if (p == null) return null;
-            var output = p.StandardOutput.ReadToEnd().Trim();
+            var output = p.StandardOutput.ReadToEnd();
             if (!p.WaitForExit(5000) || p.ExitCode != 0) return null;
-            return ParseFcMatch(output, minWeight) is { } file && IsUsable(file) ? file : null;
+            return output;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

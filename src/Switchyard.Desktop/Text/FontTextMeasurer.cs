@@ -5,7 +5,7 @@ namespace Switchyard.Desktop.Text;
 
 /// <summary>
 /// Measures text with the fonts the window draws with, so labels wrap and size themselves to the
-/// real glyphs. Widths are advance widths at the em size asked for, in the same units.
+/// real glyphs (right-to-left text as it is shaped). Widths are advance widths at the em size asked for, in the same units.
 /// </summary>
 public sealed class FontTextMeasurer(FontLibrary fonts) : ITextMeasurer
 {
@@ -17,7 +17,8 @@ public sealed class FontTextMeasurer(FontLibrary fonts) : ITextMeasurer
         if (text.IsEmpty || fontSize <= 0f) return 0f;
         var sized = fonts.Get(fontSize, bold);
         _scratch.Clear();
-        _scratch.Append(text);
+        if (BidiLevels.HasRightToLeft(text)) _scratch.Append(fonts.Visual(text.ToString()));
+        else _scratch.Append(text);
         var width = sized.Font.MeasureString(_scratch).X;
         return (width + sized.BoldOffset) * sized.Scale;
     }

@@ -238,12 +238,18 @@ public sealed class Label : Graphic
     {
         // A size at which some word would have to be broken does not fit.
         var span = _text.AsSpan();
-        var wordStart = 0;
-        for (var i = 0; i <= span.Length; i++)
+        var i = 0;
+        while (i < span.Length)
         {
-            if (i < span.Length && span[i] != ' ' && span[i] != '\n') continue;
-            if (i > wordStart && measurer.MeasureWidth(span[wordStart..i].TrimEnd('\r'), size, bold) > maxWidth + 1e-3f) return false;
-            wordStart = i + 1;
+            if (span[i] is ' ' or '\n' or '\r')
+            {
+                i++;
+                continue;
+            }
+            var lineEnd = span[i..].IndexOf('\n');
+            var wordEnd = TextWrapper.WordEnd(span, i, lineEnd < 0 ? span.Length : i + lineEnd);
+            if (measurer.MeasureWidth(span[i..wordEnd].TrimEnd('\r'), size, bold) > maxWidth + 1e-3f) return false;
+            i = wordEnd;
         }
         TextWrapper.Wrap(_text, size, bold, maxWidth, measurer, _ranges);
         if (_ranges.Count * measurer.LineHeight(size, bold) * _lineSpacing > box.Y + 1e-3f) return false;

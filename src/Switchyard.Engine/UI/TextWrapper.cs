@@ -3,7 +3,9 @@ namespace Switchyard.Engine.UI;
 /// <summary>
 /// Breaks text into lines: at every line break, and, when a width is given, greedily at spaces
 /// so that each line fits; a single word wider than the line is broken between characters.
-/// Spaces at a wrap point are dropped.
+/// Chinese and Japanese, written without spaces, may break between any two of their characters,
+/// except before closing punctuation and small kana and after opening brackets. Spaces at a wrap
+/// point are dropped.
 /// </summary>
 public static class TextWrapper
 {
@@ -41,7 +43,7 @@ public static class TextWrapper
             {
                 var wordEnd = i;
                 while (wordEnd < end && text[wordEnd] == ' ') wordEnd++;
-                while (wordEnd < end && text[wordEnd] != ' ') wordEnd++;
+                wordEnd = WordEnd(text, wordEnd, end);
                 var candidate = TrimEnd(text, lineStart, wordEnd);
                 if (m.MeasureWidth(text.AsSpan(lineStart, candidate - lineStart), size, bold) > maxWidth) break;
                 fitEnd = candidate;
@@ -59,6 +61,31 @@ public static class TextWrapper
             while (lineStart < end && text[lineStart] == ' ') lineStart++;
         }
     }
+
+    /// <summary>Where the word that starts at <paramref name="start"/> ends: at a space, at <paramref name="end"/>, or where a line may break inside unspaced text.</summary>
+    public static int WordEnd(ReadOnlySpan<char> text, int start, int end)
+    {
+        var i = start;
+        while (i < end && text[i] != ' ')
+        {
+            i++;
+            if (i < end && MayBreakBetween(text[i - 1], text[i])) break;
+        }
+        return i;
+    }
+
+    /// <summary>Whether a line may break between two characters with no space between them.</summary>
+    public static bool MayBreakBetween(char before, char after) =>
+        (IsUnspacedScript(before) || IsUnspacedScript(after)) && !NoBreakBefore.Contains(after) && !NoBreakAfter.Contains(before)
+        && !(char.IsHighSurrogate(before) && char.IsLowSurrogate(after));
+
+    private const string NoBreakBefore = "、。，．・：；？！ー）」』】〉》〕’”…‥々ゝゞヽヾぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ,.:;?!)]}%";
+
+    private const string NoBreakAfter = "（「『【〈《〔‘“([{";
+
+    // Han ideographs, kana and the CJK punctuation block.
+    private static bool IsUnspacedScript(char c) =>
+        c is >= '　' and <= 'ヿ' or >= '㐀' and <= '䶿' or >= '一' and <= '鿿' or >= '豈' and <= '﫿' or >= '＀' and <= '｠';
 
     private static int TrimEnd(string text, int start, int end)
     {

@@ -38,6 +38,7 @@ public sealed class SwitchyardModule(SwitchyardModuleOptions? options = null) : 
             DataFolder = host.DataDirectory,
             ContentFolder = host.ContentDirectory,
             ConfigPath = host.ConfigFile,
+            Language = _options.Language,
             LinkOpener = new SystemLinkOpener(),
         };
         Vorma.Install(setup);

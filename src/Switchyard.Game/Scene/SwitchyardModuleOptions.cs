@@ -13,6 +13,9 @@ public sealed class SwitchyardModuleOptions
     /// <summary>The levels and presets; read from the host's content folder when left out.</summary>
     public GameSceneContent? Content { get; init; }
 
+    /// <summary>The language to speak instead of the system's (a code such as "ja"); the system's when left out.</summary>
+    public string? Language { get; init; }
+
     /// <summary>Builds the publisher service's setup; the host's folders and the system browser when left out.</summary>
     public Func<GameRuntime, HostContext, VormaSetup>? ServiceSetup { get; init; }
 }
