@@ -112,7 +112,7 @@ public static class Program
             var choice = LanguageFonts.Choose(FontLocator.ForThisMachine(), Path.Combine(ContentDirectory, "locales"), wanted);
             if (choice.Warning != null)
             {
-                Console.Error.WriteLine($"Switchyard: {choice.Warning}");
+                Console.Error.WriteLine($"Switchyard: warning: {choice.Warning}");
                 Log.Warning(choice.Warning);
             }
             using var fonts = new FontLibrary(choice.Fonts);

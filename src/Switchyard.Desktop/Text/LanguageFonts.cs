@@ -25,7 +25,7 @@ public static class LanguageFonts
     {
         var sample = string.Concat(missing.Take(3).Select(char.ConvertFromUtf32));
         var count = missing.Count.ToString(CultureInfo.InvariantCulture);
-        return $"warning: no font on this machine has the characters of {NameOf(language)} ('{language}'; {count} missing, such as \"{sample}\"), so the texts are in English; install {PackageFor(language)} and start again";
+        return $"no font on this machine has the characters of {NameOf(language)} ('{language}'; {count} missing, such as \"{sample}\"), so the texts are in English; install {PackageFor(language)} and start again";
     }
 
     public static string NameOf(string language) => language switch
@@ -48,7 +48,8 @@ public static class LanguageFonts
     /// <summary>The Debian and Ubuntu package with the glyphs, as the set-up in the README names it.</summary>
     public static string PackageFor(string language) => language switch
     {
-        "ja" or "zh" or "zh-Hans" or "zh-Hant" or "ko" => "a font with its glyphs (on Debian or Ubuntu the package fonts-droid-fallback)",
+        "ja" or "zh" or "zh-Hans" or "zh-Hant" => "a font with its glyphs (on Debian or Ubuntu the package fonts-droid-fallback)",
+        "ko" => "a font with its glyphs (on Debian or Ubuntu the package fonts-nanum)",
         _ => "a font with its glyphs (on Debian or Ubuntu the package fonts-dejavu-core)",
     };
 
