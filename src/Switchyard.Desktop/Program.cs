@@ -110,11 +110,7 @@ public static class Program
         {
             var wanted = options.Language ?? VormaLanguage.Active(VormaLanguage.DetectSystem());
             var choice = LanguageFonts.Choose(FontLocator.ForThisMachine(), Path.Combine(ContentDirectory, "locales"), wanted);
-            if (choice.Warning != null)
-            {
-                Console.Error.WriteLine($"Switchyard: warning: {choice.Warning}");
-                Log.Warning(choice.Warning);
-            }
+            if (choice.Warning != null) Log.Warning(choice.Warning);
             using var fonts = new FontLibrary(choice.Fonts);
             if (options.EffectCheckPath is { } checkPath) return Rendering.Effects.EffectCheckWindow.Run(checkPath);
             if (options.Bench) return Bench.Run(options, fonts);

@@ -198,4 +198,36 @@ public sealed class CommandLineTests
             data.Delete(true);
         }
     }
+
+    [Theory]
+    [InlineData("ja", "ja")]
+    [InlineData("DE", "de")]
+    [InlineData("pt_BR", "pt")]
+    [InlineData("zh-hant", "zh-Hant")]
+    [InlineData("zh_CN", "zh-Hans")]
+    [InlineData("ar", "ar")]
+    public void A_language_on_the_command_line_is_read_as_the_games_own_code(string given, string expected)
+    {
+        Assert.True(HostOptions.TryParse(["--language", given], out var o, out var error), error);
+        Assert.Equal(expected, o.Language);
+    }
+
+    [Theory]
+    [InlineData("xx")]
+    [InlineData("C")]
+    [InlineData("english")]
+    public void A_language_the_game_does_not_speak_is_refused_with_the_list_it_does(string given)
+    {
+        Assert.False(HostOptions.TryParse(["--language", given], out _, out var error));
+        Assert.Contains("--language", error);
+        Assert.Contains($"'{given}'", error);
+        Assert.Contains("zh-Hant", error);
+    }
+
+    [Fact]
+    public void Without_the_option_the_system_decides_the_language()
+    {
+        Assert.True(HostOptions.TryParse([], out var o, out var error), error);
+        Assert.Null(o.Language);
+    }
 }
