@@ -32,6 +32,37 @@ public sealed class LabelTests
         Assert.Equal(expected, label.lines);
     }
 
+    [Theory]
+    // Japanese has no spaces: a line may end after any character...
+    [InlineData("スワイプで進路を選ぼう", 40f, new[] { "スワイプ", "で進路を", "選ぼう" })]
+    // ...but not before a full stop or a long-vowel mark, nor after an opening bracket.
+    [InlineData("あいう。えお", 30f, new[] { "あい", "う。え", "お" })]
+    [InlineData("スタート", 20f, new[] { "ス", "ター", "ト" })]
+    [InlineData("あ「いう」", 20f, new[] { "あ", "「い", "う」" })]
+    // Latin words inside stay whole.
+    [InlineData("レベルabc", 40f, new[] { "レベル", "abc" })]
+    public void Unspaced_Chinese_and_Japanese_wrap_between_characters_where_a_line_may_break(string text, float width, string[] expected)
+    {
+        var rig = new UIRig();
+        var label = MakeLabel(rig, text, width);
+
+        Assert.Equal(expected, label.lines);
+    }
+
+    [Fact]
+    public void Auto_sizing_lets_unspaced_text_wrap_instead_of_shrinking_it_to_one_line()
+    {
+        var rig = new UIRig();
+        var label = MakeLabel(rig, "スワイプでスタート", 100f, height: 60f);
+        label.autoSize = true;
+        label.minFontSize = 10f;
+        label.maxFontSize = 40f;
+
+        // Two lines of 1.2 sizes fill the 60 units at 25; on one line it would have to shrink to 22.
+        Assert.Equal(25f, label.renderedFontSize);
+        Assert.Equal(["スワイプでスター", "ト"], label.lines);
+    }
+
     [Fact]
     public void Without_wrapping_each_paragraph_is_one_line_however_wide()
     {
