@@ -9,6 +9,9 @@ missing=()
 command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb xauth x11-utils)
 command -v xdotool >/dev/null 2>&1 || missing+=(xdotool)
 command -v fc-match >/dev/null 2>&1 || missing+=(fontconfig fonts-dejavu-core)
+# Faces with Japanese and Chinese, and with Korean, so every language's window test draws it.
+command -v fc-list >/dev/null 2>&1 && [ -n "$(fc-list ':charset=30d7' file)" ] || missing+=(fonts-droid-fallback)
+command -v fc-list >/dev/null 2>&1 && [ -n "$(fc-list ':charset=d55c' file)" ] || missing+=(fonts-nanum)
 if [ ${#missing[@]} -gt 0 ] && [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
   echo "test.sh: installing ${missing[*]} for the window tests"
   export DEBIAN_FRONTEND=noninteractive

@@ -29,8 +29,8 @@ public sealed class FontLibrary : IDisposable
         RegularFile = set.Regular;
         BoldFile = set.Bold;
         Fallbacks = set.Fallbacks;
-        var fallbackBytes = set.Fallbacks.Select(File.ReadAllBytes).ToList();
-        var regularBytes = File.ReadAllBytes(set.Regular);
+        var fallbackBytes = set.Fallbacks.Select(ReadFace).ToList();
+        var regularBytes = ReadFace(set.Regular);
         _regular = Load(regularBytes, fallbackBytes);
         RegularLineHeight = LineHeightPerEm(regularBytes);
         if (set.Bold == set.Regular)
@@ -40,7 +40,7 @@ public sealed class FontLibrary : IDisposable
         }
         else
         {
-            var boldBytes = File.ReadAllBytes(set.Bold);
+            var boldBytes = ReadFace(set.Bold);
             _bold = Load(boldBytes, fallbackBytes);
             BoldLineHeight = LineHeightPerEm(boldBytes);
         }
@@ -111,6 +111,13 @@ public sealed class FontLibrary : IDisposable
         {
             return 1f;
         }
+    }
+
+    // A collection is drawn with its first face, the one fontconfig and the coverage check look at.
+    private static byte[] ReadFace(string file)
+    {
+        var bytes = File.ReadAllBytes(file);
+        return FontCollection.FirstFace(bytes) ?? throw new FontNotFoundException($"The font collection '{file}' is damaged: its first face cannot be read.");
     }
 
     private static FontSystem Load(byte[] bytes, IReadOnlyList<byte[]> fallbacks)

@@ -75,7 +75,7 @@ public sealed class FontLocator
         "DroidSansFallbackFull.ttf", "DroidSansFallback.ttf", "NotoSansCJKjp-Regular.otf", "NotoSansCJKsc-Regular.otf",
         "NotoSansJP-Regular.otf", "NotoSansKR-Regular.otf", "NotoSansSC-Regular.otf", "NotoSansTC-Regular.otf",
         "NotoSansArabic-Regular.ttf", "NotoNaskhArabic-Regular.ttf", "msyh.ttf", "meiryo.ttf", "malgun.ttf",
-        "Arial Unicode.ttf",
+        "Arial Unicode.ttf", "NotoSansCJK-Regular.ttc", "wqy-microhei.ttc", "wqy-zenhei.ttc", "msgothic.ttc",
     ];
 
     /// <summary>
@@ -128,7 +128,7 @@ public sealed class FontLocator
     public string Describe()
     {
         var fc = FcMatch != null ? $"fontconfig ('{FcMatch} sans-serif'), then " : "";
-        return $"No TrueType font found. Looked through {fc}the folders {string.Join(", ", Folders)} for {string.Join(", ", PreferredFiles)} or any other .ttf/.otf file. Install a font (for example the package fonts-dejavu-core) and start again.";
+        return $"No TrueType font found. Looked through {fc}the folders {string.Join(", ", Folders)} for {string.Join(", ", PreferredFiles)} or any other .ttf, .otf or .ttc file. Install a font (for example the package fonts-dejavu-core) and start again.";
     }
 
     /// <summary>fontconfig's weight of a semi-bold face; anything lighter is not taken for bold.</summary>
@@ -220,7 +220,8 @@ public sealed class FontLocator
     {
         if (string.IsNullOrEmpty(path) || !File.Exists(path)) return false;
         var ext = Path.GetExtension(path);
-        return ext.Equals(".ttf", StringComparison.OrdinalIgnoreCase) || ext.Equals(".otf", StringComparison.OrdinalIgnoreCase);
+        return ext.Equals(".ttf", StringComparison.OrdinalIgnoreCase) || ext.Equals(".otf", StringComparison.OrdinalIgnoreCase)
+            || ext.Equals(".ttc", StringComparison.OrdinalIgnoreCase);
     }
 }
 
