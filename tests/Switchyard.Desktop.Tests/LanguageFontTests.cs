@@ -50,6 +50,37 @@ public sealed class LanguageFontTests
         Assert.Equal([fallback], choice.Fonts.Fallbacks);
     }
 
+    [SkippableFact]
+    public void Bold_text_takes_the_languages_bold_face_first_when_fontconfig_offers_one()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "the stand-in for fontconfig is a shell script");
+        var machine = FontLocator.ForThisMachine().FindFor("ja", LocaleCharacters.Of(Locales, "ja"));
+        Skip.If(!machine.Complete || machine.Fallbacks.Count == 0, "no face with the Japanese characters on this machine");
+        using var folder = new FontFolder();
+        var regular = folder.Link(machine.Regular, "Sans.ttf");
+        var cjk = folder.Link(machine.Fallbacks[0], "Cjk.ttf");
+        var cjkBold = folder.Link(machine.Fallbacks[0], "CjkBold.ttf");
+        // A stand-in for fc-match that knows three faces: the game's, and a regular and a bold one for Japanese.
+        var script = System.IO.Path.Combine(folder.Path, "fc-match");
+        File.WriteAllText(script, $$"""
+            #!/bin/sh
+            for a; do last="$a"; done
+            case "$1|$last" in
+              -s*) echo '{{cjk}}' ;;
+              *"sans-serif:bold:lang=ja") printf '200|%s' '{{cjkBold}}' ;;
+              *) printf '80|%s' '{{regular}}' ;;
+            esac
+            """.Replace("\r", ""));
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+        var set = new FontLocator(script, [folder.Path]).FindFor("ja", LocaleCharacters.Of(Locales, "ja"));
+
+        Assert.True(set.Complete);
+        Assert.Equal(regular, set.Regular);
+        Assert.Equal([cjk], set.Fallbacks);
+        Assert.Equal([cjkBold, cjk], set.BoldFallbacks);
+    }
+
     [SkippableTheory]
     [MemberData(nameof(Languages))]
     public void On_this_machine_every_language_either_has_a_glyph_for_each_of_its_characters_or_names_the_missing_font(string language)

@@ -41,7 +41,7 @@ public sealed class FontLibrary : IDisposable
         else
         {
             var boldBytes = ReadFace(set.Bold);
-            _bold = Load(boldBytes, fallbackBytes);
+            _bold = Load(boldBytes, set.BoldFallbacks.SequenceEqual(set.Fallbacks) ? fallbackBytes : [.. set.BoldFallbacks.Select(ReadFace)]);
             BoldLineHeight = LineHeightPerEm(boldBytes);
         }
         _shaper = new TextShaper(set.Regular);

@@ -97,7 +97,18 @@ public sealed class FontLocator
             fallbacks.Add(candidate);
             missing = still;
         }
-        return new FontSet(regular, bold, fallbacks, missing);
+        return new FontSet(regular, bold, fallbacks, missing) { BoldFallbacks = BoldFallbacks(language, characters, regular, bold, fallbacks) };
+    }
+
+    // A bold face for the language that has every character the regular fallbacks supply goes first
+    // for bold text; the regular fallbacks stay behind it.
+    private IReadOnlyList<string> BoldFallbacks(string language, IReadOnlySet<int> characters, string regular, string bold, List<string> fallbacks)
+    {
+        if (fallbacks.Count == 0) return fallbacks;
+        var file = FromFontconfig("sans-serif:bold:lang=" + FontconfigLanguage(language), BoldWeight);
+        if (file == null || file == regular || file == bold || fallbacks.Contains(file)) return fallbacks;
+        var supplied = FontCoverage.Missing(bold, characters);
+        return FontCoverage.Missing(file, supplied).Count < supplied.Count ? [file, .. fallbacks] : fallbacks;
     }
 
     /// <summary>fontconfig's name of a game language ("zh-Hant" is "zh-tw").</summary>

@@ -6,6 +6,9 @@ namespace Switchyard.Desktop.Text;
 /// </summary>
 public sealed record FontSet(string Regular, string Bold, IReadOnlyList<string> Fallbacks, IReadOnlyList<int> Missing)
 {
+    /// <summary>The fallback faces of bold text: bold ones where the machine has them, else <see cref="Fallbacks"/>.</summary>
+    public IReadOnlyList<string> BoldFallbacks { get; init; } = Fallbacks;
+
     /// <summary>Every character of the texts has a glyph.</summary>
     public bool Complete => Missing.Count == 0;
 }
