@@ -114,7 +114,7 @@ public static class Program
             using var fonts = new FontLibrary(choice.Fonts);
             if (options.EffectCheckPath is { } checkPath) return Rendering.Effects.EffectCheckWindow.Run(checkPath);
             if (options.Bench) return Bench.Run(options, fonts);
-            using var host = new GameHost(options, CreateModule(options, content, choice.Language), fonts, HostModes.From(options, options.ResolveDataFolder()));
+            using var host = new GameHost(options, CreateModule(options, content, SpokenLanguage(options, choice)), fonts, HostModes.From(options, options.ResolveDataFolder()));
             host.Run();
             return host.ExitCode;
         }
@@ -142,6 +142,14 @@ public static class Program
             logFile?.Dispose();
         }
     }
+
+    /// <summary>
+    /// The language the game is told to speak: the one asked for on the command line, English when
+    /// the machine has no face for the wanted one, else none, and the game follows the system (which
+    /// keeps the system's own code, even of a language without texts, for the objects shown in one language only).
+    /// </summary>
+    private static string? SpokenLanguage(HostOptions options, LanguageFonts.Choice choice) =>
+        options.Language != null || choice.Warning != null ? choice.Language : null;
 
     /// <summary>A content file that cannot be used ends the program with its file, line and reason, and nothing more.</summary>
     private static int ContentFailure(ContentException e)

@@ -11,9 +11,10 @@ public static class BidiLevels
     /// <summary>Whether the text holds a right-to-left letter at all (only then does it need any of this).</summary>
     public static bool HasRightToLeft(ReadOnlySpan<char> text)
     {
+        // Every text is asked on every frame it is drawn: what lies below the Hebrew block needs no look-up.
         foreach (var c in text)
         {
-            if (Classify(c) == BidiClass.Right) return true;
+            if (c >= '\u0590' && Classify(c) == BidiClass.Right) return true;
         }
         return false;
     }
