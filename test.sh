@@ -15,8 +15,11 @@ command -v fc-list >/dev/null 2>&1 && [ -n "$(fc-list ':charset=d55c' file)" ] |
 if [ ${#missing[@]} -gt 0 ] && [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
   echo "test.sh: installing ${missing[*]} for the window tests"
   export DEBIAN_FRONTEND=noninteractive
-  apt-get update -qq >/dev/null
-  apt-get install -y -qq "${missing[@]}" >/dev/null
+  # A machine that cannot reach its package archive still runs the tests: the window tests expect
+  # the one warning line of a language whose face is missing.
+  if ! { apt-get update -qq >/dev/null && apt-get install -y -qq "${missing[@]}" >/dev/null; }; then
+    echo "test.sh: could not install ${missing[*]}; the tests that need them will say so" >&2
+  fi
 fi
 
 dotnet build Switchyard.sln -c Release -nologo -v quiet
