@@ -34,7 +34,13 @@ public sealed partial class Customize
 
     public void OnGemsUnlockButton()
     {
-        if (customizeInfo != null && !customizeInfo.IsGemsUnlockButtonAvailable()) return;
+        // A tap the player cannot afford says why, as the coins button does.
+        if (customizeInfo != null && !customizeInfo.IsGemsUnlockButtonAvailable())
+        {
+            customizeInfo.SpawnFloatingErrorText(FloatingTextType.GEMS);
+            ButtonFeedback.Click();
+            return;
+        }
         if (CurrentPage is not { } page || page.GetUnlockType() != UnlockType.Gems || Trains is not { } trains) return;
         inputBlocker?.SetActive(true);
         StaticHelper.gameController?.RemoveGems(page.data!.GetScaledUnlockValue(page.GetUnlockedCellsCount()));
@@ -49,7 +55,7 @@ public sealed partial class Customize
     private void PlayRandomUnlock(CustomizePage page, string? unlockId, bool alwaysEmit)
     {
         var trains = Trains!;
-        customizeInfo?.SetButtonsIdle();
+        customizeInfo?.DisableButtonAnimation();
         page.PlayRandomUnlockAnimation(unlockId, name =>
         {
             if (name.Length > 0)
