@@ -223,6 +223,7 @@ public sealed class CustomizePageCell : Component
             InitState(true, false);
             return;
         }
+        Tweens.Kill(background);
         var seq = Tweens.Sequence();
         for (var i = 0; i < 4; i++)
         {
@@ -234,6 +235,8 @@ public sealed class CustomizePageCell : Component
         seq.OnComplete(() =>
         {
             playingUnlockAnimation = false;
+            // The flash painted over the background: the real look is applied again even if the cell already had it.
+            state = State.Unset;
             InitState(true, false);
         });
     }

@@ -2,7 +2,6 @@ using System.Globalization;
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.Tweening;
-using Switchyard.Engine.UI;
 using Switchyard.Game.Meta;
 
 namespace Switchyard.Game.Catalogue;

@@ -212,7 +212,7 @@ internal static class CustomizeLayout
         timeLock.lockTimer = UiFactory.Title(lockedView, "Timer", "00:00", 64f, size: UiSkin.ButtonSize);
         lockedView.gameObject.SetActive(false);
         info.videoButtonLock = timeLock;
-        var videoCoins = Button(info.videoUnlock.transform, "VideoCoinButton", "1000", UiPalette.Yellow, UiSkin.ButtonSize, Skin.Coin, panel.OnCoinButtonForVideoTrain);
+        var videoCoins = Button(info.videoUnlock.transform, "VideoCoinButton", "1000", UiPalette.Purple, UiSkin.ButtonSize, Skin.Coin, panel.OnCoinButtonForVideoTrain);
         Place(videoCoins.rectTransform, 0.5f, 0.5f, 250f, 0f);
         info.videoCoinButton = videoCoins.rectTransform;
         info.videoCoinButtonFade = videoCoins.gameObject.AddComponent<CanvasGroup>();
@@ -300,20 +300,20 @@ internal static class CustomizeLayout
     /// <summary>The details of one kind of mission: its picture on the left, the text, the count and the bar on the right.</summary>
     private static CustomizeMissionDisplay MissionDisplay(RectTransform parent, Meta.MissionController.MissionType type, Sprite icon, Color color)
     {
-        var root = UiFactory.Rect(parent, "Mission_" + type, new Vector2(1000f, 260f));
-        Place(root, 0.5f, 0.5f, 0f, 0f);
-        UiFactory.Image(root, "Back", Skin.Rounded, new Vector2(960f, 230f), UiPalette.Ink with { a = 0.55f });
-        var left = UiFactory.Rect(root, "Left", new Vector2(200f, 200f));
-        Place(left, 0f, 0.5f, 130f, 0f);
-        UiFactory.Image(left, "Disc", Skin.Circle, new Vector2(180f, 180f), color);
-        UiFactory.Icon(left, "Icon", icon, 120f);
-        var right = UiFactory.Rect(root, "Right", new Vector2(700f, 220f));
-        Place(right, 0f, 0.5f, 600f, 0f);
-        var text = UiFactory.Text(right, "Description", "", UiSkin.BodySize, Color.white, new Vector2(680f, 110f));
-        Place((RectTransform)text.transform, 0.5f, 0.5f, 0f, 45f);
-        var trough = UiFactory.Image(right, "Trough", Skin.Rounded, new Vector2(620f, 64f), UiPalette.Ink with { a = 0.8f });
-        Place((RectTransform)trough.transform, 0.5f, 0.5f, 0f, -55f);
-        var bar = UiFactory.Image(trough.transform, "Bar", Skin.RoundedFlat, new Vector2(604f, 48f), color);
+        var root = UiFactory.Rect(parent, "Mission_" + type, new Vector2(1000f, 200f));
+        Place(root, 0.5f, 0.5f, 0f, -20f);
+        UiFactory.Image(root, "Back", Skin.Rounded, new Vector2(960f, 190f), UiPalette.Ink with { a = 0.55f });
+        var left = UiFactory.Rect(root, "Left", new Vector2(170f, 170f));
+        Place(left, 0f, 0.5f, 115f, 0f);
+        UiFactory.Image(left, "Disc", Skin.Circle, new Vector2(150f, 150f), color);
+        UiFactory.Icon(left, "Icon", icon, 100f);
+        var right = UiFactory.Rect(root, "Right", new Vector2(720f, 180f));
+        Place(right, 0f, 0.5f, 590f, 0f);
+        var text = UiFactory.Text(right, "Description", "", UiSkin.BodySize, Color.white, new Vector2(700f, 80f));
+        Place((RectTransform)text.transform, 0.5f, 0.5f, 0f, 40f);
+        var trough = UiFactory.Image(right, "Trough", Skin.Rounded, new Vector2(640f, 60f), UiPalette.Ink with { a = 0.8f });
+        Place((RectTransform)trough.transform, 0.5f, 0.5f, 0f, -40f);
+        var bar = UiFactory.Image(trough.transform, "Bar", Skin.RoundedFlat, new Vector2(624f, 44f), color);
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 0f;
