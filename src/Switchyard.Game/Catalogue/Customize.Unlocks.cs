@@ -55,7 +55,7 @@ public sealed partial class Customize
     private void PlayRandomUnlock(CustomizePage page, string? unlockId, bool alwaysEmit)
     {
         var trains = Trains!;
-        customizeInfo?.DisableButtonAnimation();
+        customizeInfo?.HoldButtonAnimations();
         page.PlayRandomUnlockAnimation(unlockId, name =>
         {
             if (name.Length > 0)
@@ -63,7 +63,9 @@ public sealed partial class Customize
                 trains.SetTrainUnlocked(name, false);
                 trains.SetTrainSelected(name, false, false);
             }
+            customizeInfo?.ReleaseButtonAnimations();
             if (name.Length > 0 || alwaysEmit) trains.EmitUpdate(true);
+            else customizeInfo?.UpdateWithUnlockData(page, true);
             inputBlocker?.SetActive(false);
         }, name =>
         {
@@ -113,9 +115,11 @@ public sealed partial class Customize
         var unlockId = p < firsts.Length ? firsts[p] : "";
         if (unlockId.Length > 0 && trains.IsTrainUnlocked(unlockId)) unlockId = "";
         page.DelaySelect();
+        customizeInfo?.HoldButtonAnimations();
         page.PlayRandomUnlockAnimation(unlockId, _ =>
         {
             inputBlocker?.SetActive(false);
+            customizeInfo?.ReleaseButtonAnimations();
             trains.EmitUpdate(true);
         }, name =>
         {

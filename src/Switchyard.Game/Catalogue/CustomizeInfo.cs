@@ -120,6 +120,10 @@ public sealed class CustomizeInfo : Component
                 for (var i = 0; i < keySlots.Length; i++) keySlots[i].sprite = i < (game?.keys ?? 0) ? spriteKeyFull : spriteKeyEmpty;
                 HideAllUnlocked();
                 break;
+            case UnlockType.Chest:
+                if (chestUnlock != null) Hide(chestUnlock);
+                ShowAllUnlocked();
+                break;
             case UnlockType.Video when left > 0:
                 UpdateVideo(data.GetScaledSecondaryValue(k), game?.coins ?? 0, withAnimation);
                 break;
@@ -193,14 +197,14 @@ public sealed class CustomizeInfo : Component
         if (gemsButtonPress != null) gemsButtonPress.restartAnimation = affordable;
         SetButtonAnimation(affordable);
         var pickup = UpdateGemMachine();
-        if (randomUnlockGemsAnimation != null) randomUnlockGemsAnimation.enabled = affordable && !pickup;
+        if (randomUnlockGemsAnimation != null) randomUnlockGemsAnimation.enabled = affordable && !pickup && !buttonAnimationsHeld;
         if (gemsButtonFade != null) gemsButtonFade.alpha = 1f;
         HideAllUnlocked();
     }
 
     private void SetButtonAnimation(bool on)
     {
-        if (on) EnableButtonAnimation();
+        if (on && !buttonAnimationsHeld) EnableButtonAnimation();
         else DisableButtonAnimation();
     }
 
@@ -301,6 +305,21 @@ public sealed class CustomizeInfo : Component
         Tweens.Kill(g.transform);
         g.transform.localScale = System.Numerics.Vector3.Zero;
     }
+
+    /// <summary>
+    /// While an unlock plays the buttons keep still, even when the refresh at its start finds the
+    /// next price affordable; <see cref="ReleaseButtonAnimations"/> lets them go again.
+    /// </summary>
+    public bool buttonAnimationsHeld;
+
+    public void HoldButtonAnimations()
+    {
+        buttonAnimationsHeld = true;
+        DisableButtonAnimation();
+        if (randomUnlockGemsAnimation != null) randomUnlockGemsAnimation.enabled = false;
+    }
+
+    public void ReleaseButtonAnimations() => buttonAnimationsHeld = false;
 
     public void EnableButtonAnimation()
     {
