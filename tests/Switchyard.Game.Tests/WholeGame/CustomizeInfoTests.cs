@@ -5,7 +5,6 @@ using Switchyard.Game.Catalogue;
 using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
 using Switchyard.Game.Meta;
-using Switchyard.Game.Screens;
 using Switchyard.Game.UI.Widgets;
 using static Switchyard.Game.Catalogue.TrainUnlockSystem;
 
@@ -271,5 +270,75 @@ public sealed class CustomizeInfoTests
         Assert.Equal([gold.r, gold.g, gold.b, gold.a], [shown.r, shown.g, shown.b, shown.a], (a, b) => MathF.Abs(a - b) < 1e-3f);
         Assert.All(info.videoCoinButtonGrey, i => Assert.Equal(0f, i.greyRatio, 3));
         Assert.True(info.videoRandomButtonAnim.enabled);
+    }
+
+    private static readonly Dictionary<MissionController.MissionType, int> Counters = new()
+    {
+        [MissionController.MissionType.COMPLETE_LEVELS] = 12,
+        [MissionController.MissionType.COMPLETE_GOLD_MINES] = 2,
+        [MissionController.MissionType.COMPLETE_GEM_WORLDS] = 1,
+        [MissionController.MissionType.OPEN_CHESTS] = 4,
+        [MissionController.MissionType.FIND_SECRET_TUNE] = 0,
+    };
+
+    private static MemoryPreferenceStore WithCounters(MemoryPreferenceStore store, Dictionary<MissionController.MissionType, int> counters)
+    {
+        var keys = new MissionController().missionStorages;
+        foreach (var (type, count) in counters) store.SetInt(keys[type], count);
+        return store;
+    }
+
+    private static bool Showing(CustomizeMissionDisplay d) => d.display!.gameObject.activeSelf && d.display.alpha >= 1f && d.display.interactable;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Tapping_a_mission_train_shows_its_mission_in_the_display_of_its_kind_with_its_text_count_and_bar(int cellIndex)
+    {
+        using var rig = OnTrainsScreen(WithCounters(Save(), Counters));
+        var screen = rig.Panel<Customize>();
+        GoTo(rig, screen.ShownPageOf(UnlockType.Missions));
+        var cell = screen.CurrentPage!.cells[cellIndex];
+        rig.Click((RectTransform)cell.transform);
+        rig.RunFor(1f);
+
+        var mission = StaticHelper.missionController!.GetMission(Trains.GetTrainValue(cell.data!.name))!;
+        var details = screen.customizeInfo!.missionCustomizeInfo!;
+        Assert.True(details.gameObject.activeInHierarchy);
+        Assert.Equal(mission.id, details.openMissionId);
+        var shown = Assert.Single(details.missionDisplays, Showing);
+        Assert.Equal(mission.type, shown.type);
+        Assert.Equal(mission.description, shown.description!.text);
+        Assert.Equal($"{mission.GetProgress()}/{mission.goal}", shown.progressLabel!.text);
+        Assert.Equal(mission.GetProgress() / (float)mission.goal, shown.progressBar!.fillAmount, 3);
+        Assert.Equal(CustomizePageCell.State.Highlighted, cell.state);
+        Assert.Equal(cell.data.name, screen.lockedTrain!.name);
+        Assert.All(screen.CurrentPage.cells.Where(c => c != cell), c => Assert.NotEqual(CustomizePageCell.State.Highlighted, c.state));
+    }
+
+    [Fact]
+    public void The_missions_page_opens_on_its_first_locked_train_and_a_completed_mission_hides_the_details()
+    {
+        var counters = new Dictionary<MissionController.MissionType, int>(Counters) { [MissionController.MissionType.COMPLETE_LEVELS] = 30 };
+        var levelsTrain = Array.Find(CataloguePages, p => p.unlock == UnlockType.Missions)!.trains[0].name;
+        using var rig = OnTrainsScreen(WithCounters(Save(unlocked: [levelsTrain]), counters));
+        var screen = rig.Panel<Customize>();
+        GoTo(rig, screen.ShownPageOf(UnlockType.Missions));
+        var page = screen.CurrentPage!;
+        var details = screen.customizeInfo!.missionCustomizeInfo!;
+        var firstLocked = page.cells.First(c => !c.IsUnlocked());
+        Assert.Equal(CustomizePageCell.State.Highlighted, firstLocked.state);
+        Assert.Equal(Trains.GetTrainValue(firstLocked.data!.name), details.openMissionId);
+
+        var done = page.cells.Single(c => Trains.GetMission(Trains.GetTrainValue(c.data!.name))!.type == MissionController.MissionType.COMPLETE_LEVELS);
+        Assert.True(done.IsUnlocked());
+        rig.Click((RectTransform)done.transform);
+        rig.RunFor(1f);
+        Assert.False(details.gameObject.activeSelf);
+        Assert.Equal(Trains.GetTrainValue(done.data!.name), details.openMissionId);
     }
 }
