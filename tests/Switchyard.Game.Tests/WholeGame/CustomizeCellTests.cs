@@ -1,5 +1,4 @@
 using Switchyard.Engine.Storage;
-using Switchyard.Engine.UI;
 using Switchyard.Game.Catalogue;
 using Switchyard.Game.Context;
 using Switchyard.Game.Flow;

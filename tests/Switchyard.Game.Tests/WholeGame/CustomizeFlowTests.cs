@@ -116,4 +116,30 @@ public sealed class CustomizeFlowTests
         Assert.False(Trains.IsTrainUnlocked(locked));
         Assert.Equal(chosen, StaticHelper.visualController!.activeTrainVisual);
     }
+
+    [Fact]
+    public void One_page_dot_per_page_and_the_bright_grown_one_follows_the_page_on_view()
+    {
+        using var rig = OnTrainsScreen(GameRig.SavedGame(d => d.levelIndex = 3));
+        var screen = rig.Panel<Customize>();
+        var dots = screen.pageNumbers!;
+        Assert.Equal(screen.pages.Count, dots.blobs.Count);
+        Assert.Equal(0, dots.ActivePage());
+        foreach (var page in new[] { 3, 1, screen.pages.Count - 1, 0 })
+        {
+            screen.SetPage(page);
+            rig.RunFor(0.6f);
+            Assert.Equal(page, dots.ActivePage());
+            for (var i = 0; i < dots.blobs.Count; i++)
+            {
+                var blob = dots.blobs[i];
+                Assert.Equal(i == page ? CustomizePageBlob.ActiveScale : 1f, blob.transform.localScale.X, 3);
+                Assert.Equal(i == page ? 1f : 0f, blob.stateActive!.alpha, 3);
+                Assert.Equal(i == page ? 0f : 1f, blob.stateInactive!.alpha, 3);
+            }
+        }
+        var xs = dots.blobs.Select(b => ((Engine.UI.RectTransform)b.transform).anchoredPosition.X).ToArray();
+        Assert.Equal(0f, xs.Sum(), 2);
+        Assert.True(xs.Zip(xs.Skip(1)).All(p => p.Second > p.First));
+    }
 }

@@ -77,11 +77,20 @@ internal static class CustomizeLayout
         numbers.blobFactory = t =>
         {
             var i = numbers.blobs.Count;
-            var dot = UiFactory.Image(t, "Blob" + i, Skin.Circle, new Vector2(30f, 30f), UiPalette.Yellow);
-            Place((RectTransform)dot.transform, 0.5f, 0.5f, (i - 4.5f) * 48f, 0f);
-            return dot;
+            var dot = UiFactory.Rect(t, "Blob" + i, new Vector2(30f, 30f));
+            Place(dot, 0.5f, 0.5f, 0f, 0f);
+            var blob = dot.gameObject.AddComponent<CustomizePageBlob>();
+            blob.stateInactive = BlobLook(dot, "Inactive", UiPalette.Yellow with { a = 0.4f });
+            blob.stateActive = BlobLook(dot, "Active", UiPalette.Yellow);
+            return blob;
         };
         panel.pageNumbers = numbers;
+    }
+
+    private static CanvasGroup BlobLook(RectTransform dot, string name, Color color)
+    {
+        var look = UiFactory.Image(dot, name, Skin.Circle, new Vector2(30f, 30f), color);
+        return look.gameObject.AddComponent<CanvasGroup>();
     }
 
     private static CustomizePage Page(Customize screen, RectTransform content, PageData data)
