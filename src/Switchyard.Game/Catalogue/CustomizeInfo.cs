@@ -37,7 +37,7 @@ public sealed class CustomizeInfo : Component
     public CanvasGroup? coinsButtonFade, videoCoinButtonFade, gemsButtonFade;
 
     /// <summary>The images of each price button that turn grey when it cannot be afforded.</summary>
-    public Image[] coinsButtonGrey = [], videoCoinButtonGrey = [];
+    public Image[] coinsButtonGrey = [], videoCoinButtonGrey = [], gemsButtonGrey = [];
     public UIButtonScaleAnim? coinsButtonPress, gemsButtonPress;
     public Label? priceLabel, videoCoinLabel, gemPriceLabel, gemMachineLockedLabel;
     public UnlockButtonGlint? randomButtonAnimation, videoRandomButtonAnim, randomUnlockGemsAnimation;
@@ -57,7 +57,7 @@ public sealed class CustomizeInfo : Component
     public bool gemMachineButtonAvailable = true;
 
     /// <summary>The grey each price button was last given: 0 in colour, 1 grey.</summary>
-    public float coinsGreyTarget, videoCoinGreyTarget;
+    public float coinsGreyTarget, videoCoinGreyTarget, gemsGreyTarget;
 
     private bool _placementSet;
 
@@ -136,7 +136,7 @@ public sealed class CustomizeInfo : Component
                 ShowAllUnlocked();
                 break;
             case UnlockType.Gems when left > 0:
-                UpdateGems(data.GetScaledUnlockValue(k), game?.gems ?? 0);
+                UpdateGems(data.GetScaledUnlockValue(k), game?.gems ?? 0, withAnimation);
                 break;
             case UnlockType.Gems:
                 if (gemsButtonFade != null) gemsButtonFade.alpha = 0f;
@@ -189,11 +189,13 @@ public sealed class CustomizeInfo : Component
         HideAllUnlocked();
     }
 
-    private void UpdateGems(int price, int gems)
+    private void UpdateGems(int price, int gems, bool withAnimation)
     {
         if (gemPriceLabel != null) gemPriceLabel.text = price.ToString(CultureInfo.InvariantCulture);
         var affordable = gems >= price;
         gemsUnlockButtonAvailable = affordable;
+        // Greyed like the coin prices, so a price the player cannot pay looks it.
+        SetGrey(gemsButtonGrey, gemsGreyTarget = affordable ? 0f : 1f, withAnimation ? RefreshSeconds : 0f);
         if (gemsButtonPress != null) gemsButtonPress.restartAnimation = affordable;
         SetButtonAnimation(affordable);
         var pickup = UpdateGemMachine();

@@ -213,6 +213,7 @@ public sealed class CustomizeInfoTests
 
         Assert.Equal(look, info.GemMachineLook());
         Assert.True(info.IsGemsUnlockButtonAvailable());
+        Assert.All(info.gemsButtonGrey, i => Assert.Equal(0f, i.greyRatio, 3));
         Assert.Equal(look != "pickup", info.randomUnlockGemsAnimation!.enabled);
         if (look == "wait") Assert.InRange(info.gemMachineTimer!.time, length - 100 - 10, length - 100);
     }
@@ -225,6 +226,7 @@ public sealed class CustomizeInfoTests
         GoTo(rig, screen.ShownPageOf(UnlockType.Gems));
         Assert.False(screen.customizeInfo!.IsGemsUnlockButtonAvailable());
         Assert.False(screen.customizeInfo.randomUnlockGemsAnimation!.enabled);
+        Assert.All(screen.customizeInfo.gemsButtonGrey, i => Assert.Equal(1f, i.greyRatio, 3));
 
         Assert.True(rig.TryPress(screen, "GemsButton"));
         rig.RunFor(0.2f);

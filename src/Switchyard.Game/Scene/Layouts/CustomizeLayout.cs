@@ -237,6 +237,7 @@ internal static class CustomizeLayout
         info.gemsButton = gems.rectTransform;
         info.gemsButtonFade = gems.gameObject.AddComponent<CanvasGroup>();
         info.gemsButtonPress = gems.pressAnimation;
+        info.gemsButtonGrey = Greyed(gems);
         info.gemPriceLabel = gems.label;
         info.randomUnlockGemsAnimation = Glint(gems);
         var machine = Button(info.gemsUnlock.transform, "GemMachineButton", "", UiPalette.Purple, UiSkin.ButtonSize, null, panel.OnGemMachineButton);
