@@ -142,4 +142,35 @@ public sealed class CustomizeFlowTests
         Assert.Equal(0f, xs.Sum(), 2);
         Assert.True(xs.Zip(xs.Skip(1)).All(p => p.Second > p.First));
     }
+
+    [Fact]
+    public void The_title_waits_above_its_place_while_the_screen_appears_and_drops_into_it_once_shown()
+    {
+        using var rig = new GameRig(store: GameRig.SavedGame(d => d.levelIndex = 3)).StartGame();
+        var screen = rig.Panel<Customize>();
+        var title = screen.title!;
+        var rest = title.pivot.Y;
+        for (var visit = 0; visit < 2; visit++)
+        {
+            rig.PressWhenReady(rig.Panel<MainMenu>(), "CustomizeButton");
+            var lowest = float.MaxValue;
+            var track = () => lowest = MathF.Min(lowest, title.pivot.Y);
+            rig.RunUntil(() =>
+            {
+                track();
+                return screen.IsInteractable();
+            }, 3f, "the trains screen is up");
+            var settle = rig.Runtime.Time.time + 0.6f;
+            rig.RunUntil(() =>
+            {
+                track();
+                return rig.Runtime.Time.time >= settle;
+            }, 1f, "the title settles");
+
+            Assert.InRange(lowest, rest - 1.001f, rest - 0.95f);
+            Assert.Equal(rest, title.pivot.Y, 3);
+            rig.TapBack();
+            rig.RunUntil(() => rig.Panel<MainMenu>().IsInteractable(), 3f, "the main menu is back");
+        }
+    }
 }
