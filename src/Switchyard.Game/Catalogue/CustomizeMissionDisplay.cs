@@ -1,5 +1,6 @@
 using Switchyard.Engine.UI;
 using Switchyard.Game.Meta;
+using Switchyard.Game.UI.Skin;
 
 namespace Switchyard.Game.Catalogue;
 
@@ -10,5 +11,5 @@ public sealed class CustomizeMissionDisplay
     public CanvasGroup? display;
     public Label? description;
     public Label? progressLabel;
-    public Image? progressBar;
+    public UiProgressBar? progressBar;
 }

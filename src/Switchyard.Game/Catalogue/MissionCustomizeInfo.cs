@@ -44,7 +44,7 @@ public sealed class MissionCustomizeInfo : Component
         }
         if (shown.description != null) shown.description.text = mission.description;
         if (shown.progressLabel != null) shown.progressLabel.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", progress, mission.goal);
-        if (shown.progressBar != null) shown.progressBar.fillAmount = mission.goal > 0 ? Math.Clamp(progress / (float)mission.goal, 0f, 1f) : 1f;
+        if (shown.progressBar != null) shown.progressBar.value = mission.goal > 0 ? Math.Clamp(progress / (float)mission.goal, 0f, 1f) : 1f;
     }
 
     public void RefreshOpened()

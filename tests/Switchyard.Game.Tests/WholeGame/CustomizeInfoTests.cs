@@ -316,7 +316,7 @@ public sealed class CustomizeInfoTests
         Assert.Equal(mission.type, shown.type);
         Assert.Equal(mission.description, shown.description!.text);
         Assert.Equal($"{mission.GetProgress()}/{mission.goal}", shown.progressLabel!.text);
-        Assert.Equal(mission.GetProgress() / (float)mission.goal, shown.progressBar!.fillAmount, 3);
+        Assert.Equal(mission.GetProgress() / (float)mission.goal, shown.progressBar!.value, 3);
         Assert.Equal(CustomizePageCell.State.Highlighted, cell.state);
         Assert.Equal(cell.data.name, screen.lockedTrain!.name);
         Assert.All(screen.CurrentPage.cells.Where(c => c != cell), c => Assert.NotEqual(CustomizePageCell.State.Highlighted, c.state));

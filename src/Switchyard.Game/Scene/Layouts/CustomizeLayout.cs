@@ -321,13 +321,9 @@ internal static class CustomizeLayout
         Place(right, 0f, 0.5f, 590f, 0f);
         var text = UiFactory.Text(right, "Description", "", UiSkin.BodySize, Color.white, new Vector2(700f, 80f));
         Place((RectTransform)text.transform, 0.5f, 0.5f, 0f, 40f);
-        var trough = UiFactory.Image(right, "Trough", Skin.Rounded, new Vector2(640f, 60f), UiPalette.Ink with { a = 0.8f });
-        Place((RectTransform)trough.transform, 0.5f, 0.5f, 0f, -40f);
-        var bar = UiFactory.Image(trough.transform, "Bar", Skin.RoundedFlat, new Vector2(624f, 44f), color);
-        bar.type = ImageType.Filled;
-        bar.fillMethod = FillMethod.Horizontal;
-        bar.fillAmount = 0f;
-        var count = UiFactory.Title(trough.transform, "Progress", "0/0", 44f, Color.white, new Vector2(600f, 60f));
+        var bar = UiFactory.ProgressBar(right, "Trough", new Vector2(640f, 60f), color);
+        Place((RectTransform)bar.transform, 0.5f, 0.5f, 0f, -40f);
+        var count = UiFactory.Title(bar.transform, "Progress", "0/0", 44f, Color.white, new Vector2(600f, 60f));
         return new CustomizeMissionDisplay
         {
             type = type,
