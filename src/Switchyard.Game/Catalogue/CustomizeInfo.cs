@@ -63,7 +63,10 @@ public sealed class CustomizeInfo : Component
 
     private CanvasGroup?[] RuleGroups => [coinsUnlock, chestUnlock, videoUnlock, comingSoon, gemsUnlock, missionUnlock];
 
-    protected override void OnEnable()
+    protected override void OnEnable() => SetSpinnerPlacement();
+
+    /// <summary>The video button's spinner asks about the customize placement, from the first time the box is enabled.</summary>
+    private void SetSpinnerPlacement()
     {
         if (_placementSet || videoButtonFetcher == null) return;
         videoButtonFetcher.SetAdId(Customize.CUSTOMIZE_UNLOCK_PLACE);
@@ -94,7 +97,7 @@ public sealed class CustomizeInfo : Component
         if (randomButtonAnimation != null) randomButtonAnimation.enabled = unlockType == UnlockType.Coins;
         if (videoButtonFetcher != null)
         {
-            if (!_placementSet) OnEnable();
+            SetSpinnerPlacement();
             videoButtonFetcher.Activate();
         }
     }

@@ -343,4 +343,23 @@ public sealed class CustomizeInfoTests
         Assert.False(details.gameObject.activeSelf);
         Assert.Equal(Trains.GetTrainValue(done.data!.name), details.openMissionId);
     }
+
+    [Fact]
+    public void The_video_button_counts_down_while_no_video_is_ready_for_its_own_placement_and_the_count_goes_when_one_is()
+    {
+        using var rig = OnTrainsScreen(Save(), beforeStart: r => r.AdvertSettings.UnavailablePlacements.Add(Customize.CUSTOMIZE_UNLOCK_PLACE));
+        var screen = rig.Panel<Customize>();
+        GoTo(rig, screen.ShownPageOf(UnlockType.Video));
+        var spinner = screen.customizeInfo!.videoButtonFetcher!;
+        Assert.Equal(Customize.CUSTOMIZE_UNLOCK_PLACE, spinner.adId);
+        Assert.True(spinner.gameObject.activeInHierarchy);
+        var shown = int.Parse(spinner.timerText!.text, CultureInfo.InvariantCulture);
+        Assert.InRange(shown, 1, 10);
+        rig.RunFor(2f);
+        Assert.True(int.Parse(spinner.timerText.text, CultureInfo.InvariantCulture) < shown);
+
+        rig.AdvertSettings.UnavailablePlacements.Clear();
+        rig.RunFor(0.6f);
+        Assert.False(spinner.gameObject.activeSelf);
+    }
 }
