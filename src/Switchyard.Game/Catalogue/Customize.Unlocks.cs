@@ -34,7 +34,13 @@ public sealed partial class Customize
 
     public void OnGemsUnlockButton()
     {
-        if (customizeInfo != null && !customizeInfo.IsGemsUnlockButtonAvailable()) return;
+        // A tap the player cannot afford says why, as the coins button does.
+        if (customizeInfo != null && !customizeInfo.IsGemsUnlockButtonAvailable())
+        {
+            customizeInfo.SpawnFloatingErrorText(FloatingTextType.GEMS);
+            ButtonFeedback.Click();
+            return;
+        }
         if (CurrentPage is not { } page || page.GetUnlockType() != UnlockType.Gems || Trains is not { } trains) return;
         inputBlocker?.SetActive(true);
         StaticHelper.gameController?.RemoveGems(page.data!.GetScaledUnlockValue(page.GetUnlockedCellsCount()));
@@ -49,7 +55,7 @@ public sealed partial class Customize
     private void PlayRandomUnlock(CustomizePage page, string? unlockId, bool alwaysEmit)
     {
         var trains = Trains!;
-        customizeInfo?.SetButtonsIdle();
+        customizeInfo?.HoldButtonAnimations();
         page.PlayRandomUnlockAnimation(unlockId, name =>
         {
             if (name.Length > 0)
@@ -57,7 +63,9 @@ public sealed partial class Customize
                 trains.SetTrainUnlocked(name, false);
                 trains.SetTrainSelected(name, false, false);
             }
+            customizeInfo?.ReleaseButtonAnimations();
             if (name.Length > 0 || alwaysEmit) trains.EmitUpdate(true);
+            else customizeInfo?.UpdateWithUnlockData(page, true);
             inputBlocker?.SetActive(false);
         }, name =>
         {
@@ -107,9 +115,11 @@ public sealed partial class Customize
         var unlockId = p < firsts.Length ? firsts[p] : "";
         if (unlockId.Length > 0 && trains.IsTrainUnlocked(unlockId)) unlockId = "";
         page.DelaySelect();
+        customizeInfo?.HoldButtonAnimations();
         page.PlayRandomUnlockAnimation(unlockId, _ =>
         {
             inputBlocker?.SetActive(false);
+            customizeInfo?.ReleaseButtonAnimations();
             trains.EmitUpdate(true);
         }, name =>
         {

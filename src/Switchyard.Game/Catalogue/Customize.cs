@@ -1,4 +1,6 @@
 using Switchyard.Engine.Scenes;
+using Switchyard.Engine.Tweening;
+using Switchyard.Engine.UI;
 using Switchyard.Game.Art;
 using Switchyard.Game.Context;
 using Switchyard.Game.Meta;
@@ -24,6 +26,9 @@ public sealed partial class Customize : UIPanel
     public CustomizeInfo? customizeInfo;
     public GameObject? inputBlocker;
     public CustomizePageNumbers? pageNumbers;
+
+    /// <summary>The screen's title; it waits one height above its place and drops in when the show completes.</summary>
+    public RectTransform? title;
     public readonly List<CustomizePage> pages = [];
 
     /// <summary>What closing the screen does; the screens that open it set it (for example to start the next level).</summary>
@@ -92,6 +97,7 @@ public sealed partial class Customize : UIPanel
             customizeInfo?.OpenForType(page.GetUnlockType(), false);
             customizeInfo?.UpdateWithUnlockData(page, false);
         }
+        RaiseTitle();
         inputBlocker?.SetActive(false);
         owner.ExitAllLeftHeaders(withAnimation);
         owner.ExitAllCenterHeaders(withAnimation);
@@ -115,7 +121,25 @@ public sealed partial class Customize : UIPanel
     protected override void OnShowFinished()
     {
         base.OnShowFinished();
+        DropTitle();
         PlayTrainEnterAnimation();
+    }
+
+    private float? _titleRestPivotY;
+
+    private void RaiseTitle()
+    {
+        if (title == null) return;
+        _titleRestPivotY ??= title.pivot.Y;
+        Tweens.Kill(title);
+        title.pivot = title.pivot with { Y = _titleRestPivotY.Value - 1f };
+    }
+
+    private void DropTitle()
+    {
+        if (title == null || _titleRestPivotY is not { } rest) return;
+        Tweens.Kill(title);
+        title.TweenPivotY(rest, 0.5f).SetEase(Ease.OutBounce);
     }
 
     protected override void Update()
@@ -196,7 +220,7 @@ public sealed partial class Customize : UIPanel
 
     public void OnMissionTrainClick(CustomizePageCell cell, CatalogueMission mission)
     {
-        customizeInfo?.ShowMission(mission);
+        if (MissionOf(mission) is { } shown) customizeInfo?.OnMissionTrainClick(shown);
         if (lockedTrain == cell.data) return;
         CurrentPage?.UnhighlightCells();
         trainNeedsSwitch = true;
@@ -246,6 +270,11 @@ public sealed partial class Customize : UIPanel
         owner.AppendPopup<MissionCompletedPopup>(true);
         trains.RemoveMissionTrainUnlockNotification(name);
     }
+
+    /// <summary>The mission controller's mission of that id, with its texts; one read from the catalogue when there is no controller.</summary>
+    private static Mission? MissionOf(CatalogueMission mission) =>
+        StaticHelper.missionController?.GetMission(mission.id)
+        ?? new Mission { id = mission.id, type = mission.type, goal = mission.goal, description = MissionController.DefaultDescription(mission.type) };
 
     private static bool RewardedAvailable() => Vorma.isRewardedAvailable(CUSTOMIZE_UNLOCK_PLACE);
 }

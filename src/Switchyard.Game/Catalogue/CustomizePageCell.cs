@@ -32,6 +32,9 @@ public sealed class CustomizePageCell : Component
     public Color color_bgSelected = Color.ParseHex("#7BD389");
     public Color color_bgHighlighted = Color.ParseHex("#FFD23F");
     public bool playingUnlockAnimation;
+
+    /// <summary>Video steps the cell has shown with its shake and bar since it was made.</summary>
+    public int videoSteps;
     public bool delaySelect;
     public TrainVisualData? data;
     public bool selected, unlocked;
@@ -130,6 +133,7 @@ public sealed class CustomizePageCell : Component
             var changed = progress != -1 && progress != p;
             progress = p;
             ShowBar(changed, nowUnlocked);
+            if (changed) videoSteps++;
             return;
         }
         if (type == TrainUnlockSystem.UnlockType.Missions) return;
@@ -143,44 +147,83 @@ public sealed class CustomizePageCell : Component
         }
     }
 
+    /// <summary>
+    /// The video bar. A new step first shakes the cell and squeezes it, then the under-bar jumps to
+    /// the new fill and the bar follows; a train the step unlocked then loses its progress display
+    /// and flashes.
+    /// </summary>
     private void ShowBar(bool animate, bool justUnlocked)
+    {
+        if (!animate)
+        {
+            FillBar(false, justUnlocked);
+            return;
+        }
+        playingUnlockAnimation = true;
+        Tweens.Kill(transform);
+        transform.localScale = System.Numerics.Vector3.One;
+        transform.localEulerAngles = System.Numerics.Vector3.Zero;
+        transform.TweenShakeRotation(0.42f, new System.Numerics.Vector3(0f, 0f, 20f), 50, 40f, fadeOut: true)
+            .OnComplete(() => transform.localEulerAngles = System.Numerics.Vector3.Zero);
+        Tweens.Sequence()
+            .Append(transform.TweenScale(0.8f, 0.5f).SetEase(Ease.OutSine))
+            .Append(transform.TweenScale(1f, 0.15f).SetEase(Ease.OutBack, 8f))
+            .AppendCallback(() => FillBar(true, justUnlocked))
+            .SetTarget(transform);
+    }
+
+    /// <summary>Seconds from the start of an animated fill until the bar is full.</summary>
+    public const float BarFillSeconds = 0.95f;
+
+    private void FillBar(bool animate, bool justUnlocked)
     {
         var goal = Math.Max(1, Trains!.GetTrainUnlockGoal(data!.name));
         var fill = Math.Clamp(progress / (float)goal, 0f, 1f);
-        if (videoUnlockProgress != null) videoUnlockProgress.fillAmount = fill;
-        if (videoUnlockProgressUnder != null) videoUnlockProgressUnder.fillAmount = fill;
         if (videoUnlockLabel != null) videoUnlockLabel.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", progress, goal);
+        foreach (var bar in new[] { videoUnlockProgress, videoUnlockProgressUnder })
+        {
+            if (bar != null) Tweens.Kill(bar);
+        }
         if (animate)
         {
-            playingUnlockAnimation = true;
-            transform.localScale = new System.Numerics.Vector3(0.8f);
-            transform.TweenScale(1f, 0.3f).SetEase(Ease.OutBack).OnComplete(() => AfterBar(justUnlocked));
+            videoUnlockProgressUnder?.TweenFillAmount(fill, 0.1f).SetEase(Ease.OutBack, 4f).SetTarget(videoUnlockProgressUnder);
+            videoUnlockProgress?.TweenFillAmount(fill, 0.15f).SetDelay(0.8f).SetTarget(videoUnlockProgress);
         }
-        else AfterBar(justUnlocked);
-    }
-
-    private void AfterBar(bool justUnlocked)
-    {
+        else
+        {
+            if (videoUnlockProgress != null) videoUnlockProgress.fillAmount = fill;
+            if (videoUnlockProgressUnder != null) videoUnlockProgressUnder.fillAmount = fill;
+        }
         if (!justUnlocked)
         {
             playingUnlockAnimation = false;
             return;
         }
+        // The player sees the bar full before the progress display goes.
         playingUnlockAnimation = true;
-        videoUnlock?.TweenFade(0f, 0.25f).SetDelay(0.25f);
-        SetGrey(0f, 0.15f);
-        Flash();
+        Tweens.DelayedCall((animate ? BarFillSeconds : 0f) + 0.25f, () =>
+        {
+            if (IsDestroyed) return;
+            videoUnlock?.TweenFade(0f, 0.25f);
+            SetGrey(0f, 0.15f);
+            Flash();
+        }).SetTarget(this);
     }
+
+    /// <summary>Unlock flashes played since the cell was made.</summary>
+    public int flashesPlayed;
 
     /// <summary>The unlock flash: the background blinks four times, then the cell takes its real look.</summary>
     private void Flash()
     {
+        flashesPlayed++;
         if (background == null)
         {
             playingUnlockAnimation = false;
             InitState(true, false);
             return;
         }
+        Tweens.Kill(background);
         var seq = Tweens.Sequence();
         for (var i = 0; i < 4; i++)
         {
@@ -188,9 +231,12 @@ public sealed class CustomizePageCell : Component
             seq.AppendInterval(0.05f);
             seq.Append(background.TweenColor(color_bgLocked, 0.1f));
         }
+        seq.SetTarget((object?)stateHighlighted ?? background);
         seq.OnComplete(() =>
         {
             playingUnlockAnimation = false;
+            // The flash painted over the background: the real look is applied again even if the cell already had it.
+            state = State.Unset;
             InitState(true, false);
         });
     }

@@ -78,6 +78,8 @@ internal static class TrainStage
         var body = car?.transform.Find("Body");
         if (body == null) return;
         body.GetComponent<MeshFilter>()!.sharedMesh = mesh;
-        body.GetComponent<TrainWheels>()?.Build(look, kind);
+        // Dressing a car in the look it already wears (the screen's show and its entrance in one
+        // frame) keeps its wheels rather than asking for the old ones to go twice.
+        if (body.GetComponent<TrainWheels>() is { } wheels && !(ReferenceEquals(wheels.look, look) && wheels.kind == kind)) wheels.Build(look, kind);
     }
 }
