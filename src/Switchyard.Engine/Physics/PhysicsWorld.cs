@@ -63,7 +63,19 @@ public sealed class PhysicsWorld
         _currentPairs.Clear();
     }
 
-    internal void Step()
+    /// <summary>
+    /// Takes the overlaps as they are now as known, without telling anyone: after a scene was put
+    /// back to a saved moment, only contacts that begin after it are reported, as they were then.
+    /// </summary>
+    public void AcceptCurrentContacts()
+    {
+        DetectPairs();
+        (_previous, _current) = (_current, _previous);
+        _previousPairs.Clear();
+        foreach (var kv in _currentPairs) _previousPairs[kv.Key] = kv.Value;
+    }
+
+    private void DetectPairs()
     {
         BuildEntries();
         _current.Clear();
@@ -90,6 +102,11 @@ public sealed class PhysicsWorld
             }
         }
         LastPairTests = tests;
+    }
+
+    internal void Step()
+    {
+        DetectPairs();
 
         _enters.Clear();
         _exits.Clear();

@@ -108,6 +108,9 @@ public sealed partial class Train : Component
 
     public void StartDriving() => driving = true;
 
+    /// <summary>Forgets the intersections the tail check let the train through, as when it waits; for a board put back to a stop.</summary>
+    internal void ForgetTailPasses() => _passedBehindTail.Clear();
+
     protected override void FixedUpdate()
     {
         if (!alive || stoppedOnWin) return;
