@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Switchyard.Engine.Physics;
 using Switchyard.Engine.Scenes;
 using Switchyard.Game.Pickups;
@@ -26,7 +27,7 @@ public sealed partial class TrackSession
     }
 
     /// <summary>Whether a pick-up still lies on the board (neither jumping into the train nor in it).</summary>
-    public static bool OnBoard(Collectible c) => c.gameObject.IsAlive && c.gameObject.activeSelf && !c.enteringTrain;
+    public static bool OnBoard(Collectible c) => c.gameObject.IsAlive && c.gameObject.activeSelf && c.enabled && !c.enteringTrain;
 
     /// <summary>This moment of the board, to be put back later into this session or another one of the same level.</summary>
     public TrackSnapshot Snapshot()
@@ -36,7 +37,7 @@ public sealed partial class TrackSession
         for (var i = 0; i < states.Length; i++)
         {
             var c = pickUps[i];
-            states[i] = new PickUpState(c.gameObject.activeSelf, c.enteringTrain, c.train != null, c.jumpingLerp, c.startJumpPos,
+            states[i] = new PickUpState(c.gameObject.activeSelf, c.enabled, c.enteringTrain, c.train != null, c.jumpingLerp, c.startJumpPos,
                 PoseOf(c.transform), new Pose(c.visual.localPosition, c.visual.localRotation), c.GetComponent<Collider>()?.enabled ?? false);
         }
         var chain = Train.wagonController;
@@ -83,7 +84,7 @@ public sealed partial class TrackSession
         var first = trail.Count - 1;
         for (var walked = 0f; first > 0 && walked <= keep; first--) walked += Vector3.Distance(trail[first], trail[first - 1]);
         first = Math.Max(first, 0);
-        return trail.GetRange(first, trail.Count - first).ToArray();
+        return CollectionsMarshal.AsSpan(trail)[first..].ToArray();
     }
 
     private void RestoreCounts(LevelCounts counts)
@@ -104,6 +105,7 @@ public sealed partial class TrackSession
             var s = states[i];
             if (!c.gameObject.IsAlive) throw new InvalidOperationException($"{c.name} was destroyed: the board cannot go back");
             if (c.gameObject.activeSelf != s.Active) c.gameObject.SetActive(s.Active);
+            if (c.enabled != s.Enabled) c.enabled = s.Enabled;
             c.enteringTrain = s.Entering;
             c.train = s.InTrain ? Train : null;
             c.jumpingLerp = s.Jump;

@@ -44,7 +44,7 @@ public sealed class TrackSnapshot
         float Progress, float PeepsInside, int Moves, float Speedup, float PeepsPerWagon);
 
     internal readonly record struct PickUpState(
-        bool Active, bool Entering, bool InTrain, float Jump, Vector3 JumpStart, Pose Pose, Pose Visual, bool ColliderOn);
+        bool Active, bool Enabled, bool Entering, bool InTrain, float Jump, Vector3 JumpStart, Pose Pose, Pose Visual, bool ColliderOn);
 
     internal readonly record struct LevelCounts(int Remaining, int Total, int FixedUpdateCounter, int BetweenIntersections, bool Started);
 

@@ -70,8 +70,15 @@ public class Collectible : Component
         enteringTrain = false;
         train?.OnCollectibleEntered(this);
         HapticFeedback.Emit(0, HapticFeedback.Place.Collectible);
-        if (keptWhenTaken) gameObject.SetActive(false);
+        if (keptWhenTaken) PutAway();
         else if (gameObject.IsAlive) Destroy(gameObject);
+    }
+
+    // A board nobody sees only stops stepping it; a drawn board hides it too.
+    private void PutAway()
+    {
+        if (Runtime.Presents) gameObject.SetActive(false);
+        else enabled = false;
     }
 
     public virtual void StartJumpToTrainAnimation()
