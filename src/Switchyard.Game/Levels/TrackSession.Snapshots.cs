@@ -122,11 +122,13 @@ public sealed partial class TrackSession
     {
         var chain = Train.wagonController;
         var wagons = chain.wagons;
+        // Wagons beyond the snapshot's chain wait as spares, in the order they were made, for the chain to grow again.
         while (wagons.Count > snapshot.WagonCount)
         {
             var last = wagons[^1];
             wagons.RemoveAt(wagons.Count - 1);
-            Runtime.DestroyImmediate(last.gameObject);
+            last.gameObject.SetActive(false);
+            chain.spareWagons.Insert(0, last);
         }
         while (wagons.Count < snapshot.WagonCount) chain.AddWagon();
         for (var i = 0; i < wagons.Count; i++) wagons[i].transform.SetPositionAndRotation(snapshot.Wagons[i].Position, snapshot.Wagons[i].Rotation);
