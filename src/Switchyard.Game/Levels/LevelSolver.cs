@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text;
 using Switchyard.Engine.Storage;
-using Switchyard.Game.Pickups;
 using Switchyard.Game.Track;
 
 namespace Switchyard.Game.Levels;
