@@ -15,13 +15,16 @@ public sealed partial class TrackSession
     /// <summary>
     /// The level's pick-ups in the order of the level's objects, after the start cleared those under
     /// the train: taken ones are put away, not destroyed, so the list stays the same all along.
+    /// Known from the end of <see cref="Settle"/> on.
     /// </summary>
     public IReadOnlyList<Collectible> PickUps
     {
         get
         {
-            if (_pickUps == null || !Array.TrueForAll(_pickUps, static c => c.gameObject.IsAlive))
-                _pickUps = [.. Level.GetComponentsInChildren<Collectible>(includeInactive: true).Where(static c => c.gameObject.IsAlive)];
+            if (_pickUps != null && Array.TrueForAll(_pickUps, static c => c.gameObject.IsAlive)) return _pickUps;
+            _pickUps = [.. Level.GetComponentsInChildren<Collectible>(includeInactive: true).Where(static c => c.gameObject.IsAlive)];
+            // Pick-ups made after the level was loaded (passengers put where another game put them) are kept too.
+            foreach (var c in _pickUps) c.keptWhenTaken = true;
             return _pickUps;
         }
     }

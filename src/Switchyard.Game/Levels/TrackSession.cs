@@ -93,6 +93,7 @@ public sealed partial class TrackSession : IDisposable
     public void Settle()
     {
         for (var i = 0; i < SettleSteps; i++) Step();
+        _ = PickUps;
     }
 
     /// <summary>Swipes towards <paramref name="direction"/> in this session's game, whichever game the caller entered last.</summary>
