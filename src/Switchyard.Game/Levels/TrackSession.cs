@@ -16,7 +16,8 @@ namespace Switchyard.Game.Levels;
 /// triggers, the level loaded from its template, the registry filled, and saves kept in memory. The
 /// solver, the tests and autoplay drive it one physics step per frame. Its registry is its own, so
 /// sessions beside (or inside) another game leave that game's registry alone; unless told otherwise
-/// the session's game is entered for the caller's code until the session is disposed.
+/// the session's game is entered for the caller's code until the session is disposed. Where the
+/// train waits, the board can be kept as a <see cref="TrackSnapshot"/> and put back to it later.
 /// </summary>
 public sealed partial class TrackSession : IDisposable
 {
