@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Switchyard.Engine.Scenes;
 
 namespace Switchyard.Engine.Physics;
@@ -75,6 +76,7 @@ public sealed class PhysicsWorld
         foreach (var kv in _currentPairs) _previousPairs[kv.Key] = kv.Value;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DetectPairs()
     {
         BuildEntries();
@@ -108,6 +110,7 @@ public sealed class PhysicsWorld
         LastPairTests = tests;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Step()
     {
         DetectPairs();
@@ -184,6 +187,7 @@ public sealed class PhysicsWorld
 
     private static readonly Comparison<(Collider A, Collider B)> ByPairKey = static (x, y) => PairKey(x.A, x.B).CompareTo(PairKey(y.A, y.B));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildEntries()
     {
         // Colliders that stopped taking part leave; the others are placed again if they changed.
@@ -212,6 +216,7 @@ public sealed class PhysicsWorld
 
     // Insertion sort: last step's order is nearly right, so this costs about one pass. Colliders
     // with the same lower bound keep their order, which the pairs' order is independent of anyway.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SortByLowerX()
     {
         for (var i = 1; i < _entries.Count; i++)
