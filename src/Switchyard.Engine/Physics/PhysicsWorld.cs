@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Switchyard.Engine.Scenes;
 
 namespace Switchyard.Engine.Physics;
@@ -14,7 +15,7 @@ public sealed class PhysicsWorld
 {
     private readonly GameRuntime _runtime;
     private readonly List<Collider> _colliders = new(256);
-    private readonly List<Entry> _entries = new(256);
+    private readonly List<Collider> _entries = new(256);
     private HashSet<long> _current = new(256);
     private HashSet<long> _previous = new(256);
     private readonly List<(Collider A, Collider B)> _enters = new(32);
@@ -63,7 +64,20 @@ public sealed class PhysicsWorld
         _currentPairs.Clear();
     }
 
-    internal void Step()
+    /// <summary>
+    /// Takes the overlaps as they are now as known, without telling anyone: after a scene was put
+    /// back to a saved moment, only contacts that begin after it are reported, as they were then.
+    /// </summary>
+    public void AcceptCurrentContacts()
+    {
+        DetectPairs();
+        (_previous, _current) = (_current, _previous);
+        _previousPairs.Clear();
+        foreach (var kv in _currentPairs) _previousPairs[kv.Key] = kv.Value;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void DetectPairs()
     {
         BuildEntries();
         _current.Clear();
@@ -74,22 +88,32 @@ public sealed class PhysicsWorld
         for (var i = 0; i < _entries.Count; i++)
         {
             var a = _entries[i];
+            var aBody = a.PlacedBody;
+            var aMin = a.PlacedMin;
+            var aMax = a.PlacedMax;
             for (var j = i + 1; j < _entries.Count; j++)
             {
                 var b = _entries[j];
-                if (b.Min.X > a.Max.X) break;
-                if (!a.HasBody && !b.HasBody) continue;
-                if (!a.Collider.isTrigger && !b.Collider.isTrigger) continue;
-                if (a.Body != null && a.Body == b.Body) continue;
-                if (b.Min.Y > a.Max.Y || b.Max.Y < a.Min.Y || b.Min.Z > a.Max.Z || b.Max.Z < a.Min.Z) continue;
+                if (b.PlacedMin.X > aMax.X) break;
+                var bBody = b.PlacedBody;
+                if (aBody == null && bBody == null) continue;
+                if (!a.isTrigger && !b.isTrigger) continue;
+                if (aBody != null && aBody == bBody) continue;
+                if (b.PlacedMin.Y > aMax.Y || b.PlacedMax.Y < aMin.Y || b.PlacedMin.Z > aMax.Z || b.PlacedMax.Z < aMin.Z) continue;
                 tests++;
-                if (!WorldShape.Overlap(a.Shape, b.Shape)) continue;
-                var key = PairKey(a.Collider, b.Collider);
+                if (!WorldShape.Overlap(a.PlacedShape, b.PlacedShape)) continue;
+                var key = PairKey(a, b);
                 _current.Add(key);
-                _currentPairs[key] = (a.Collider, b.Collider);
+                _currentPairs[key] = (a, b);
             }
         }
         LastPairTests = tests;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void Step()
+    {
+        DetectPairs();
 
         _enters.Clear();
         _exits.Clear();
@@ -163,20 +187,21 @@ public sealed class PhysicsWorld
 
     private static readonly Comparison<(Collider A, Collider B)> ByPairKey = static (x, y) => PairKey(x.A, x.B).CompareTo(PairKey(y.A, y.B));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildEntries()
     {
         // Colliders that stopped taking part leave; the others are placed again if they changed.
         var kept = 0;
         for (var i = 0; i < _entries.Count; i++)
         {
-            var c = _entries[i].Collider;
+            var c = _entries[i];
             if (!IsLive(c))
             {
                 c.InBroadPhase = false;
                 continue;
             }
             c.Place(_bodiesVersion);
-            _entries[kept++] = new Entry(c, c.PlacedBody, c.PlacedShape, c.PlacedMin, c.PlacedMax);
+            _entries[kept++] = c;
         }
         _entries.RemoveRange(kept, _entries.Count - kept);
         foreach (var c in _colliders)
@@ -184,21 +209,23 @@ public sealed class PhysicsWorld
             if (c.InBroadPhase || !IsLive(c)) continue;
             c.Place(_bodiesVersion);
             c.InBroadPhase = true;
-            _entries.Add(new Entry(c, c.PlacedBody, c.PlacedShape, c.PlacedMin, c.PlacedMax));
+            _entries.Add(c);
         }
         SortByLowerX();
     }
 
     // Insertion sort: last step's order is nearly right, so this costs about one pass. Colliders
     // with the same lower bound keep their order, which the pairs' order is independent of anyway.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SortByLowerX()
     {
         for (var i = 1; i < _entries.Count; i++)
         {
             var e = _entries[i];
+            var x = e.PlacedMin.X;
             var j = i - 1;
-            if (_entries[j].Min.X <= e.Min.X) continue;
-            while (j >= 0 && _entries[j].Min.X > e.Min.X)
+            if (_entries[j].PlacedMin.X <= x) continue;
+            while (j >= 0 && _entries[j].PlacedMin.X > x)
             {
                 _entries[j + 1] = _entries[j];
                 j--;
@@ -212,7 +239,7 @@ public sealed class PhysicsWorld
         collider.InBroadPhase = false;
         for (var i = 0; i < _entries.Count; i++)
         {
-            if (!ReferenceEquals(_entries[i].Collider, collider)) continue;
+            if (!ReferenceEquals(_entries[i], collider)) continue;
             _entries.RemoveAt(i);
             return;
         }
@@ -251,10 +278,5 @@ public sealed class PhysicsWorld
                 _runtime.ReportError(e, $"{(enter ? "OnTriggerEnter" : "OnTriggerExit")} of {c}");
             }
         }
-    }
-
-    private readonly record struct Entry(Collider Collider, Rigidbody? Body, WorldShape Shape, Vector3 Min, Vector3 Max)
-    {
-        public bool HasBody => Body != null;
     }
 }

@@ -78,5 +78,18 @@ public sealed class Clock
 
     internal float FixedAccumulator { get; set; }
 
+    /// <summary>Where the clock stands now, between frames.</summary>
+    public ClockReading Read() => new(time, unscaledTime, fixedTime, FixedAccumulator, frameCount);
+
+    /// <summary>Puts the clock back to an earlier reading, so a simulation restored to that moment steps exactly as it did then.</summary>
+    public void Set(ClockReading reading)
+    {
+        time = reading.Time;
+        unscaledTime = reading.UnscaledTime;
+        fixedTime = reading.FixedTime;
+        FixedAccumulator = reading.FixedAccumulator;
+        frameCount = reading.FrameCount;
+    }
+
     internal float FrameTime { get; set; }
 }

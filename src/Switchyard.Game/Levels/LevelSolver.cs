@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text;
 using Switchyard.Engine.Storage;
-using Switchyard.Game.Pickups;
 using Switchyard.Game.Track;
 
 namespace Switchyard.Game.Levels;
@@ -12,8 +11,8 @@ namespace Switchyard.Game.Levels;
 /// The search is breadth first over the stops, so the first win found is a shortest one. A stop
 /// reached again in the same state (same place, same pick-ups, the same chain and the trail its
 /// future wagons will lie on) is not searched twice, which also cuts endless loops without pick-ups.
-/// A few boards at the front of the search stay alive; the others are replayed from the start when
-/// their turn comes. The search gives up after <see cref="MaxNodes"/> stops and says so.
+/// Every stop is kept as a snapshot of the board; one board is put back to a stop for each branch
+/// tried from it. The search gives up after <see cref="MaxNodes"/> stops and says so.
 /// </summary>
 public sealed class LevelSolver
 {
@@ -24,14 +23,15 @@ public sealed class LevelSolver
 
     private readonly HashSet<string> _seen = [];
     private readonly Dictionary<string, RouteCount> _counted = [];
+    private readonly StringBuilder _key = new(256);
     private IPreferenceStore _saves = new MemoryPreferenceStore();
     private LevelTemplate _level = null!;
     private LevelLayout.Type _type;
+    private TrackSession _board = null!;
     private int _nodes;
     private bool _limited;
     private int _total;
     private int _maxWagons;
-    private int _live;
 
     /// <summary>Seed of the runtime's random source (passenger placement follows it).</summary>
     public int Seed { get; init; } = 1;
@@ -42,46 +42,50 @@ public sealed class LevelSolver
     /// <summary>The search gives up after this many stops.</summary>
     public int MaxNodes { get; init; } = 20000;
 
-    /// <summary>Boards of the search front kept alive instead of being replayed.</summary>
-    public int MaxLiveBoards { get; init; } = 48;
+    /// <summary>
+    /// Plays every branch on a new board replayed from the level's start instead of putting one
+    /// board back to the stop: the slow way, kept to prove the snapshots change nothing.
+    /// </summary>
+    internal bool ReplayFromStart { get; init; }
 
     public static SolverResult Solve(LevelTemplate level, LevelLayout.Type type, int seed = 1) =>
         new LevelSolver { Seed = seed }.Run(level, type);
 
     public SolverResult Run(LevelTemplate level, LevelLayout.Type type)
     {
-        var start = Begin(level, type);
-        if (_total == 0) return Finish(null, "the level has nothing to pick up", start);
+        Begin(level, type);
         try
         {
-            var found = Search(start);
-            return Finish(found, found == null ? (_limited ? $"no route within {MaxChoices} choices" : "no route picks up everything") : null, null);
+            if (_total == 0) return Finish(null, "the level has nothing to pick up");
+            var found = Search();
+            return Finish(found, found == null ? (_limited ? $"no route within {MaxChoices} choices" : "no route picks up everything") : null);
         }
         catch (SearchLimitException)
         {
             return new SolverResult(false, false, [], _nodes, _total, 0, $"gave up after {MaxNodes} stops");
         }
+        finally
+        {
+            _board.Dispose();
+        }
     }
 
-    private TrackSession Begin(LevelTemplate level, LevelLayout.Type type)
+    private void Begin(LevelTemplate level, LevelLayout.Type type)
     {
         _level = level;
         _type = type;
         _seen.Clear();
         _counted.Clear();
         _nodes = 0;
-        _live = 0;
         _limited = false;
         _saves = new MemoryPreferenceStore();
-        var start = NewSession();
-        _total = start.Level.numTotalCollectibles;
-        _maxWagons = (int)(_total / start.Train.peepsPerWagon);
-        return start;
+        _board = NewSession();
+        _total = _board.Level.numTotalCollectibles;
+        _maxWagons = (int)(_total / _board.Train.peepsPerWagon);
     }
 
-    private SolverResult Finish(List<Vector3>? found, string? reason, TrackSession? disposeMe)
+    private SolverResult Finish(List<Vector3>? found, string? reason)
     {
-        disposeMe?.Dispose();
         if (found == null) return new SolverResult(false, !_limited, [], _nodes, _total, 0, reason);
         var outcome = Play(_level, _type, found, Seed);
         return new SolverResult(true, true, found, _nodes, _total, outcome.Wagons, null);
@@ -95,102 +99,69 @@ public sealed class LevelSolver
         return session;
     }
 
-    private sealed class Stop(List<Vector3> prefix, TrackSession? board)
+    private sealed class Stop(List<Vector3> prefix, TrackSnapshot? snapshot)
     {
         public List<Vector3> Prefix { get; } = prefix;
-        public TrackSession? Board { get; set; } = board;
+        public TrackSnapshot? Snapshot { get; } = snapshot;
     }
 
     // Breadth first, one layer of stops per number of choices made.
-    private List<Vector3>? Search(TrackSession start)
+    private List<Vector3>? Search()
     {
-        _seen.Add(StateKey(start));
-        var layer = new List<Stop> { new([], Keep(start)) };
-        try
+        _seen.Add(StateKey(_board));
+        var layer = new List<Stop> { new([], Keep(_board)) };
+        while (layer.Count > 0)
         {
-            while (layer.Count > 0)
+            if (layer[0].Prefix.Count >= MaxChoices)
             {
-                if (layer[0].Prefix.Count >= MaxChoices)
-                {
-                    _limited = true;
-                    return null;
-                }
-                var next = new List<Stop>();
-                foreach (var stop in layer)
-                {
-                    var won = Expand(stop, next);
-                    if (won != null) return won;
-                }
-                layer = next;
+                _limited = true;
+                return null;
             }
-            return null;
+            var next = new List<Stop>();
+            foreach (var stop in layer)
+            {
+                var won = Expand(stop, next);
+                if (won != null) return won;
+            }
+            layer = next;
         }
-        finally
-        {
-            foreach (var stop in layer) Release(stop);
-        }
+        return null;
     }
 
     // Drives every branch of one stop to its next stop; the new states join the next layer.
     private List<Vector3>? Expand(Stop stop, List<Stop> next)
     {
         if (++_nodes > MaxNodes) throw new SearchLimitException();
-        if (stop.Board == null)
-        {
-            stop.Board = Replay(stop.Prefix);
-            _live++;
-        }
-        var choices = LegalChoices(stop.Board);
+        var first = BoardAt(stop);
+        var choices = LegalChoices(first);
         for (var i = 0; i < choices.Count; i++)
         {
-            var child = i == choices.Count - 1 ? Take(stop) : Replay(stop.Prefix);
-            child.Swipe(choices[i]);
-            var arrived = child.RunToDecision();
-            List<Vector3> prefix = [.. stop.Prefix, choices[i]];
-            if (child.Won)
+            var child = i == 0 ? first : BoardAt(stop);
+            try
             {
-                child.Dispose();
-                return prefix;
+                child.Swipe(choices[i]);
+                var arrived = child.RunToDecision();
+                List<Vector3> prefix = [.. stop.Prefix, choices[i]];
+                if (child.Won) return prefix;
+                if (arrived && child.AtDecision && _seen.Add(StateKey(child))) next.Add(new Stop(prefix, Keep(child)));
             }
-            if (arrived && child.AtDecision && _seen.Add(StateKey(child)))
+            finally
             {
-                next.Add(new Stop(prefix, Keep(child)));
-            }
-            else
-            {
-                child.Dispose();
+                if (child != _board) child.Dispose();
             }
         }
-        Release(stop);
         return null;
     }
 
-    private TrackSession Take(Stop stop)
+    // The board standing at the stop: the one board put back to its snapshot, or a new one replayed there.
+    private TrackSession BoardAt(Stop stop)
     {
-        var board = stop.Board!;
-        stop.Board = null;
-        _live--;
-        return board;
+        if (ReplayFromStart) return Replay(stop.Prefix);
+        _board.Restore(stop.Snapshot!);
+        return _board;
     }
 
-    private TrackSession? Keep(TrackSession board)
-    {
-        if (_live >= MaxLiveBoards)
-        {
-            board.Dispose();
-            return null;
-        }
-        _live++;
-        return board;
-    }
-
-    private void Release(Stop stop)
-    {
-        if (stop.Board == null) return;
-        stop.Board.Dispose();
-        stop.Board = null;
-        _live--;
-    }
+    private TrackSnapshot? Keep(TrackSession board) => ReplayFromStart ? null : board.Snapshot();
 
     private TrackSession Replay(List<Vector3> prefix)
     {
@@ -211,10 +182,10 @@ public sealed class LevelSolver
     /// </summary>
     public RouteCount? CountRoutes(LevelTemplate level, LevelLayout.Type type, int maxChoices)
     {
-        var start = Begin(level, type);
+        Begin(level, type);
         try
         {
-            return Count(start, [], maxChoices);
+            return Count(new Stop([], Keep(_board)), maxChoices);
         }
         catch (SearchLimitException)
         {
@@ -222,36 +193,44 @@ public sealed class LevelSolver
         }
         finally
         {
-            start.Dispose();
+            _board.Dispose();
         }
     }
 
-    private RouteCount Count(TrackSession board, List<Vector3> prefix, int left)
+    private RouteCount Count(Stop stop, int left)
     {
-        var key = left + "#" + StateKey(board);
-        if (_counted.TryGetValue(key, out var known)) return known;
-        if (++_nodes > MaxNodes) throw new SearchLimitException();
-        var total = new RouteCount(0, 0, 0);
-        var choices = LegalChoices(board);
-        for (var i = 0; i < choices.Count; i++)
+        var board = BoardAt(stop);
+        try
         {
-            var child = i == choices.Count - 1 ? board : Replay(prefix);
-            try
+            var key = left + "#" + StateKey(board);
+            if (_counted.TryGetValue(key, out var known)) return known;
+            if (++_nodes > MaxNodes) throw new SearchLimitException();
+            var total = new RouteCount(0, 0, 0);
+            var choices = LegalChoices(board);
+            for (var i = 0; i < choices.Count; i++)
             {
-                child.Swipe(choices[i]);
-                var arrived = child.RunToDecision();
-                if (child.Won) total = total with { Wins = total.Wins + 1 };
-                else if (!arrived || !child.AtDecision) total = total with { Losses = total.Losses + 1 };
-                else if (left <= 1) total = total with { Open = total.Open + 1 };
-                else total += Count(child, [.. prefix, choices[i]], left - 1);
+                var child = i == 0 ? board : BoardAt(stop);
+                try
+                {
+                    child.Swipe(choices[i]);
+                    var arrived = child.RunToDecision();
+                    if (child.Won) total = total with { Wins = total.Wins + 1 };
+                    else if (!arrived || !child.AtDecision) total = total with { Losses = total.Losses + 1 };
+                    else if (left <= 1) total = total with { Open = total.Open + 1 };
+                    else total += Count(new Stop([.. stop.Prefix, choices[i]], Keep(child)), left - 1);
+                }
+                finally
+                {
+                    if (child != board && child != _board) child.Dispose();
+                }
             }
-            finally
-            {
-                if (child != board) child.Dispose();
-            }
+            _counted[key] = total;
+            return total;
         }
-        _counted[key] = total;
-        return total;
+        finally
+        {
+            if (board != _board) board.Dispose();
+        }
     }
 
     /// <summary>The swipes that choose different branches where the train waits.</summary>
@@ -273,13 +252,14 @@ public sealed class LevelSolver
 
     private string StateKey(TrackSession s)
     {
-        var sb = new StringBuilder(256);
+        var sb = _key.Clear();
         var p = s.Train.transform.position;
         sb.Append(Array.IndexOf(s.Level.rails, s.Train.currentPath.rail)).Append('|')
             .Append(MathF.Round(p.X * 10f)).Append(',').Append(MathF.Round(p.Z * 10f)).Append('|');
-        foreach (var c in s.Level.GetComponentsInChildren<Collectible>(includeInactive: true))
+        var pickUps = s.PickUps;
+        for (var i = 0; i < pickUps.Count; i++)
         {
-            if (c.gameObject.IsAlive && !c.enteringTrain) sb.Append(c.gameObject.Id).Append(',');
+            if (TrackSession.OnBoard(pickUps[i])) sb.Append(i).Append(',');
         }
         sb.Append('|');
         AppendTrail(sb, s.Train.wagonController.drivenPath);

@@ -16,9 +16,10 @@ namespace Switchyard.Game.Levels;
 /// triggers, the level loaded from its template, the registry filled, and saves kept in memory. The
 /// solver, the tests and autoplay drive it one physics step per frame. Its registry is its own, so
 /// sessions beside (or inside) another game leave that game's registry alone; unless told otherwise
-/// the session's game is entered for the caller's code until the session is disposed.
+/// the session's game is entered for the caller's code until the session is disposed. Where the
+/// train waits, the board can be kept as a <see cref="TrackSnapshot"/> and put back to it later.
 /// </summary>
-public sealed class TrackSession : IDisposable
+public sealed partial class TrackSession : IDisposable
 {
     public const float StepSeconds = 0.02f;
 
@@ -26,6 +27,8 @@ public sealed class TrackSession : IDisposable
     public const int SettleSteps = 5;
 
     private readonly IDisposable? _entered;
+    private readonly LevelTemplate _template;
+    private readonly LevelLayout.Type _type;
 
     /// <param name="saves">The store the session's saves go to (one store for many sessions); a store of its own in memory when none is given.</param>
     /// <param name="audio">A sound device: with one, the session has the game's sound registry and plays its sounds.</param>
@@ -38,6 +41,8 @@ public sealed class TrackSession : IDisposable
     public TrackSession(LevelTemplate level, LevelLayout.Type type, int seed = 1, ScriptedInput? input = null, IPreferenceStore? saves = null,
         IAudioDevice? audio = null, SoundBank? sounds = null, bool stayEntered = true, bool presentation = true)
     {
+        _template = level;
+        _type = type;
         Input = input ?? new ScriptedInput();
         Runtime = new GameRuntime(new RuntimeServices { Seed = seed, Input = Input, Audio = audio, Presentation = presentation });
         GameContext.Of(Runtime).Saves.Store = saves ?? new MemoryPreferenceStore();
@@ -63,6 +68,8 @@ public sealed class TrackSession : IDisposable
         var train = BoardScene.AddLocomotive(Runtime);
         StaticHelper.Init(Runtime);
         levels.LoadLevel(level, type);
+        // Taken pick-ups are put away, so the board can go back to a snapshot taken before.
+        foreach (var c in levels.currentLevel?.GetComponentsInChildren<Pickups.Collectible>(includeInactive: true) ?? []) c.keptWhenTaken = true;
         return (levels, game, train);
     }
 
@@ -87,6 +94,7 @@ public sealed class TrackSession : IDisposable
     public void Settle()
     {
         for (var i = 0; i < SettleSteps; i++) Step();
+        _ = PickUps;
     }
 
     /// <summary>Swipes towards <paramref name="direction"/> in this session's game, whichever game the caller entered last.</summary>

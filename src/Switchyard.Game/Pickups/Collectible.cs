@@ -26,6 +26,12 @@ public class Collectible : Component
 
     public float jumpHeight = 1f;
 
+    /// <summary>
+    /// Put away instead of destroyed once in the train: a simulated board that is put back to an
+    /// earlier moment brings it out again.
+    /// </summary>
+    public bool keptWhenTaken;
+
     protected override void Awake()
     {
         visual = transform.Find("Visual") ?? transform;
@@ -64,7 +70,15 @@ public class Collectible : Component
         enteringTrain = false;
         train?.OnCollectibleEntered(this);
         HapticFeedback.Emit(0, HapticFeedback.Place.Collectible);
-        if (gameObject.IsAlive) Destroy(gameObject);
+        if (keptWhenTaken) PutAway();
+        else if (gameObject.IsAlive) Destroy(gameObject);
+    }
+
+    // A board nobody sees only stops stepping it; a drawn board hides it too.
+    private void PutAway()
+    {
+        if (Runtime.Presents) gameObject.SetActive(false);
+        else enabled = false;
     }
 
     public virtual void StartJumpToTrainAnimation()

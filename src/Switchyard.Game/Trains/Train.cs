@@ -46,6 +46,7 @@ public sealed partial class Train : Component
     public WagonController wagonController = null!;
 
     private readonly List<Collider> _probeHits = new(4);
+    private int _wagonMask;
 
     // The intersections the tail check let the train drive through since it last waited; one of
     // them again means the chain fills a loop that would carry the train round for ever.
@@ -62,6 +63,7 @@ public sealed partial class Train : Component
     protected override void Awake()
     {
         TrackTemplates.EnsureLayers();
+        _wagonMask = Engine.Scenes.Layers.GetMask(WagonName);
         body = GetComponent<Rigidbody>();
         wagonController = GetComponent<WagonController>()!;
         speed = Math.Clamp(VormaConfigAccess.Config.train_speed, 1f, 20f);
@@ -107,6 +109,9 @@ public sealed partial class Train : Component
     }
 
     public void StartDriving() => driving = true;
+
+    /// <summary>Forgets the intersections the tail check let the train through, as when it waits; for a board put back to a stop.</summary>
+    internal void ForgetTailPasses() => _passedBehindTail.Clear();
 
     protected override void FixedUpdate()
     {
@@ -170,7 +175,7 @@ public sealed partial class Train : Component
         if (_passedBehindTail.Contains(rail)) return;
         var center = transform.position + 0.3f * Vector3.UnitY + transform.forward;
         _probeHits.Clear();
-        Physics.OverlapBox(center, new Vector3(0.2f), Quaternion.Identity, Engine.Scenes.Layers.GetMask(WagonName), _probeHits);
+        Physics.OverlapBox(center, new Vector3(0.2f), Quaternion.Identity, _wagonMask, _probeHits);
         if (_probeHits.Count == 0) return;
         var wagon = _probeHits[0].GetComponentInParent<Wagon>();
         if (wagon == null || wagon != wagonController.wagons[^1]) return;

@@ -36,6 +36,12 @@ public sealed class WagonController : Component, ITrainVisualReceiver
     public const int TrailSlack = 4096;
 
     public readonly List<Wagon> wagons = [];
+
+    /// <summary>
+    /// Wagons put away by a simulated board going back to a shorter chain, oldest first: the chain
+    /// takes these before it builds new ones, so the order wagons were made in stays the chain's order.
+    /// </summary>
+    public readonly List<Wagon> spareWagons = [];
     public readonly List<Vector3> drivenPath = [];
 
     private readonly List<(Engine.Animation.Animator Animator, float At)> _pendingTriggers = [];
@@ -160,7 +166,7 @@ public sealed class WagonController : Component, ITrainVisualReceiver
     public void AddWagon()
     {
         if (wagonTemplate == null) return;
-        var instance = Instantiate(wagonTemplate, ParkingPosition, Quaternion.Identity);
+        var instance = TakeSpare() ?? Instantiate(wagonTemplate, ParkingPosition, Quaternion.Identity);
         var wagon = instance.GetComponent<Wagon>();
         if (wagon == null)
         {
@@ -173,6 +179,16 @@ public sealed class WagonController : Component, ITrainVisualReceiver
         StaticHelper.audio?.trainGrow.Play();
         UpdateWagons();
         ApplyVisualToWagon(wagon);
+    }
+
+    private GameObject? TakeSpare()
+    {
+        if (spareWagons.Count == 0) return null;
+        var spare = spareWagons[0].gameObject;
+        spareWagons.RemoveAt(0);
+        spare.transform.SetPositionAndRotation(ParkingPosition, Quaternion.Identity);
+        spare.SetActive(true);
+        return spare;
     }
 
     public void RemoveLastWagon()

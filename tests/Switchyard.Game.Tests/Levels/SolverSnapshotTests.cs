@@ -1,0 +1,53 @@
+using Switchyard.Game.Levels;
+using Switchyard.Game.Tests.Content;
+
+namespace Switchyard.Game.Tests.Levels;
+
+/// <summary>
+/// The solver that puts one board back to each stop's snapshot finds what the solver that replays
+/// every branch from the level's start finds: the same route of fewest choices, after the same
+/// number of stops, or the same verdict when it gives up.
+/// </summary>
+public sealed class SolverSnapshotTests
+{
+    // The replaying solver is slow: levels that need more stops are compared up to this many.
+    private const int Stops = 100;
+
+    private static readonly Lazy<LevelLibrary> Library = new(() => ShippedContent.Loaded.Levels);
+
+    public static TheoryData<string, int> Levels()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var (list, _) in Library.Value.Lists)
+        {
+            for (var i = 0; i < list.levels.Length; i++) data.Add(list.name, i);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Snapshots_find_the_same_route_as_replays_from_the_start(string list, int index)
+    {
+        var (levels, type) = Library.Value.Lists.Single(l => l.List.name == list);
+        var level = levels.levels[index]!;
+
+        var restored = new LevelSolver { MaxNodes = Stops }.Run(level, type);
+        var replayed = new LevelSolver { MaxNodes = Stops, ReplayFromStart = true }.Run(level, type);
+
+        Assert.Equal(replayed.ToString(), restored.ToString());
+        Assert.Equal(replayed.ChoiceLetters, restored.ChoiceLetters);
+        Assert.Equal(replayed.NodesExplored, restored.NodesExplored);
+    }
+
+    [Fact]
+    public void Counting_routes_with_snapshots_counts_what_replays_count()
+    {
+        var level = Library.Value.Main.levels[0]!;
+        var restored = new LevelSolver().CountRoutes(level, LevelLayout.Type.Regular, 4);
+        var replayed = new LevelSolver { ReplayFromStart = true }.CountRoutes(level, LevelLayout.Type.Regular, 4);
+        Assert.NotNull(restored);
+        Assert.True(restored.Finished + restored.Open > 3, $"only {restored} routes");
+        Assert.Equal(replayed, restored);
+    }
+}
