@@ -74,6 +74,7 @@ public static class BoardScene
         if (presets != null) visuals.UseLibrary(presets);
         visuals.backgroundCamera = background;
         visuals.currentLevelType = () => levels.currentLevel?.type;
+        visuals.gameObject.AddComponent<BoardScenery>();
         return visuals;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;
 using Switchyard.Game.Art;
@@ -34,6 +35,9 @@ public sealed class GroundShadow : Component, IPresentation
     /// </summary>
     public float spread = 1.4f;
 
+    /// <summary>Whether the shadow turns with the target (a car's body drawn at an angle to its point).</summary>
+    public bool turnWithTarget;
+
     /// <summary>The height of the track's top: the rails on their sleepers.</summary>
     public const float TrackTop = 0.125f;
 
@@ -45,6 +49,7 @@ public sealed class GroundShadow : Component, IPresentation
         var p = target.position;
         var away = AwayFromLight();
         transform.position = new Vector3(p.X + away.X, SurfaceHeight(restHeight), p.Z + away.Y);
+        if (turnWithTarget) transform.rotation = Flat(target.forward);
         var rise = MathF.Max(0f, p.Y - restHeight);
         transform.localScale = new Vector3(spread * Math.Clamp(1f - rise * shrinkPerUnit, 0.35f, 1f));
     }
@@ -55,6 +60,12 @@ public sealed class GroundShadow : Component, IPresentation
     /// </summary>
     public static float SurfaceHeight(float rest) =>
         (rest > PlatformArt.Height + 1e-4f ? TrackTop : MathF.Max(rest, TrackTop)) + ShadowArt.Lift * 0.5f;
+
+    private static Quaternion Flat(Vector3 forward)
+    {
+        var f = new Vector3(forward.X, 0f, forward.Z);
+        return f.LengthSquared() > 1e-8f ? Rotations.LookRotation(Vector3.Normalize(f), Vector3.UnitY) : Quaternion.Identity;
+    }
 
     /// <summary>Where along the ground the sun throws the shadow of a point <see cref="castHeight"/> up; nothing without a sun from above.</summary>
     private Vector2 AwayFromLight()

@@ -61,7 +61,12 @@ public static class TrackTemplates
         wagon.goldVisual = TrainModel(ctx, "Gold", visual.transform, BoardMeshes.GoldWagon, AnimatorControllers.GoldWagon, WheelArt.Kind.GoldWagon);
         wagon.goldVisual.AddComponent<GoldWagonEvents>();
         wagon.goldVisual.SetActive(false);
-        Shadow(ctx, root, visual.transform, 1.05f, 1.85f);
+        foreach (var model in new[] { wagon.defaultVisual, wagon.goldVisual })
+        {
+            model.transform.localPosition = CarBodies.WagonOffset;
+            model.transform.localScale = new Vector3(1f, 1f, CarBodies.WagonSqueeze);
+        }
+        Shadow(ctx, root, wagon.defaultVisual.transform, 1.05f, CarBodies.WagonBoardLength + 0.25f).turnWithTarget = true;
         return root;
     });
 
@@ -164,7 +169,8 @@ public static class TrackTemplates
         root.AddComponent<TrainInput>();
         root.AddComponent<TrainAudio>();
         root.AddComponent<ChimneySteam>();
-        Shadow(ctx, root, visual.transform, 1.05f, 1.95f);
+        root.AddComponent<LocomotiveBody>().model = model.transform;
+        Shadow(ctx, root, model.transform, 1.05f, CarBodies.LocomotiveBoardLength + 0.25f).turnWithTarget = true;
         return root;
     });
 
@@ -183,12 +189,13 @@ public static class TrackTemplates
     }
 
     /// <summary>A blob shadow on the ground under <paramref name="caster"/>, at full size while it rests at <paramref name="restHeight"/>.</summary>
-    private static void Shadow(TemplateContext ctx, GameObject root, Transform caster, float width, float length, float restHeight = 0f)
+    private static GroundShadow Shadow(TemplateContext ctx, GameObject root, Transform caster, float width, float length, float restHeight = 0f)
     {
         var shadow = BoardLook.Dress(ctx.CreateObject("Shadow", root.transform), BoardMeshes.Shadow(width, length), BoardLook.Surface.Shadow);
         var ground = shadow.AddComponent<GroundShadow>();
         ground.target = caster;
         ground.restHeight = restHeight;
+        return ground;
     }
 
     private static T Trigger<T>(GameObject go) where T : Collider, new()
