@@ -67,6 +67,7 @@ public sealed class MissionStoryTests
     {
         var popup = rig.Director.GetPopup<MissionCompletedPopup>()!;
         rig.RunUntil(() => popup.IsVisible(), 15f, "the mission popup comes up over the menu");
+        rig.RunFor(0.6f);
         Assert.Equal(mission.id, popup.mission!.id);
         Assert.Equal(train, popup.trainName);
         Assert.Equal(train, popup.stage!.shownTrain);
