@@ -1,15 +1,12 @@
 using Switchyard.Engine.Audio;
-using Switchyard.Engine.Scenes;
 using Switchyard.Engine.Storage;
 using Switchyard.Engine.UI;
-using Switchyard.Game.Catalogue;
 using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
 using Switchyard.Game.Meta;
 using Switchyard.Game.Pickups;
 using Switchyard.Game.Screens;
 using Switchyard.Game.Services;
-using Switchyard.Game.Sound;
 using Switchyard.Game.Trains;
 using static Switchyard.Game.Meta.ChestsPanel;
 

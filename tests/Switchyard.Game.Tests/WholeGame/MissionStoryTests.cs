@@ -1,4 +1,3 @@
-using Switchyard.Engine.Storage;
 using Switchyard.Game.Catalogue;
 using Switchyard.Game.Context;
 using Switchyard.Game.Meta;
