@@ -224,7 +224,7 @@ public sealed partial class ChestsPanel : UIPanel
         var settings = new RewardDrawSettings(StaticHelper.levelController?.HasPlayedEpicLevel() ?? false,
             config.chest_room_gem_cell_amount, config.chest_room_gem_cell_chance,
             config.chest_room_gem_chance_for_top_reward, config.chest_room_lucky_chance);
-        return DrawChestRewards(numTimesPlayed, settings, Random, () => GetTrainReward(numTimesPlayed, StaticHelper.trainUnlockSystem, Random));
+        return DrawChestRewards(numTimesPlayed, settings, Random, () => GetTrainReward(numTimesPlayed, StaticHelper.trainUnlockSystem, Random), rewardTable);
     }
 
     public bool TryConsumeKey()

@@ -136,6 +136,7 @@ public sealed class ChestRoomStoryTests
         var places = room.currentChestRewards.Select((r, i) => (r, i)).Where(p => p.r.isBestReward).Select(p => p.i).ToList();
 
         var place = Assert.Single(places);
+        Assert.Same(GameRig.Shipped.Catalogue!.ChestRewards, room.rewardTable);
         var allowed = visitsBefore switch
         {
             0 => [Array.IndexOf(FirstVisitOrder, BEST)],
