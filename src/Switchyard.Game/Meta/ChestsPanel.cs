@@ -88,7 +88,6 @@ public sealed partial class ChestsPanel : UIPanel
         game?.SaveData();
 
         ResetKeySlots();
-        Tweens.DelayedCall(KEYS_APPEAR_DELAY, () => UpdateKeys(true)).SetTarget(this);
         SetupVideoButtonLook();
         SetupBestRewardData();
 
@@ -97,6 +96,8 @@ public sealed partial class ChestsPanel : UIPanel
         owner.ExitAllCenterHeaders(withAnimation);
         owner.EnterHeader<MultiCurrencyHeader>(UIDirector.HeaderLocation.RIGHT, false, withAnimation);
 
+        // The base show stops the panel's own tweens, so the room's waits are started after it.
+        Tweens.DelayedCall(KEYS_APPEAR_DELAY, () => UpdateKeys(true)).SetTarget(this);
         PrepareButtonsAndPlate();
         CreateChests();
         StaticHelper.audio?.chestRoomOpen.Play();

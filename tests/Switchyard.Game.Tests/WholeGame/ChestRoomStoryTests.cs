@@ -61,6 +61,13 @@ public sealed class ChestRoomStoryTests
         Assert.Equal(DEFAULT_KEYS, room.availableKeys);
         Assert.Equal(CHESTS, room.allChestItems.Count);
         Assert.Equal(CHESTS, room.currentChestRewards.Count);
+        var slots = Enumerable.Range(0, room.keysList!.childCount).Select(i => room.keysList.GetChild(i)).ToList();
+        Assert.All(slots, s => Assert.Equal(0f, s.localScale.X));
+        rig.RunFor(KEYS_APPEAR_DELAY + 0.2f * slots.Count + 0.6f);
+        Assert.All(slots, s => Assert.Equal(1f, s.localScale.X, 2));
+        Assert.All(slots, s => Assert.Same(room.keySpriteFull, s.GetComponent<Image>()!.sprite));
+        Assert.Equal(1f, room.keysCanvasGroup!.alpha);
+        Assert.True(room.keysCanvasGroup.gameObject.activeInHierarchy);
     }
 
     [Fact]
