@@ -2,7 +2,6 @@ using Switchyard.Engine.Audio;
 using Switchyard.Game.Context;
 using Switchyard.Game.Flow;
 using Switchyard.Game.Meta;
-using Switchyard.Game.Screens;
 using Switchyard.Game.Services;
 using static Switchyard.Game.Meta.ChestsPanel;
 
