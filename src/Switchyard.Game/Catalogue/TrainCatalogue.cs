@@ -8,7 +8,8 @@ namespace Switchyard.Game.Catalogue;
 /// game built from the same content; <see cref="TrainUnlockSystem"/> copies the pages it patches.
 /// </summary>
 public sealed class TrainCatalogue(TrainVisualData starterTrain, IReadOnlyList<TrainVisualData> freeTrains,
-    IReadOnlyList<CatalogueMission> missions, IReadOnlyList<TrainUnlockSystem.PageData> pages)
+    IReadOnlyList<CatalogueMission> missions, IReadOnlyList<TrainUnlockSystem.PageData> pages,
+    IReadOnlyList<Meta.ChestsPanel.RewardRow>? chestRewards = null)
 {
     public TrainVisualData StarterTrain { get; } = starterTrain;
 
@@ -17,6 +18,9 @@ public sealed class TrainCatalogue(TrainVisualData starterTrain, IReadOnlyList<T
     public IReadOnlyList<CatalogueMission> Missions { get; } = missions;
 
     public IReadOnlyList<TrainUnlockSystem.PageData> Pages { get; } = pages;
+
+    /// <summary>The chest room's ordinary rewards, when the file gives them (eight rows, one per chest besides the best).</summary>
+    public IReadOnlyList<Meta.ChestsPanel.RewardRow>? ChestRewards { get; } = chestRewards;
 
     public CatalogueMission? Mission(int id)
     {

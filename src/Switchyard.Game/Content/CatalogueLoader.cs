@@ -17,7 +17,17 @@ public static class CatalogueLoader
 {
     public const string FileName = "catalogue.json";
 
-    private static readonly string[] RootFields = ["starter", "free", "missions", "pages"];
+    private static readonly string[] RootFields = ["starter", "free", "missions", "chestRewards", "pages"];
+    private static readonly string[] RewardFields = ["gems", "coins", "samePick"];
+    private static readonly string[] GemFields = ["from", "step", "count"];
+    private static readonly string[] CoinFields = ["pile", "from", "step", "count"];
+
+    private static readonly Dictionary<string, ChestsPanel.RewardType> Piles = new(StringComparer.Ordinal)
+    {
+        ["small"] = ChestsPanel.RewardType.COINS_SMALL,
+        ["medium"] = ChestsPanel.RewardType.COINS_MEDIUM,
+        ["large"] = ChestsPanel.RewardType.COINS_LARGE,
+    };
     private static readonly string[] PageFields = ["name", "unlock", "prices", "secondaryValues", "firstUnlocks", "trains"];
     private static readonly string[] MissionFields = ["id", "name", "type", "goal"];
 
@@ -37,6 +47,7 @@ public static class CatalogueLoader
         foreach (var t in trains) known.TryAdd(t.name, t);
 
         var missions = Missions(r, root);
+        var chestRewards = ChestRewards(r, root);
         var pagesNode = r.Required(root, "pages", "the document");
         r.ExpectList(pagesNode, "'pages'");
         if (pagesNode.Items.Count == 0) throw r.Fail(pagesNode.Line, ContentFaults.Empty("'pages'", "page"));
@@ -66,7 +77,40 @@ public static class CatalogueLoader
                 free.Add(train);
             }
         }
-        return new TrainCatalogue(starter, free, missions, pages);
+        return new TrainCatalogue(starter, free, missions, pages, chestRewards);
+    }
+
+    /// <summary>The chest room's ordinary rewards: exactly one row for each chest besides the best reward's, or none (the built-in table).</summary>
+    private static List<ChestsPanel.RewardRow>? ChestRewards(ContentReader r, ContentNode root)
+    {
+        if (ContentReader.Member(root, "chestRewards") is not { } node) return null;
+        r.ExpectList(node, "'chestRewards'");
+        const int need = ChestsPanel.CHESTS - 1;
+        if (node.Items.Count != need)
+            throw r.Fail(node.Line, $"'chestRewards' holds {node.Items.Count} rewards, but the {ChestsPanel.CHESTS} chests of a visit need {need} besides the best reward");
+        var rows = new List<ChestsPanel.RewardRow>();
+        foreach (var item in node.Items)
+        {
+            var what = $"chest reward {rows.Count + 1}";
+            r.ExpectObject(item, what);
+            r.CheckFields(item, what, RewardFields);
+            var gems = Amounts(r, r.Required(item, "gems", what), ContentReader.Of("gems", what), GemFields);
+            var coinsNode = r.Required(item, "coins", what);
+            var coins = Amounts(r, coinsNode, ContentReader.Of("coins", what), CoinFields);
+            var pile = r.Choice(coinsNode, "pile", ChestsPanel.RewardType.COINS_SMALL, ContentReader.Of("coins", what), Piles);
+            rows.Add(new ChestsPanel.RewardRow(gems.step, gems.from, gems.count, pile, coins.step, coins.from, coins.count, r.Bool(item, "samePick", false, what)));
+        }
+        return rows;
+    }
+
+    /// <summary>An amount drawn as from + step·n with n below count: every draw is at least 1.</summary>
+    private static (int from, int step, int count) Amounts(ContentReader r, ContentNode node, string what, string[] fields)
+    {
+        r.ExpectObject(node, what);
+        r.CheckFields(node, what, fields);
+        r.Required(node, "from", what);
+        r.Required(node, "count", what);
+        return (r.Int(node, "from", 1, 1, 1_000_000, what), r.Int(node, "step", 0, 0, 1_000_000, what), r.Int(node, "count", 1, 1, 1000, what));
     }
 
     private static TrainVisualData Placed(ContentReader r, ContentNode node, string where, Dictionary<string, TrainVisualData> known, Dictionary<string, int> placed)

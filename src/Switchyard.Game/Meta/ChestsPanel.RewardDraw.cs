@@ -10,11 +10,8 @@ public sealed partial class ChestsPanel
     public readonly record struct RewardDrawSettings(bool playedEpicLevel, int gemCellAmount, float gemCellChance,
         float gemChanceForTopReward, float luckyChance);
 
-    /// <summary>One ordinary reward: its gem amount as 2·n+1 style (step·n + start over n from [0, count)) and its coin pile.</summary>
-    private readonly record struct RewardRow(int gemStep, int gemStart, int gemCount, RewardType coinType, int coinStep, int coinStart, int coinCount, bool sharedPick);
-
-    /// <summary>The eight ordinary rewards, in the order they are drawn.</summary>
-    private static readonly RewardRow[] RewardRows =
+    /// <summary>The eight ordinary rewards, in the order they are drawn: the table the game falls back on when the catalogue gives none.</summary>
+    public static readonly IReadOnlyList<RewardRow> BuiltInRewardTable =
     [
         new(2, 1, 2, RewardType.COINS_SMALL, 5, 10, 6, false),
         new(2, 3, 2, RewardType.COINS_SMALL, 5, 10, 6, false),
@@ -55,18 +52,24 @@ public sealed partial class ChestsPanel
 
     public const int CHESTS = 9;
 
+    /// <summary>The ordinary rewards this game draws from: the catalogue's table, or the built-in one.</summary>
+    public IReadOnlyList<RewardRow> rewardTable = BuiltInRewardTable;
+
     /// <summary>
     /// The nine rewards of a visit in the order the chests reveal them: eight ordinary ones (gems for
     /// a player who has played an epic level, while the gem cells last) and the best one, placed by
     /// the visit's order. <paramref name="trainReward"/> names the best reward's train, or none.
     /// </summary>
-    public static List<ChestReward> DrawChestRewards(int numTimesPlayed, RewardDrawSettings settings, IRandomSource random, Func<string?> trainReward)
+    public static List<ChestReward> DrawChestRewards(int numTimesPlayed, RewardDrawSettings settings, IRandomSource random, Func<string?> trainReward,
+        IReadOnlyList<RewardRow>? table = null)
     {
+        var rows = table ?? BuiltInRewardTable;
+        if (rows.Count != CHESTS - 1) throw new ArgumentException($"a reward table fills {CHESTS} chests with {CHESTS - 1} ordinary rewards, not {rows.Count}", nameof(table));
         var cells = settings.playedEpicLevel ? settings.gemCellAmount : 0;
-        var ordinary = new ChestReward[RewardRows.Length];
-        for (var i = 0; i < RewardRows.Length; i++)
+        var ordinary = new ChestReward[rows.Count];
+        for (var i = 0; i < rows.Count; i++)
         {
-            var row = RewardRows[i];
+            var row = rows[i];
             var v = random.value;
             var shared = row.sharedPick ? random.Range(0, row.gemCount) : 0;
             if (cells >= 1 && v <= settings.gemCellChance)

@@ -88,7 +88,6 @@ public sealed partial class ChestsPanel : UIPanel
         game?.SaveData();
 
         ResetKeySlots();
-        Tweens.DelayedCall(KEYS_APPEAR_DELAY, () => UpdateKeys(true)).SetTarget(this);
         SetupVideoButtonLook();
         SetupBestRewardData();
 
@@ -97,6 +96,8 @@ public sealed partial class ChestsPanel : UIPanel
         owner.ExitAllCenterHeaders(withAnimation);
         owner.EnterHeader<MultiCurrencyHeader>(UIDirector.HeaderLocation.RIGHT, false, withAnimation);
 
+        // The base show stops the panel's own tweens, so the room's waits are started after it.
+        Tweens.DelayedCall(KEYS_APPEAR_DELAY, () => UpdateKeys(true)).SetTarget(this);
         PrepareButtonsAndPlate();
         CreateChests();
         StaticHelper.audio?.chestRoomOpen.Play();
@@ -224,7 +225,7 @@ public sealed partial class ChestsPanel : UIPanel
         var settings = new RewardDrawSettings(StaticHelper.levelController?.HasPlayedEpicLevel() ?? false,
             config.chest_room_gem_cell_amount, config.chest_room_gem_cell_chance,
             config.chest_room_gem_chance_for_top_reward, config.chest_room_lucky_chance);
-        return DrawChestRewards(numTimesPlayed, settings, Random, () => GetTrainReward(numTimesPlayed, StaticHelper.trainUnlockSystem, Random));
+        return DrawChestRewards(numTimesPlayed, settings, Random, () => GetTrainReward(numTimesPlayed, StaticHelper.trainUnlockSystem, Random), rewardTable);
     }
 
     public bool TryConsumeKey()

@@ -238,13 +238,14 @@ public class MainMenu : UIPanel
         ButtonFeedback.Click();
     }
 
-    /// <summary>The back key over the menu opens the quit confirmation, unless the rating panel is up.</summary>
+    /// <summary>The back key over the menu opens the quit confirmation, unless the rating panel or a popup is up: the key is theirs.</summary>
     protected override void Update()
     {
         if (tutorial != null && tutorial.gameObject.activeInHierarchy) MatchHintToFirstStop();
         if (!BackKeyPressed()) return;
         var rate = owner.GetPanel<AndroidRate>();
         if (rate != null && rate.IsInteractable()) return;
+        if (owner.popups.Exists(p => p.IsInteractable())) return;
         OnBackButton();
     }
 

@@ -58,6 +58,7 @@ public static class GameSceneBuilder
         runtime.CreateObject("Audio").AddComponent<Audio>();
 
         GameInterfaceBuilder.Build(runtime);
+        if (content.Catalogue?.ChestRewards is { } rewards && runtime.FindObjectOfType<ChestsPanel>(true) is { } room) room.rewardTable = rewards;
 
         runtime.CreateObject("TimeScaleController").AddComponent<TimeScaleController>();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Switchyard.DevTools.Play;
 using Switchyard.Engine;
+using Switchyard.Engine.Audio;
 using Switchyard.Engine.Hosting;
 using Switchyard.Engine.Input;
 using Switchyard.Engine.Scenes;
@@ -33,7 +34,7 @@ internal sealed class GameRig : IDisposable
     private PlayerHands? _hands;
 
     public GameRig(string? configJson = null, Action<VormaAdvertSettings>? adverts = null, MemoryPreferenceStore? store = null,
-        bool? gdprApplicable = false, GameSceneContent? content = null, int seed = 7, float startupSeconds = 0.5f)
+        bool? gdprApplicable = false, GameSceneContent? content = null, int seed = 7, float startupSeconds = 0.5f, IAudioDevice? audio = null)
     {
         Store = store ?? new MemoryPreferenceStore();
         _dataFolder = Directory.CreateTempSubdirectory("switchyard-game-").FullName;
@@ -43,7 +44,7 @@ internal sealed class GameRig : IDisposable
             File.WriteAllText(_configPath, configJson);
         }
         Input = new ScriptedInput();
-        Runtime = new GameRuntime(new RuntimeServices { Input = Input, Seed = seed });
+        Runtime = new GameRuntime(new RuntimeServices { Input = Input, Seed = seed, Audio = audio });
         GameContext.Of(Runtime).Saves.Store = Store;
         _entered = Runtime.Enter();
         AdvertSettings = new VormaAdvertSettings();
