@@ -1,5 +1,4 @@
 using System.Numerics;
-using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.UI;
 using Switchyard.Game.Screens;
