@@ -73,7 +73,7 @@ internal static class GameOverLayout
     /// <summary>The selected train's picture, filled in when the screen shows (square, as the icons are).</summary>
     private static RawImage TrainIcon(RectTransform row)
     {
-        var art = UiFactory.Rect(row, "Art", new Vector2(150f, 150f));
+        var art = UiFactory.Rect(row, "Art", new Vector2(240f, 240f));
         Place(art, 0.5f, 0.5f, 0f, 0f);
         var picture = art.gameObject.AddComponent<RawImage>();
         picture.raycastTarget = false;
