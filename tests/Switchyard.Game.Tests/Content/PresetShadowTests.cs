@@ -1,5 +1,4 @@
 using Switchyard.Engine.Mathematics;
-using Switchyard.Game.Presentation;
 
 namespace Switchyard.Game.Tests.Content;
 
