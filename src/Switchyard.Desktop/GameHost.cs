@@ -151,7 +151,10 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         _textures = new GpuTextures(GraphicsDevice);
         var effects = _options.StockEffects ? null : Rendering.Effects.OwnEffects.TryCreate(GraphicsDevice);
-        _world = new WorldRenderer(GraphicsDevice, _textures, effects) { MultiSampleCount = _options.MultiSample };
+        var (renderer, offered) = Rendering.GlDeviceInfo.Read();
+        var multiSample = Rendering.MultiSampleChoice.Decide(renderer, offered, _options.MultiSample);
+        Log.Info(multiSample.ToString());
+        _world = new WorldRenderer(GraphicsDevice, _textures, effects) { MultiSampleCount = multiSample.Samples };
         _ui = new UiRenderer(GraphicsDevice, _textures, _fonts, effects);
     }
 

@@ -41,7 +41,8 @@ public sealed class HostOptions
           --bench-bare          the bare window alone (the benchmark runs it)
           --stock-effects       draw with MonoGame's stock effects instead of the game's own shaders
           --effect-check PATH   draw once with each of the game's shaders, save the picture as a PNG, quit
-          --multisample N       draw the world with N samples per pixel where the device offers it (0: none)
+          --multisample N       draw the world with N samples per pixel where the device offers it (0: none);
+                                by default 4 where the device offers them, none on a software rasterizer
           --help                show this text
         """;
 
@@ -116,8 +117,8 @@ public sealed class HostOptions
     /// <summary>Draw with the stock effects even where our shaders work (to compare them).</summary>
     public bool StockEffects { get; private set; }
 
-    /// <summary>Samples per pixel of the world's picture (0 or 1: none).</summary>
-    public int MultiSample { get; private set; }
+    /// <summary>Samples per pixel of the world's picture asked for (0 or 1: none; null: the device's default).</summary>
+    public int? MultiSample { get; private set; }
 
     /// <summary>Where the effect check saves its picture, when asked for.</summary>
     public string? EffectCheckPath { get; private set; }

@@ -49,7 +49,7 @@ public sealed class CommandLineTests
 
         Assert.True(HostOptions.TryParse([], out var plain, out error), error);
         Assert.False(plain.StockEffects);
-        Assert.Equal(0, plain.MultiSample);
+        Assert.Null(plain.MultiSample);
         Assert.Null(plain.EffectCheckPath);
     }
 

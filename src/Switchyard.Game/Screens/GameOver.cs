@@ -4,6 +4,7 @@ using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.Tweening;
 using Switchyard.Engine.UI;
+using Switchyard.Game.Catalogue;
 using Switchyard.Game.Context;
 using Switchyard.Game.Meta;
 using Switchyard.Game.Services;
@@ -25,6 +26,7 @@ public sealed class GameOver : UIPanel
     public CanvasGroup? restartButton;
     public CanvasGroup? noThanksButton;
     public GameObject? trains;
+    public RawImage? trainIcon;
     public AudioSource? continueAudioSource;
     public readonly List<Transform> objectsToAnimate = [];
     public float continueTimer = -1f;
@@ -56,10 +58,7 @@ public sealed class GameOver : UIPanel
         continueTimer = available ? CONTINUE_SECONDS : -1f;
         if (StaticHelper.gameController is { } game) game.continuesAvailable -= 1;
 
-        if (trains != null)
-        {
-            foreach (var image in trains.GetComponentsInChildren<Image>(true)) image.color = Color.white;
-        }
+        ShowSelectedTrain();
 
         if (restartButton != null)
         {
@@ -109,6 +108,17 @@ public sealed class GameOver : UIPanel
                     group.blocksRaycasts = true;
                 });
         }
+    }
+
+    /// <summary>The offer shows the train the player crashed with, as the catalogue pictures it.</summary>
+    private void ShowSelectedTrain()
+    {
+        if (trainIcon == null) return;
+        var selected = StaticHelper.trainUnlockSystem?.GetTrainSelected();
+        trainIcon.enabled = selected != null;
+        if (selected == null) return;
+        trainIcon.texture = TrainIcons.For(Runtime).Get(selected);
+        trainIcon.color = Color.white;
     }
 
     private void PopRestart(float delay)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Scenes;
 using Switchyard.Engine.UI;
 using Switchyard.Game.Screens;
@@ -31,11 +30,7 @@ internal static class GameOverLayout
 
         var trains = UiFactory.Rect(offer, "Trains", new Vector2(380f, 90f));
         Place(trains, 0.5f, 0.5f, 0f, -8f);
-        // The row itself pops in at scale 1; its picture is drawn a little larger.
-        var art = UiFactory.Rect(trains, "Art", new Vector2(380f, 90f));
-        Place(art, 0.5f, 0.5f, 0f, 0f);
-        art.localScale = new Vector3(1.15f, 1.15f, 1f);
-        TrainSilhouette(art);
+        over.trainIcon = TrainIcon(trains);
         over.trains = trains.gameObject;
 
         var go = Button(offer, "ContinueButton", Localized("continue", "CONTINUE"), UiPalette.Green, new Vector2(620f, 190f), Skin.VideoCamera, over.OnContinueButton);
@@ -75,10 +70,13 @@ internal static class GameOverLayout
     }
 
     /// <summary>The little train of the continue offer: the drawn train picture.</summary>
-    private static void TrainSilhouette(RectTransform row)
+    /// <summary>The selected train's picture, filled in when the screen shows (square, as the icons are).</summary>
+    private static RawImage TrainIcon(RectTransform row)
     {
-        var picture = UiFactory.Image(row, "Train", Skin.Train, new Vector2(200f, 100f), Color.white);
+        var art = UiFactory.Rect(row, "Art", new Vector2(240f, 240f));
+        Place(art, 0.5f, 0.5f, 0f, 0f);
+        var picture = art.gameObject.AddComponent<RawImage>();
         picture.raycastTarget = false;
-        Place((RectTransform)picture.transform, 0.5f, 0.5f, 0f, 0f);
+        return picture;
     }
 }
