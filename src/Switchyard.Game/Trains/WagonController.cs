@@ -48,11 +48,14 @@ public sealed class WagonController : Component, ITrainVisualReceiver
     /// Every position the locomotive took, oldest first. Code that changes points in place (rather
     /// than only adding or clearing) calls <see cref="TrailChanged"/> afterwards.
     /// </summary>
-    public readonly List<Vector3> drivenPath = [];
+    public readonly List<Vector3> drivenPath = new(TrailCapacity);
 
     // The length of the segment ending at each trail point (0 at the first), kept beside the trail:
     // placing the chain walks back over the same segments every step.
-    private readonly List<float> _segmentLengths = [];
+    private readonly List<float> _segmentLengths = new(TrailCapacity);
+
+    // Room for the longest trail the trim lets stand, made once with the chain, so no drive grows the lists.
+    private const int TrailCapacity = 4 * TrailSlack;
 
     private readonly List<(Engine.Animation.Animator Animator, float At)> _pendingTriggers = [];
     private int _trimCheckAt = TrailSlack * 2;
