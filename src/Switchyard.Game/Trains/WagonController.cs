@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Physics;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;
@@ -159,10 +160,22 @@ public sealed class WagonController : Component, ITrainVisualReceiver
             if (!FindTrailPoint(path, lengths, ref i, ref acc, target, out var hinge)) return;
             target += distanceAfterHinge;
             if (!FindTrailPoint(path, lengths, ref i, ref acc, target, out var position)) return;
-            wagon.transform.position = position;
-            wagon.transform.LookAt(hinge, Vector3.UnitY);
+            Place(wagon.transform, position, hinge);
             target += distanceAfterWagon;
         }
+    }
+
+    // A wagon on the board's root is moved and turned in one change, so its parts hear of it once.
+    private static void Place(Transform wagon, Vector3 position, Vector3 hinge)
+    {
+        var towards = hinge - position;
+        if (wagon.parent != null || towards.LengthSquared() <= 1e-12f)
+        {
+            wagon.position = position;
+            wagon.LookAt(hinge, Vector3.UnitY);
+            return;
+        }
+        wagon.SetLocalPositionAndRotation(position, Rotations.LookRotation(towards, Vector3.UnitY));
     }
 
     private static bool FindTrailPoint(ReadOnlySpan<Vector3> path, ReadOnlySpan<float> lengths, ref int i, ref float acc, float target, out Vector3 point)
