@@ -74,6 +74,8 @@ internal static class Bench
         Row("draw calls", game.DrawCalls, bare.Summary.DrawCalls);
         Row("bytes/frame", game.BytesPerFrame, bare.Summary.BytesPerFrame);
         Console.WriteLine("(bytes/frame: allocated on every thread of the process)");
+        // A mean of a few bytes can be one list growing once or something made every frame: this tells which.
+        Console.WriteLine(string.Create(c, $"frames that allocated: {game.AllocatingFrames} of {game.Frames}, the most in one frame: {game.MostBytesInAFrame} bytes"));
         Console.WriteLine(string.Create(c, $"world triangles per frame: {(game.Frames > 0 ? bench.Triangles / (double)game.Frames : 0):0}"));
         Console.WriteLine(string.Create(c, $"GC collections during the game run: gen0 {gen0}, gen1 {gen1}, gen2 {gen2}"));
         Console.WriteLine(string.Create(c, $"process start to first frame: {firstFrame:0.000} s (bare window: {bare.FirstFrameSeconds:0.000} s)"));

@@ -43,7 +43,9 @@ internal sealed class FrameStats
         Mean(_updateMs), Mean(_drawMs),
         _drawCalls.Count > 0 ? _drawCalls.Average() : 0,
         _allocated.Count > 0 ? _allocated.Average() : 0,
-        _frameMs.Count);
+        _frameMs.Count,
+        _allocated.Count(b => b > 0),
+        _allocated.Count > 0 ? _allocated.Max() : 0);
 
     private static double Mean(List<double> v) => v.Count > 0 ? v.Average() : 0;
 
@@ -56,5 +58,6 @@ internal sealed class FrameStats
         return sorted[Math.Clamp(i, 0, sorted.Length - 1)];
     }
 
-    public readonly record struct Summary(double P50, double P95, double P99, double UpdateMs, double DrawMs, double DrawCalls, double BytesPerFrame, int Frames);
+    public readonly record struct Summary(double P50, double P95, double P99, double UpdateMs, double DrawMs, double DrawCalls, double BytesPerFrame, int Frames,
+        int AllocatingFrames = 0, long MostBytesInAFrame = 0);
 }

@@ -16,6 +16,7 @@ public static class ScreenAllocationBenchmark
     private const float FrameSeconds = 1f / 60f;
     private const int SettleFrames = 240;
     private const int MeasuredFrames = 1200;
+    private const int AllocatorFrames = 12000;
 
     public static void Run()
     {
@@ -46,6 +47,16 @@ public static class ScreenAllocationBenchmark
             for (var i = 0; i < MeasuredFrames; i++) Frame();
             var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
             Console.WriteLine($"  {screen,-28} {bytes,8:0.0}");
+            if (bytes >= 1) ShowAllocators();
+        }
+
+        // What a screen that allocates makes: enough frames for the runtime's samples to tell.
+        void ShowAllocators()
+        {
+            using var types = new AllocationTypes();
+            types.Start();
+            for (var i = 0; i < AllocatorFrames; i++) Frame();
+            foreach (var (type, bytes) in types.Stop().Take(6)) Console.WriteLine($"      {bytes / (double)AllocatorFrames,8:0.0}  {type}");
         }
     }
 }

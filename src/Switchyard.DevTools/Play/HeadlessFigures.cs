@@ -20,16 +20,22 @@ public static class HeadlessFigures
         var library = LevelLibrary.Load(levelsFolder);
         var levels = library.Lists.SelectMany(l => l.List.levels.Where(x => x != null).Select(x => (Level: x!, l.Type))).ToList();
 
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        var pausedBefore = GC.GetTotalPauseDuration();
+        var allocatedBefore = GC.GetTotalAllocatedBytes();
         var solver = Stopwatch.StartNew();
         var routes = levels.Select(l => LevelSolver.Solve(l.Level, l.Type)).ToList();
         solver.Stop();
+        var solverCpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+        var solverPaused = GC.GetTotalPauseDuration() - pausedBefore;
+        var solverAllocated = GC.GetTotalAllocatedBytes() - allocatedBefore;
 
         // The routes once to warm up, then measured.
         Simulate(levels, routes, presentation: false);
         var simulated = Simulate(levels, routes, presentation: false);
         var drawn = Simulate(levels, routes, presentation: true);
         var c = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Create(c, $"solver: {levels.Count} levels, {routes.Count(r => r.Solved)} solved, in {solver.Elapsed.TotalSeconds:0.000} s"));
+        output.WriteLine(string.Create(c, $"solver: {levels.Count} levels, {routes.Count(r => r.Solved)} solved, in {solver.Elapsed.TotalSeconds:0.000} s ({solverCpu.TotalSeconds:0.000} s of processor time, {solverPaused.TotalSeconds:0.000} s paused by the collector, {solverAllocated / 1e6:0} MB allocated)"));
         output.WriteLine(string.Create(c, $"simulation of every route: {simulated:0} x real time without presentation, {drawn:0} x with it"));
         return new Result(simulated, drawn, solver.Elapsed.TotalSeconds, levels.Count);
     }
@@ -60,7 +66,8 @@ public static class HeadlessFigures
 
     private static void PinToOneCore()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsWindows()) return;
+        // A process already held to one core (by the caller) stays on that core.
+        if (Environment.ProcessorCount == 1 || !OperatingSystem.IsLinux() && !OperatingSystem.IsWindows()) return;
         using var self = Process.GetCurrentProcess();
         self.ProcessorAffinity = 1 << (Environment.ProcessorCount - 1);
     }

@@ -196,12 +196,16 @@ public class Transform : Component
     {
         if (string.IsNullOrEmpty(path)) return null;
         var current = this;
-        foreach (var part in path.Split('/'))
+        // Walked part by part without splitting the path: panels look children up every frame.
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (child.gameObject.name == part && child.gameObject.IsAlive)
+                if (part.SequenceEqual(child.gameObject.name) && child.gameObject.IsAlive)
                 {
                     next = child;
                     break;
@@ -209,8 +213,9 @@ public class Transform : Component
             }
             if (next == null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     public bool IsChildOf(Transform other)

@@ -262,20 +262,20 @@ public sealed class LevelSolver
             if (TrackSession.OnBoard(pickUps[i])) sb.Append(i).Append(',');
         }
         sb.Append('|');
-        AppendTrail(sb, s.Train.wagonController.drivenPath);
+        AppendTrail(sb, s.Train.wagonController.drivenPath, s.Train.wagonController.TrailSegmentLengths);
         return sb.ToString();
     }
 
     // The chain's future lies on the newest part of the trail: as far back as the last wagon of the
     // longest chain this level can grow.
-    private void AppendTrail(StringBuilder sb, List<Vector3> trail)
+    private void AppendTrail(StringBuilder sb, List<Vector3> trail, ReadOnlySpan<float> lengths)
     {
         var reach = 1.32f + 2f * _maxWagons + TrailSampleSpacing;
         var next = 0f;
         var walked = 0f;
         for (var i = trail.Count - 1; i > 0 && walked <= reach; i--)
         {
-            var step = Vector3.Distance(trail[i], trail[i - 1]);
+            var step = lengths[i];
             while (next <= walked + step && next <= reach)
             {
                 var f = step > 0f ? (next - walked) / step : 0f;

@@ -52,7 +52,8 @@ public sealed partial class TrackSession
             Train.peepsInside, Train.numMoves, Train.speedupMultiplier, Train.peepsPerWagon);
         var counts = new LevelCounts(Level.numRemainingCollectibles, Level.numTotalCollectibles, Level.fixedUpdateCounter,
             Level.collectiblesCollectedInBetweenIntersections, Level.started);
-        return new TrackSnapshot(_template, _type, Runtime.Time.Read(), train, TrailTail(), wagons, states, counts);
+        var (trail, trailLengths) = TrailTail();
+        return new TrackSnapshot(_template, _type, Runtime.Time.Read(), train, trail, trailLengths, wagons, states, counts);
     }
 
     /// <summary>
@@ -78,16 +79,16 @@ public sealed partial class TrackSession
 
     // The chain can only ever stand on the newest part of the trail: as long as the longest chain
     // this level can grow, and a little more.
-    private Vector3[] TrailTail()
+    private (Vector3[] Points, float[] Lengths) TrailTail()
     {
-        var trail = Train.wagonController.drivenPath;
         var chain = Train.wagonController;
+        var lengths = chain.TrailSegmentLengths;
         var most = (int)MathF.Ceiling(Level.numTotalCollectibles / MathF.Max(Train.peepsPerWagon, 1f)) + 1;
         var keep = chain.distanceAfterTrain + most * (chain.distanceAfterHinge + chain.distanceAfterWagon) + 2f;
-        var first = trail.Count - 1;
-        for (var walked = 0f; first > 0 && walked <= keep; first--) walked += Vector3.Distance(trail[first], trail[first - 1]);
+        var first = lengths.Length - 1;
+        for (var walked = 0f; first > 0 && walked <= keep; first--) walked += lengths[first];
         first = Math.Max(first, 0);
-        return CollectionsMarshal.AsSpan(trail)[first..].ToArray();
+        return (CollectionsMarshal.AsSpan(chain.drivenPath)[first..].ToArray(), lengths[first..].ToArray());
     }
 
     private void RestoreCounts(LevelCounts counts)
@@ -126,17 +127,10 @@ public sealed partial class TrackSession
         var chain = Train.wagonController;
         var wagons = chain.wagons;
         // Wagons beyond the snapshot's chain wait as spares, in the order they were made, for the chain to grow again.
-        while (wagons.Count > snapshot.WagonCount)
-        {
-            var last = wagons[^1];
-            wagons.RemoveAt(wagons.Count - 1);
-            last.gameObject.SetActive(false);
-            chain.spareWagons.Insert(0, last);
-        }
+        while (wagons.Count > snapshot.WagonCount) chain.PutAwaySpare();
         while (wagons.Count < snapshot.WagonCount) chain.AddWagon();
         for (var i = 0; i < wagons.Count; i++) wagons[i].transform.SetPositionAndRotation(snapshot.Wagons[i].Position, snapshot.Wagons[i].Rotation);
-        chain.drivenPath.Clear();
-        chain.drivenPath.AddRange(snapshot.Trail);
+        chain.SetTrail(snapshot.Trail, snapshot.TrailLengths);
     }
 
     private void RestoreTrain(TrainState s)

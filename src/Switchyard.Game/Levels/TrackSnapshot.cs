@@ -14,13 +14,14 @@ namespace Switchyard.Game.Levels;
 public sealed class TrackSnapshot
 {
     internal TrackSnapshot(LevelTemplate level, LevelLayout.Type type, ClockReading clock, TrainState train, Vector3[] trail,
-        Pose[] wagons, PickUpState[] pickUps, LevelCounts counts)
+        float[] trailLengths, Pose[] wagons, PickUpState[] pickUps, LevelCounts counts)
     {
         Level = level;
         Type = type;
         Clock = clock;
         Train = train;
         Trail = trail;
+        TrailLengths = trailLengths;
         Wagons = wagons;
         PickUps = pickUps;
         Counts = counts;
@@ -33,6 +34,9 @@ public sealed class TrackSnapshot
     internal ClockReading Clock { get; }
     internal TrainState Train { get; }
     internal Vector3[] Trail { get; }
+
+    /// <summary>The length of the trail's segment ending at each of its points, as the chain measured them.</summary>
+    internal float[] TrailLengths { get; }
     internal Pose[] Wagons { get; }
     internal PickUpState[] PickUps { get; }
     internal LevelCounts Counts { get; }

@@ -260,9 +260,18 @@ public class MainMenu : UIPanel
         if (hint == null || marks == null || !marks.arrowsShown) return;
         foreach (var (board, hintArrow) in HintArrows)
         {
-            var shown = marks.arrows.Any(a => a.name == board && a.activeSelf);
-            hint.transform.Find(hintArrow)?.gameObject.SetActive(shown);
+            hint.transform.Find(hintArrow)?.gameObject.SetActive(Shows(marks, board));
         }
+    }
+
+    // Asked every frame while the hint is up: a loop, not a query with a closure.
+    private static bool Shows(Track.RailVisual marks, string arrow)
+    {
+        foreach (var a in marks.arrows)
+        {
+            if (a.name == arrow && a.activeSelf) return true;
+        }
+        return false;
     }
 
     /// <summary>The board's arrow for each side and the hint's arrow for the same direction on screen.</summary>

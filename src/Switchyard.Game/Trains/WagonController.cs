@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Physics;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.Scenes;
@@ -38,11 +40,23 @@ public sealed class WagonController : Component, ITrainVisualReceiver
     public readonly List<Wagon> wagons = [];
 
     /// <summary>
-    /// Wagons put away by a simulated board going back to a shorter chain, oldest first: the chain
-    /// takes these before it builds new ones, so the order wagons were made in stays the chain's order.
+    /// Wagons put away by a simulated board going back to a shorter chain, the next to be taken
+    /// last (<see cref="PutAwaySpare"/>): the chain takes these before it builds new ones, so the
+    /// order wagons were made in stays the chain's order.
     /// </summary>
     public readonly List<Wagon> spareWagons = [];
-    public readonly List<Vector3> drivenPath = [];
+    /// <summary>
+    /// Every position the locomotive took, oldest first. Code that changes points in place (rather
+    /// than only adding or clearing) calls <see cref="TrailChanged"/> afterwards.
+    /// </summary>
+    public readonly List<Vector3> drivenPath = new(TrailCapacity);
+
+    // The length of the segment ending at each trail point (0 at the first), kept beside the trail:
+    // placing the chain walks back over the same segments every step.
+    private readonly List<float> _segmentLengths = new(TrailCapacity);
+
+    // Room for the longest trail the trim lets stand, made once with the chain, so no drive grows the lists.
+    private const int TrailCapacity = 4 * TrailSlack;
 
     private readonly List<(Engine.Animation.Animator Animator, float At)> _pendingTriggers = [];
     private int _trimCheckAt = TrailSlack * 2;
@@ -94,7 +108,9 @@ public sealed class WagonController : Component, ITrainVisualReceiver
 
     private void RecordAndUpdate()
     {
-        drivenPath.Add(transform.position);
+        var position = transform.position;
+        SegmentLengths().Add(drivenPath.Count == 0 ? 0f : Vector3.Distance(position, drivenPath[^1]));
+        drivenPath.Add(position);
         if (drivenPath.Count >= _trimCheckAt) TrimTrail();
         UpdateWagons();
     }
@@ -108,16 +124,22 @@ public sealed class WagonController : Component, ITrainVisualReceiver
     /// </summary>
     private void TrimTrail()
     {
+        var lengths = SegmentLengths();
         var needed = TrailNeeded;
         var walked = 0f;
         var i = drivenPath.Count - 1;
         while (i > 0 && walked <= needed)
         {
-            walked += Vector3.Distance(drivenPath[i], drivenPath[i - 1]);
+            walked += lengths[i];
             i--;
         }
         // Points from i on hold the needed length; what lies before is never read again.
-        if (i >= TrailSlack) drivenPath.RemoveRange(0, i);
+        if (i >= TrailSlack)
+        {
+            drivenPath.RemoveRange(0, i);
+            lengths.RemoveRange(0, i);
+            lengths[0] = 0f;
+        }
         _trimCheckAt = drivenPath.Count + TrailSlack;
     }
 
@@ -128,21 +150,35 @@ public sealed class WagonController : Component, ITrainVisualReceiver
     public void UpdateWagons()
     {
         if (wagons.Count == 0) return;
+        var path = CollectionsMarshal.AsSpan(drivenPath);
+        var lengths = CollectionsMarshal.AsSpan(SegmentLengths());
         var target = distanceAfterTrain;
         var acc = 0f;
-        var i = drivenPath.Count - 1;
+        var i = path.Length - 1;
         foreach (var wagon in wagons)
         {
-            if (!FindTrailPoint(ref i, ref acc, target, out var hinge)) return;
+            if (!FindTrailPoint(path, lengths, ref i, ref acc, target, out var hinge)) return;
             target += distanceAfterHinge;
-            if (!FindTrailPoint(ref i, ref acc, target, out var position)) return;
-            wagon.transform.position = position;
-            wagon.transform.LookAt(hinge, Vector3.UnitY);
+            if (!FindTrailPoint(path, lengths, ref i, ref acc, target, out var position)) return;
+            Place(wagon.transform, position, hinge);
             target += distanceAfterWagon;
         }
     }
 
-    private bool FindTrailPoint(ref int i, ref float acc, float target, out Vector3 point)
+    // A wagon on the board's root is moved and turned in one change, so its parts hear of it once.
+    private static void Place(Transform wagon, Vector3 position, Vector3 hinge)
+    {
+        var towards = hinge - position;
+        if (wagon.parent != null || towards.LengthSquared() <= 1e-12f)
+        {
+            wagon.position = position;
+            wagon.LookAt(hinge, Vector3.UnitY);
+            return;
+        }
+        wagon.SetLocalPositionAndRotation(position, Rotations.LookRotation(towards, Vector3.UnitY));
+    }
+
+    private static bool FindTrailPoint(ReadOnlySpan<Vector3> path, ReadOnlySpan<float> lengths, ref int i, ref float acc, float target, out Vector3 point)
     {
         float accPrev;
         do
@@ -153,14 +189,46 @@ public sealed class WagonController : Component, ITrainVisualReceiver
                 return false;
             }
             accPrev = acc;
-            acc += Vector3.Distance(drivenPath[i], drivenPath[i - 1]);
+            acc += lengths[i];
             i -= 1;
         }
         while (acc < target);
         var span = acc - accPrev;
         var f = span > 0f ? Math.Clamp((target - accPrev) / span, 0f, 1f) : 0f;
-        point = Vector3.Lerp(drivenPath[i + 1], drivenPath[i], f);
+        point = Vector3.Lerp(path[i + 1], path[i], f);
         return true;
+    }
+
+    /// <summary>
+    /// Measures the trail's segments again. Adding points as the train drives, clearing the trail
+    /// and changing its number of points are noticed without this; points changed in place are not.
+    /// </summary>
+    public void TrailChanged()
+    {
+        _segmentLengths.Clear();
+        if (drivenPath.Count == 0) return;
+        _segmentLengths.Add(0f);
+        for (var k = 1; k < drivenPath.Count; k++) _segmentLengths.Add(Vector3.Distance(drivenPath[k], drivenPath[k - 1]));
+    }
+
+    /// <summary>The length of the trail's segment ending at each of its points (0 at the first).</summary>
+    public ReadOnlySpan<float> TrailSegmentLengths => CollectionsMarshal.AsSpan(SegmentLengths());
+
+    /// <summary>Puts <paramref name="points"/> in place of the trail, with their segments' lengths as <see cref="TrailSegmentLengths"/> gave them.</summary>
+    public void SetTrail(ReadOnlySpan<Vector3> points, ReadOnlySpan<float> lengths)
+    {
+        if (points.Length != lengths.Length) throw new ArgumentException("a length for every point", nameof(lengths));
+        drivenPath.Clear();
+        drivenPath.AddRange(points);
+        _segmentLengths.Clear();
+        _segmentLengths.AddRange(lengths);
+        if (_segmentLengths.Count > 0) _segmentLengths[0] = 0f;
+    }
+
+    private List<float> SegmentLengths()
+    {
+        if (_segmentLengths.Count != drivenPath.Count) TrailChanged();
+        return _segmentLengths;
     }
 
     public void AddWagon()
@@ -184,11 +252,20 @@ public sealed class WagonController : Component, ITrainVisualReceiver
     private GameObject? TakeSpare()
     {
         if (spareWagons.Count == 0) return null;
-        var spare = spareWagons[0].gameObject;
-        spareWagons.RemoveAt(0);
+        var spare = spareWagons[^1].gameObject;
+        spareWagons.RemoveAt(spareWagons.Count - 1);
         spare.transform.SetPositionAndRotation(ParkingPosition, Quaternion.Identity);
         spare.SetActive(true);
         return spare;
+    }
+
+    /// <summary>Takes the chain's last wagon off the board; it is the first the chain takes back when it grows.</summary>
+    public void PutAwaySpare()
+    {
+        var last = wagons[^1];
+        wagons.RemoveAt(wagons.Count - 1);
+        last.gameObject.SetActive(false);
+        spareWagons.Add(last);
     }
 
     public void RemoveLastWagon()
@@ -215,6 +292,7 @@ public sealed class WagonController : Component, ITrainVisualReceiver
     public void Reset()
     {
         drivenPath.Clear();
+        _segmentLengths.Clear();
         _trimCheckAt = TrailSlack * 2;
         RemoveAllWagons();
     }

@@ -67,6 +67,9 @@ public sealed class HierarchyTests
     [InlineData("Visual/Wheels/Front", "Front")]
     [InlineData("Wheels", null)]
     [InlineData("Visual/Missing", null)]
+    [InlineData("Visual/", null)]
+    [InlineData("/Visual", null)]
+    [InlineData("Visual/Wheels/Front/Deeper", null)]
     public void Child_is_found_by_name_or_path(string path, string? expected)
     {
         var runtime = new GameRuntime();

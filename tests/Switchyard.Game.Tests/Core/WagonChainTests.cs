@@ -97,4 +97,54 @@ public class WagonChainTests
         Assert.True(s.Train.alive);
         Assert.Equal(5, s.Train.wagonController.wagons.Count);
     }
+
+    [Fact]
+    public void A_trail_changed_in_place_and_announced_is_measured_again()
+    {
+        var (s, chain) = Chain(2);
+        using var _ = s;
+        StraightTrail(chain, 10f);
+        chain.UpdateWagons();
+        // The same number of points, now twice as far apart: lengths kept from before would be stale.
+        for (var k = 0; k < chain.drivenPath.Count; k++) chain.drivenPath[k] = new Vector3(0, 0, 0.2f * k);
+        chain.TrailChanged();
+        chain.UpdateWagons();
+        var end = 0.2f * (chain.drivenPath.Count - 1);
+        Assert.Equal(new Vector3(0, 0, end - 1.32f), chain.wagons[0].transform.position, new VectorComparer(1e-3f));
+        Assert.Equal(new Vector3(0, 0, end - 3.32f), chain.wagons[1].transform.position, new VectorComparer(1e-3f));
+    }
+
+    [Theory]
+    [InlineData(6f, 0.2f)]
+    [InlineData(14f, 0.05f)]
+    public void A_trail_laid_again_with_another_number_of_points_is_measured_again(float length, float step)
+    {
+        var (s, chain) = Chain(2);
+        using var _ = s;
+        StraightTrail(chain, 10f);
+        chain.UpdateWagons();
+        StraightTrail(chain, length, step);
+        chain.UpdateWagons();
+        var end = chain.drivenPath[^1].X;
+        Assert.Equal(new Vector3(end - 1.32f, 0, 0), chain.wagons[0].transform.position, new VectorComparer(1e-3f));
+        Assert.Equal(new Vector3(end - 3.32f, 0, 0), chain.wagons[1].transform.position, new VectorComparer(1e-3f));
+    }
+
+    [Fact]
+    public void A_trail_put_in_place_with_its_lengths_places_the_chain_as_the_one_it_came_from()
+    {
+        var (s, chain) = Chain(2);
+        using var _ = s;
+        StraightTrail(chain, 10f);
+        chain.UpdateWagons();
+        var points = chain.drivenPath.ToArray();
+        var lengths = chain.TrailSegmentLengths.ToArray();
+        var before = chain.wagons.Select(w => w.transform.position).ToArray();
+        StraightTrail(chain, 4f);
+        chain.UpdateWagons();
+        chain.SetTrail(points[20..], lengths[20..]);
+        chain.UpdateWagons();
+        Assert.Equal(0f, chain.TrailSegmentLengths[0]);
+        Assert.Equal(before, chain.wagons.Select(w => w.transform.position).ToArray());
+    }
 }
