@@ -17,12 +17,16 @@ public static class Program
           Switchyard.LevelTool render-all DIR OUTDIR [--scale N] [--no-sleepers] [--no-grid]
           Switchyard.LevelTool check LEVEL.level|MANIFEST.levels ... [--type regular|bonus|epic]
           Switchyard.LevelTool stats LEVEL.level|MANIFEST.levels ... [--type regular|bonus|epic] [--runs N] [--write PAGE.md]
+          Switchyard.LevelTool curve DIR [--runs N]
         --scale is in pixels per board cell (16..256, default 64).
         check exits with 1 when any level does not load or cannot be won.
         stats prints per level the fewest choices that win, the routes up to a bound, the win rate of
         N random players (default 1000), the longest chain and the time of the shortest route; --write
         puts the table in a Markdown page with a picture of the curve beside it (PAGE-curve.png).
         It exits with 1 when a level does not load or the solver cannot decide it within its bound.
+        curve measures the manifests of a levels folder and tells where they miss the difficulty curve
+        (random wins in the tutorial and after the first main levels, the rise of fewest choices, maps
+        shared by two levels); it exits with 1 when they miss it.
         """;
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
@@ -44,6 +48,7 @@ public static class Program
                 "render-all" when options.Paths.Count == 2 => RenderAll(options.Paths[0], options.Paths[1], options.Picture, output, error),
                 "check" when options.Paths.Count > 0 => Check(options.Paths, options.Type, output),
                 "stats" when options.Paths.Count > 0 => Stats(options, output),
+                "curve" when options.Paths.Count == 1 => Curve(options.Paths[0], options.Runs, output, error),
                 _ => UsageError(error, $"\"{string.Join(' ', args)}\" is not a command"),
             };
         }
@@ -166,6 +171,31 @@ public static class Program
             output.WriteLine($"{options.Write}: {rows.Count} levels, curve in {picture}");
         }
         return failed > 0 ? 1 : 0;
+    }
+
+    private static int Curve(string folder, int runs, TextWriter output, TextWriter error)
+    {
+        if (!Directory.Exists(folder))
+        {
+            error.WriteLine($"{folder}: no such folder");
+            return 1;
+        }
+        List<CurveLevel> levels;
+        try
+        {
+            levels = DifficultyCurve.Measure(folder, runs);
+        }
+        catch (Exception e) when (e is LevelFormatException or IOException or InvalidDataException)
+        {
+            error.WriteLine(e.Message);
+            return 1;
+        }
+        foreach (var level in levels)
+            output.WriteLine($"{level}: {level.FewestChoices?.ToString(CultureInfo.InvariantCulture) ?? "no win"} choices, {100 * level.RandomWinRate:0.0} % of {level.Runs} random wins");
+        var faults = DifficultyCurve.Faults(levels);
+        foreach (var fault in faults) output.WriteLine("fault: " + fault);
+        output.WriteLine(faults.Count == 0 ? $"{levels.Count} levels hold the curve" : $"{levels.Count} levels, {faults.Count} faults");
+        return faults.Count == 0 ? 0 : 1;
     }
 
     private static (LevelStatsRow? Row, string? Fault)? MeasureOrFault(LevelEntry entry, int runs)

@@ -290,6 +290,8 @@ public sealed class Autoplay : IDisposable
             if (Vorma.currentAdvert == null)
             {
                 if (director.GetPanel<AndroidRate>() is { } rate && rate.IsInteractable()) TryPress(rate, "CloseButton");
+                // A chest's new train is shown over the room until its OK is pressed.
+                else if (director.GetPanel<ChestsPanel>()?.newTrainPopup is { gameObject.activeInHierarchy: true } popup) TryPress(popup, "OkButton");
                 else if (director.GetPanel<ChestsPanel>() is { } room && room.IsInteractable() && !TryPress(room, "NextButton")
                          && !TryPress(room, "NoThanksButton") && room.availableKeys > 0)
                     room.allChestItems.Find(c => c.GetComponent<ChestItem>() is { opened: false })?.GetComponent<ChestItem>()?.OnClick();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Switchyard.Engine.Input;
 using Switchyard.Game.Levels;
 using Switchyard.Game.Tests.Content;
+using Switchyard.Game.Tests.Levels;
 
 namespace Switchyard.Game.Tests.Core;
 
@@ -46,7 +47,7 @@ public class ShippedLevelsTests
         Assert.InRange(file.Columns, 3, 7);
         Assert.InRange(file.Rows, 2, 2 * file.Columns);
 
-        var result = LevelSolver.Solve(level, type);
+        var result = ShippedSolutions.Of(level, type);
         Assert.True(result.Solved, $"{level.name}: {result}");
         var replay = LevelSolver.Play(level, type, result.Choices);
         Assert.True(replay.Won);
@@ -64,7 +65,7 @@ public class ShippedLevelsTests
     public void The_solvers_swipes_played_as_finger_drags_win_a_level_with_every_pick_up_counted()
     {
         var (level, type) = Get("main", 0);
-        var result = LevelSolver.Solve(level, type);
+        var result = ShippedSolutions.Of(level, type);
         Assert.True(result.Solved, result.ToString());
 
         var input = new ScriptedInput { Dpi = InputConstants.ReferenceDpi };
