@@ -9,7 +9,8 @@ namespace Switchyard.Desktop.Audio;
 /// Plays the game's clips through MonoGame's sound effects (OpenAL Soft underneath). Clips are
 /// turned into 16-bit sound once and kept on the clip. Positional voices are panned by their
 /// sideways offset from the listener and fade with distance. Without sound hardware everything
-/// keeps working silently, and the log says so once.
+/// keeps working silently, and the log says so once. Voices handed back with the next sound and
+/// the sound library's instances of finished voices are reused, so steady play makes no garbage.
 /// </summary>
 public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
 {
@@ -20,6 +21,7 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
     public const float HalfVolumeDistance = 30f;
 
     private readonly List<Voice> _voices = [];
+    private readonly Dictionary<SoundEffect, Stack<SoundEffectInstance>> _idleInstances = [];
     private bool _available = true;
     private bool _warned;
 
@@ -27,16 +29,34 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
 
     public Vector3 ListenerPosition { get; set; }
 
-    public IAudioVoice Play(PlayRequest request)
+    public IAudioVoice Play(PlayRequest request) => Play(request, null);
+
+    public IAudioVoice Play(PlayRequest request, IAudioVoice? spent)
     {
-        var voice = new Voice(this, request);
+        Voice voice;
+        if (spent is Voice own && own.Device == this)
+        {
+            own.Stop();
+            own.Release();
+            own.Reset(request);
+            voice = own;
+        }
+        else
+        {
+            spent?.Stop();
+            voice = new Voice(this, request);
+        }
         if (!_available) return voice;
         try
         {
             var effect = EffectOf(request.Clip);
             if (effect == null) return voice;
-            voice.Start(effect.CreateInstance());
-            _voices.Add(voice);
+            voice.Start(effect, InstanceOf(effect));
+            if (!voice.Listed)
+            {
+                voice.Listed = true;
+                _voices.Add(voice);
+            }
         }
         catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
         {
@@ -70,6 +90,7 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
             if (!v.Refresh())
             {
                 v.Release();
+                v.Listed = false;
                 _voices.RemoveAt(i);
             }
         }
@@ -81,11 +102,37 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
         {
             v.Stop();
             v.Release();
+            v.Listed = false;
         }
         _voices.Clear();
     }
 
-    public void Dispose() => StopAll();
+    public void Dispose()
+    {
+        StopAll();
+        foreach (var idle in _idleInstances.Values)
+        {
+            while (idle.TryPop(out var instance)) instance.Dispose();
+        }
+    }
+
+    private SoundEffectInstance InstanceOf(SoundEffect effect)
+    {
+        if (_idleInstances.TryGetValue(effect, out var idle) && idle.TryPop(out var instance) && !instance.IsDisposed) return instance;
+        return effect.CreateInstance();
+    }
+
+    /// <summary>Keeps a finished voice's instance for the next sound of the same clip.</summary>
+    private void Recycle(SoundEffect effect, SoundEffectInstance instance)
+    {
+        if (instance.IsDisposed) return;
+        if (!_idleInstances.TryGetValue(effect, out var idle))
+        {
+            idle = new Stack<SoundEffectInstance>();
+            _idleInstances[effect] = idle;
+        }
+        idle.Push(instance);
+    }
 
     private SoundEffect? EffectOf(AudioClip clip)
     {
@@ -126,6 +173,7 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
 
     private sealed class Voice(MonoGameAudioDevice device, PlayRequest request) : IAudioVoice
     {
+        private SoundEffect? _effect;
         private SoundEffectInstance? _instance;
         private bool _stopped;
         private float _volume = request.Volume;
@@ -133,7 +181,12 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
         private bool _loop = request.Loop;
         private Vector3? _position = request.Position;
 
-        public AudioClip Clip { get; } = request.Clip;
+        public MonoGameAudioDevice Device => device;
+
+        /// <summary>Whether the device's list of playing voices holds this voice.</summary>
+        public bool Listed { get; set; }
+
+        public AudioClip Clip { get; private set; } = request.Clip;
 
         public bool IsPlaying => !_stopped && _instance is { State: SoundState.Playing };
 
@@ -173,8 +226,20 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
             }
         }
 
-        public void Start(SoundEffectInstance instance)
+        /// <summary>Makes this released voice the voice of a new sound.</summary>
+        public void Reset(PlayRequest next)
         {
+            Clip = next.Clip;
+            _volume = next.Volume;
+            _pitch = next.Pitch;
+            _loop = next.Loop;
+            _position = next.Position;
+            _stopped = false;
+        }
+
+        public void Start(SoundEffect effect, SoundEffectInstance instance)
+        {
+            _effect = effect;
             _instance = instance;
             instance.IsLooped = _loop;
             Apply();
@@ -195,10 +260,16 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
             _instance?.Stop();
         }
 
+        /// <summary>Gives the sound library's instance back to the device for a later sound.</summary>
         public void Release()
         {
-            _instance?.Dispose();
+            if (_instance != null && _effect != null)
+            {
+                _instance.Stop();
+                device.Recycle(_effect, _instance);
+            }
             _instance = null;
+            _effect = null;
         }
 
         private void Apply()

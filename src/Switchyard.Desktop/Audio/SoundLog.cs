@@ -36,11 +36,13 @@ public sealed class SoundLog : IAudioDevice
         set => _device.ListenerPosition = value;
     }
 
-    public IAudioVoice Play(PlayRequest request)
+    public IAudioVoice Play(PlayRequest request) => Play(request, null);
+
+    public IAudioVoice Play(PlayRequest request, IAudioVoice? spent)
     {
         var at = _clock.Elapsed.TotalSeconds;
         lock (_gate) _played.Add(new Entry(request.Clip.name, at, request.Volume));
-        return _device.Play(request);
+        return _device.Play(request, spent);
     }
 
     /// <summary>Notes a moment of the game under <paramref name="what"/>.</summary>

@@ -66,8 +66,10 @@ internal sealed class ParticleDrawer
         var count = Math.Min(list.Length, MaxParticles);
         if (_vertices.Length < count * 4)
         {
-            _vertices = new VertexPositionColorTexture[count * 4];
-            _indices = new short[count * 6];
+            // Doubling: a swarm that grows a few particles a frame would otherwise reallocate every frame.
+            var room = Math.Min(MaxParticles, Math.Max(count, _vertices.Length / 2));
+            _vertices = new VertexPositionColorTexture[room * 4];
+            _indices = new short[room * 6];
         }
         for (var i = 0; i < count; i++)
         {

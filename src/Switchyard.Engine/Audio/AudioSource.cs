@@ -10,6 +10,10 @@ public sealed class AudioSource : Component
 {
     private IAudioVoice? _voice;
 
+    // The last voice this source let go of, handed back to the device with the next sound so that
+    // playing does not make a new voice every time.
+    private IAudioVoice? _spent;
+
     public AudioClip? clip;
 
     public float volume = 1f;
@@ -35,8 +39,10 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (clip == null) return;
-        Stop();
-        _voice = AudioDevice.Play(new PlayRequest(clip, mute ? 0f : volume, pitch, loop, spatialBlend > 0f ? transform.position : null));
+        var spent = _voice ?? _spent;
+        _voice = null;
+        _spent = null;
+        _voice = AudioDevice.Play(new PlayRequest(clip, mute ? 0f : volume, pitch, loop, spatialBlend > 0f ? transform.position : null), spent);
     }
 
     /// <summary>Plays a clip once on top of whatever this source is playing.</summary>
@@ -47,7 +53,9 @@ public sealed class AudioSource : Component
 
     public void Stop()
     {
-        _voice?.Stop();
+        if (_voice == null) return;
+        _voice.Stop();
+        _spent = _voice;
         _voice = null;
     }
 
@@ -56,6 +64,7 @@ public sealed class AudioSource : Component
         if (_voice == null) return;
         if (!_voice.IsPlaying)
         {
+            _spent = _voice;
             _voice = null;
             return;
         }

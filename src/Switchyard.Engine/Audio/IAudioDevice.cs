@@ -12,6 +12,17 @@ public interface IAudioDevice
 
     IAudioVoice Play(PlayRequest request);
 
+    /// <summary>
+    /// Plays like <see cref="Play(PlayRequest)"/>, and takes back <paramref name="spent"/>, a voice
+    /// the caller got earlier and will not touch again (it is stopped if still playing), so a
+    /// device can reuse it instead of making a new one for every sound.
+    /// </summary>
+    IAudioVoice Play(PlayRequest request, IAudioVoice? spent)
+    {
+        spent?.Stop();
+        return Play(request);
+    }
+
     /// <summary>Called once a frame with real time, so voices can finish and be recycled.</summary>
     void Update(float unscaledDeltaTime);
 

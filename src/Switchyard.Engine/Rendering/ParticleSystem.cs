@@ -133,7 +133,25 @@ public sealed class ParticleSystem : Component
         isEmitting = true;
         time = 0f;
         _emitCarry = 0f;
+        Reserve(Math.Min(maxParticles, ExpectedPeak()));
         FireBursts(-1f, 0f);
+    }
+
+    /// <summary>
+    /// About the most particles one cycle keeps alive at once; room for them is made when playing
+    /// starts rather than by growing a few times while the swarm builds up.
+    /// </summary>
+    private int ExpectedPeak()
+    {
+        var burst = 0;
+        foreach (var b in bursts) burst += b.count;
+        var cycles = looping && duration > 0f ? (int)MathF.Ceiling(startLifetimeMax / duration) + 1 : 1;
+        return burst * cycles + (int)MathF.Ceiling(rateOverTime * startLifetimeMax) + 1;
+    }
+
+    private void Reserve(int count)
+    {
+        if (_particles.Length < count) Array.Resize(ref _particles, count);
     }
 
     private void StopThis(bool clear)

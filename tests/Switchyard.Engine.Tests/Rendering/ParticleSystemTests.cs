@@ -30,6 +30,25 @@ public sealed class ParticleSystemTests
         Assert.Equal(12, ps.particleCount);
     }
 
+    [Theory]
+    [InlineData(40, 100, 500, 140)]
+    [InlineData(300, 100, 100, 100)]
+    [InlineData(10, 1000, 1005, 1005)]
+    public void Particles_sent_beyond_the_room_made_at_the_start_still_come_out_up_to_the_limit(int burst, int extra, int limit, int expected)
+    {
+        var (_, ps) = System(p =>
+        {
+            p.rateOverTime = 0f;
+            p.maxParticles = limit;
+            p.bursts.Add(new ParticleBurst(0f, burst));
+        });
+
+        ps.Emit(extra);
+
+        Assert.Equal(expected, ps.particleCount);
+        Assert.Equal(expected, ps.Particles.Length);
+    }
+
     [Fact]
     public void Emission_over_time_and_a_later_burst_follow_the_game_clock()
     {
