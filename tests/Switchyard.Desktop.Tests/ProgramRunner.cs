@@ -33,9 +33,30 @@ internal static class ProgramRunner
     public static (int Exit, string Out, string Err) RunScript(string script, IEnumerable<string> args, int timeoutSeconds = 120)
     {
         var info = new ProcessStartInfo(XvfbRun() ?? throw new InvalidOperationException("no virtual screen"));
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", script, "script" }) info.ArgumentList.Add(a);
+        using var screen = new ScreenAuthority();
+        foreach (var a in screen.Arguments) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "sh", "-c", script, "script" }) info.ArgumentList.Add(a);
         foreach (var a in args) info.ArgumentList.Add(a);
         return Collect(info, timeoutSeconds);
+    }
+
+    /// <summary>
+    /// The X authority file of one virtual screen, in a folder of our own. Left to itself, xvfb-run
+    /// makes and removes a folder of its own and, when that removal fails on a busy machine, exits 5
+    /// in place of the program's own exit code.
+    /// </summary>
+    private sealed class ScreenAuthority : IDisposable
+    {
+        private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("switchyard-screen");
+
+        public IEnumerable<string> Arguments => ["-a", "-f", Path.Combine(_dir.FullName, "Xauthority"), "-s", "-screen 0 1280x1024x24"];
+
+        public void Dispose()
+        {
+            try { _dir.Delete(true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
     }
 
     /// <summary>
@@ -80,10 +101,12 @@ internal static class ProgramRunner
     public static (int Exit, string Out, string Err) Run(IEnumerable<string> args, bool onVirtualScreen, int timeoutSeconds = 120, IDictionary<string, string?>? env = null)
     {
         ProcessStartInfo info;
-        if (onVirtualScreen)
+        using var screen = onVirtualScreen ? new ScreenAuthority() : null;
+        if (screen != null)
         {
             info = new ProcessStartInfo(XvfbRun() ?? throw new InvalidOperationException("no virtual screen"));
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramPath }) info.ArgumentList.Add(a);
+            foreach (var a in screen.Arguments) info.ArgumentList.Add(a);
+            foreach (var a in new[] { "dotnet", ProgramPath }) info.ArgumentList.Add(a);
         }
         else
         {
