@@ -32,7 +32,12 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         // A key on the levels shown as 3, 5 and 7; the third one opens the chest room and is spent there.
         var keysAfter = regular.Take(7).Select(l => l.Keys).ToArray();
         Assert.Equal([0, 0, 1, 1, 2, 2, 0], keysAfter);
-        Assert.Equal(1, StaticHelper.gameController!.data.numChestsOpened);
+        // Later key levels come after a drawn gap and may carry two keys, so a second visit within
+        // the run is up to the draws; every visit, and only a visit, takes the held keys back to none.
+        var held = report.Levels.Select(l => l.Keys).Prepend(0).ToArray();
+        var visits = held.Zip(held.Skip(1)).Count(p => p.Second < p.First);
+        Assert.InRange(visits, 1, 3);
+        Assert.Equal(visits, StaticHelper.gameController!.data.numChestsOpened);
         Assert.True(report.Levels.First(l => l.Type == LevelLayout.Type.Bonus).Coins > 0);
         Assert.True(report.Levels.First(l => l.Type == LevelLayout.Type.Epic).Gems > 0);
     }

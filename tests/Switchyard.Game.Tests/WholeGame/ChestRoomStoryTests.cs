@@ -130,6 +130,59 @@ public sealed class ChestRoomStoryTests
         Assert.Equal(best.trainID, StaticHelper.visualController!.activeTrainVisual);
     }
 
+    [Fact]
+    public void A_visit_whose_chest_gives_a_train_is_counted_once_through_the_popup_the_way_out_and_the_next_level()
+    {
+        using var rig = new GameRig(store: InFrontOfTheRoom(), adverts: a => a.RewardedSeconds = 0.5f).StartGame();
+        var room = EnterTheRoom(rig);
+        Assert.Equal(1, rig.Game.data.numChestsOpened);
+        var trainPlace = Array.IndexOf(FirstVisitOrder, BEST);
+        var train = room.currentChestRewards[trainPlace];
+        Assert.Equal(RewardType.TRAIN, train.type);
+        rig.RunFor(KEYS_APPEAR_DELAY + 1f);
+
+        var opened = 0;
+        while (opened <= trainPlace)
+        {
+            if (room.availableKeys == 0)
+            {
+                rig.RunFor(1.6f);
+                rig.PressWhenReady(room, VideoButtonFace(room));
+                rig.RunUntil(() => room.availableKeys > 0, 5f, "the video gives keys");
+                rig.RunFor(1.2f);
+                continue;
+            }
+            Assert.True(TapClosedChest(rig, room).opened);
+            opened++;
+            if (opened <= trainPlace) rig.RunFor(0.4f);
+        }
+        SeeTheNewTrain(rig, room, train.trainID!);
+        Assert.Equal(1, rig.Game.data.numChestsOpened);
+        Assert.True(room.IsVisible(), "the popup's OK leaves the player in the room");
+
+        while (room.availableKeys > 0)
+        {
+            TapClosedChest(rig, room);
+            opened++;
+            rig.RunFor(0.4f);
+        }
+        rig.PressWhenReady(room, "NoThanksButton", maxSeconds: VormaConfigAccess.Config.chest_room_no_thanks_delay + 5f);
+        BackOnTheMenu(rig);
+        Assert.Equal(1, rig.Game.data.numChestsOpened);
+        Assert.Equal(opened, StaticHelper.missionController!.GetProgressForType(MissionController.MissionType.OPEN_CHESTS));
+        Assert.Equal(0, rig.Game.data.keys);
+
+        rig.PlayRoute();
+        var win = rig.Panel<GameWin>();
+        rig.RunUntil(() => win.IsVisible(), 30f, "the level after the room is won");
+        rig.PressWhenReady(win, "NextButton");
+        BackOnTheMenu(rig);
+        Assert.False(room.IsVisible());
+        Assert.Equal(1, rig.Game.data.numChestsOpened);
+        Assert.True(JsonRecords.TryFromJson<GameController.Data>(rig.Store.GetString(GameController.DATA_KEY, "{}"), out var saved, out var error), error);
+        Assert.Equal(1, saved!.numChestsOpened);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
