@@ -16,7 +16,7 @@ public sealed class DifficultyCurveTests
     /// </summary>
     private const int Runs = 300;
 
-    [Fact(Skip = "Six main levels still miss the curve: Points, Figure Eight, Double Cross, Grid Iron, Bow Tie and Stitch (main_18, 23, 34, 45, 51, 54) are won by 20.5 to 77.7 % of random players (docs/levels.md), and Gold Rush (bonus_01) still shares the map of Junction Box (main_03)")]
+    [Fact]
     public void The_shipped_lists_hold_the_curve()
     {
         var levels = DifficultyCurve.Measure(ShippedContent.LevelsFolder, Runs, ShippedSolutions.Of);
