@@ -1,6 +1,6 @@
 using System.Numerics;
 using Switchyard.Game.Levels;
-using Switchyard.Game.Tests.Content;
+using Switchyard.Game.Tests.Levels;
 
 namespace Switchyard.Game.Tests.Core;
 
@@ -11,29 +11,15 @@ namespace Switchyard.Game.Tests.Core;
 /// </summary>
 public sealed class SimulatedBoardTests
 {
-    private static readonly Lazy<Game.Levels.LevelLibrary> Library = new(() => ShippedContent.Loaded.Levels);
-
-    public static TheoryData<string, int, int> Routes()
-    {
-        var data = new TheoryData<string, int, int>();
-        foreach (var (list, _) in Library.Value.Lists)
-        {
-            for (var i = 0; i < list.levels.Length; i++)
-            {
-                // The solver's route, then two blind routes that pick branches by a rule.
-                for (var route = 0; route < 3; route++) data.Add(list.name, i, route);
-            }
-        }
-        return data;
-    }
+    // The solver's route, then two blind routes that pick branches by a rule.
+    public static TheoryData<string, int, int> Routes() => ShippedSolutions.RouteCases(3);
 
     [Theory]
     [MemberData(nameof(Routes))]
     public void A_board_without_presentation_plays_every_stop_pick_up_and_crash_as_the_drawn_board(string list, int index, int route)
     {
-        var (levels, type) = Library.Value.Lists.Single(l => l.List.name == list);
-        var level = levels.levels[index]!;
-        var solved = route == 0 ? LevelSolver.Solve(level, type).Choices : null;
+        var (level, type) = ShippedSolutions.Level(list, index);
+        var solved = route == 0 ? ShippedSolutions.Of(level, type).Choices : null;
 
         var drawn = Journal(level, type, solved, route, presentation: true);
         var simulated = Journal(level, type, solved, route, presentation: false);

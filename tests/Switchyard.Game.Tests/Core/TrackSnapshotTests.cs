@@ -1,6 +1,7 @@
 using System.Numerics;
 using Switchyard.Game.Levels;
 using Switchyard.Game.Tests.Content;
+using Switchyard.Game.Tests.Levels;
 
 namespace Switchyard.Game.Tests.Core;
 
@@ -13,27 +14,15 @@ public sealed class TrackSnapshotTests
 {
     private static readonly Lazy<LevelLibrary> Library = new(() => ShippedContent.Loaded.Levels);
 
-    public static TheoryData<string, int, int> Routes()
-    {
-        var data = new TheoryData<string, int, int>();
-        foreach (var (list, _) in Library.Value.Lists)
-        {
-            for (var i = 0; i < list.levels.Length; i++)
-            {
-                // The solver's route, then a blind route that picks branches by a rule and often crashes.
-                for (var route = 0; route < 2; route++) data.Add(list.name, i, route);
-            }
-        }
-        return data;
-    }
+    // The solver's route, then a blind route that picks branches by a rule and often crashes.
+    public static TheoryData<string, int, int> Routes() => ShippedSolutions.RouteCases(2);
 
     [Theory]
     [MemberData(nameof(Routes))]
     public void A_board_put_back_to_any_stop_plays_on_exactly_as_the_original(string list, int index, int route)
     {
-        var (levels, type) = Library.Value.Lists.Single(l => l.List.name == list);
-        var level = levels.levels[index]!;
-        var solved = LevelSolver.Solve(level, type).Choices;
+        var (level, type) = ShippedSolutions.Level(list, index);
+        var solved = ShippedSolutions.Of(level, type).Choices;
 
         using var original = Board(level, type);
         var snapshots = new List<(TrackSnapshot Snapshot, int Step, int Line)>();

@@ -16,6 +16,27 @@ internal static class ShippedSolutions
     public static SolverResult Of(LevelTemplate level, LevelLayout.Type type) =>
         All.Value.TryGetValue((level.name, type), out var found) ? found : LevelSolver.Solve(level, type);
 
+    /// <summary>Every shipped level by its list's name and index, each with routes 0 to <paramref name="routes"/> - 1.</summary>
+    public static TheoryData<string, int, int> RouteCases(int routes)
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var (list, _) in ShippedContent.Loaded.Levels.Lists)
+        {
+            for (var i = 0; i < list.levels.Length; i++)
+            {
+                for (var route = 0; route < routes; route++) data.Add(list.name, i, route);
+            }
+        }
+        return data;
+    }
+
+    /// <summary>A shipped level by its list's name and index, with the kind its list gives it.</summary>
+    public static (LevelTemplate Level, LevelLayout.Type Type) Level(string list, int index)
+    {
+        var (levels, type) = ShippedContent.Loaded.Levels.Lists.Single(l => l.List.name == list);
+        return (levels.levels[index]!, type);
+    }
+
     private static Dictionary<(string Name, LevelLayout.Type Type), SolverResult> SolveAll() =>
         ShippedContent.Loaded.Levels.Lists
             .SelectMany(l => l.List.levels.Select(level => (Level: level!, l.Type)))
