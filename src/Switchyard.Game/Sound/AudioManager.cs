@@ -17,11 +17,14 @@ public sealed class AudioManager : Singleton<AudioManager>
 {
     public const string MusicObjectName = "Music";
 
-    private readonly List<AudioSource> _sources = [];
-    private readonly List<AudioSource> _sources3D = [];
-    private readonly Dictionary<AudioSource, SoundEffect> _effectOfSource = [];
-    private readonly Dictionary<AudioSource, float> _startTime = [];
-    private readonly Dictionary<AudioSource, AudioMixerGroup?> _output = [];
+    // The pools grow as more sounds play at once; their books start with room for that many, so
+    // that the first sound of a screen does not grow them in its frame.
+    private const int ExpectedSources = 16;
+    private readonly List<AudioSource> _sources = new(ExpectedSources);
+    private readonly List<AudioSource> _sources3D = new(ExpectedSources);
+    private readonly Dictionary<AudioSource, SoundEffect> _effectOfSource = new(ExpectedSources);
+    private readonly Dictionary<AudioSource, float> _startTime = new(ExpectedSources);
+    private readonly Dictionary<AudioSource, AudioMixerGroup?> _output = new(ExpectedSources);
     private readonly Dictionary<string, SoundEffect> _effects = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioMixerGroup> _mixers = new(StringComparer.Ordinal);
     private float _soundVolume = 1f;

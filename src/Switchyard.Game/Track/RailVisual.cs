@@ -83,6 +83,7 @@ public sealed class RailVisual : Component, IPresentation
         }
         SetBubbleOnTop(true);
         arrowAnim = Show(closest);
+        ReadyShake();
         shakeTimer = 0f;
         arrowsShown = true;
     }
@@ -153,6 +154,14 @@ public sealed class RailVisual : Component, IPresentation
         shakeTimer = 0f;
     }
 
+    // The reminder's shake is built, held, as soon as the arrows are up, so that the frame of the
+    // first reminder makes nothing; a held shake takes its start places when it first plays.
+    private void ReadyShake()
+    {
+        if (_shake is { IsActive: true }) return;
+        BuildShake().Pause();
+    }
+
     // Every punch ends where it began, so one built shake replays from the same places each time.
     private Sequence Shake()
     {
@@ -161,6 +170,11 @@ public sealed class RailVisual : Component, IPresentation
             _shake.Restart();
             return _shake;
         }
+        return BuildShake();
+    }
+
+    private Sequence BuildShake()
+    {
         var sequence = Tweens.Sequence().SetAutoKill(false);
         if (intersectionBubble != null)
             sequence.Append(intersectionBubble.transform.TweenPunchScale(new Vector3(0.2f), ARROW_PUNCH_DURATION, 10, 1f));

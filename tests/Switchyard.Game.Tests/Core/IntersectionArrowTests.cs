@@ -80,6 +80,20 @@ public class IntersectionArrowTests
     }
 
     [Fact]
+    public void The_reminder_shake_punches_the_waiting_bubble_and_leaves_it_at_its_waiting_size()
+    {
+        using var rig = new PresentationRig();
+        var bubble = rig.Marks.intersectionBubble!.transform;
+        // The stop was 0.1 s before the rig handed over: the reminder comes at 1.9 s.
+        rig.Run(1.8f);
+        Assert.Equal(RailVisual.BUBBLE_SHOWN_SCALE, bubble.localScale.X, 4);
+        rig.Run(0.15f);
+        Assert.NotEqual(RailVisual.BUBBLE_SHOWN_SCALE, bubble.localScale.X, 3);
+        rig.Run(0.4f);
+        Assert.Equal(RailVisual.BUBBLE_SHOWN_SCALE, bubble.localScale.X, 4);
+    }
+
+    [Fact]
     public void A_choice_drops_the_arrows_away_and_gives_the_bubble_its_size_back()
     {
         using var rig = new PresentationRig();
