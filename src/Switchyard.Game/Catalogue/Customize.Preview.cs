@@ -158,9 +158,23 @@ public sealed partial class Customize
             _secondWave.Restart();
             return;
         }
+        BuildSecondWave(delayPerVagon);
+    }
+
+    // Built, held, when the screen opens: the first wave of the preview then makes nothing either.
+    private void ReadySecondWave()
+    {
+        const float delay = AnimatorControllers.WAVE_DELAY_PER_WAGON;
+        if (_secondWave is { IsActive: true } && _secondWaveDelay == delay) return;
+        BuildSecondWave(delay).Pause();
+    }
+
+    private Sequence BuildSecondWave(float delayPerVagon)
+    {
         _secondWave?.Kill();
         _secondWave = Tweens.DelayedCall(delayPerVagon, _fireSecondWagon ??= FireSecondWagon).SetAutoKill(false);
         _secondWaveDelay = delayPerVagon;
+        return _secondWave;
     }
 
     // The wave comes with every loop of the preview's animation: one held delayed call serves them all.
