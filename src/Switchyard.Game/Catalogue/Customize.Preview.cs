@@ -28,6 +28,12 @@ public sealed partial class Customize
     public bool trainNeedsSwitch;
     public Sequence? trainSequence;
 
+    // The wave comes with every loop of the preview's animation: one held delayed call serves them all.
+    private Sequence? _secondWave;
+    private float _secondWaveDelay;
+    private Animator? _secondWagon;
+    private Action? _fireSecondWagon;
+
     /// <summary>Builds the studio on first use and shows its film in the preview picture.</summary>
     private void EnsureStudio()
     {
@@ -176,12 +182,6 @@ public sealed partial class Customize
         _secondWaveDelay = delayPerVagon;
         return _secondWave;
     }
-
-    // The wave comes with every loop of the preview's animation: one held delayed call serves them all.
-    private Sequence? _secondWave;
-    private float _secondWaveDelay;
-    private Animator? _secondWagon;
-    private Action? _fireSecondWagon;
 
     private void FireSecondWagon()
     {
