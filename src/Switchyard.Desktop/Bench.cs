@@ -76,6 +76,7 @@ internal static class Bench
         Console.WriteLine("(bytes/frame: allocated on every thread of the process)");
         // A mean of a few bytes can be one list growing once or something made every frame: this tells which.
         Console.WriteLine(string.Create(c, $"frames that allocated: {game.AllocatingFrames} of {game.Frames}, the most in one frame: {game.MostBytesInAFrame} bytes"));
+        PrintParts(game.Parts);
         Console.WriteLine(string.Create(c, $"world triangles per frame: {(game.Frames > 0 ? bench.Triangles / (double)game.Frames : 0):0}"));
         Console.WriteLine(string.Create(c, $"GC collections during the game run: gen0 {gen0}, gen1 {gen1}, gen2 {gen2}"));
         Console.WriteLine(string.Create(c, $"process start to first frame: {firstFrame:0.000} s (bare window: {bare.FirstFrameSeconds:0.000} s)"));
@@ -95,6 +96,26 @@ internal static class Bench
             Console.WriteLine(string.Create(c, $"{name,-20} {g,9:0.000} {b,9:0.000} {(b > 0 ? g / b : 0),9:0.00}"));
     }
 
+    // Which thread, and which part of the window's frame, made the bytes: where to look first.
+    private static void PrintParts(FrameStats.PartBytes[]? parts)
+    {
+        if (parts == null) return;
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine("bytes/frame by where they were made     per frame   frames  most in one");
+        foreach (var p in parts)
+            Console.WriteLine(string.Create(c, $"  {PartName(p.Part),-36} {p.PerFrame,9:0.000} {p.Frames,8} {p.Most,12}"));
+    }
+
+    private static string PartName(FramePart part) => part switch
+    {
+        FramePart.Window => "window thread, outside game and draw",
+        FramePart.GameStep => "game frame on the window thread",
+        FramePart.WorldDraw => "world drawing",
+        FramePart.UiDraw => "UI drawing",
+        FramePart.GameThread => "game on its own thread",
+        _ => "other threads",
+    };
+
     /// <summary>
     /// The bare window runs in a child process of the same program: MonoGame's window layer does not
     /// survive a second window in one process.
@@ -104,6 +125,9 @@ internal static class Bench
         var exe = Environment.ProcessPath;
         if (exe == null) return null;
         var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, UseShellExecute = false };
+        // A tracer that started this process suspends every runtime that inherits its port until it
+        // connects, which it never does to the child: the bare window would wait for ever.
+        info.Environment.Remove("DOTNET_DiagnosticPorts");
         if (Path.GetFileNameWithoutExtension(exe) == "dotnet") info.ArgumentList.Add(typeof(Bench).Assembly.Location);
         foreach (var a in new[] { "--bench-bare", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", $"{options.Width}x{options.Height}" })
             info.ArgumentList.Add(a);

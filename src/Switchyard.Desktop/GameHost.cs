@@ -144,6 +144,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     /// <summary>Tells every mode that a frame of the game has run, on the thread that ran it.</summary>
     internal void AfterGameFrame()
     {
+        Stats.GameThreadFrameEnded();
         foreach (var mode in _modes) mode.AfterGameFrame();
     }
 
@@ -164,6 +165,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         var paced = !_options.Unpaced && !_unattended;
         if (paced) _pacer.WaitForFrame(Runtime.targetFrameRate, IsActive);
         var started = Stopwatch.GetTimestamp();
+        Stats.Mark(FramePart.Window);
         var f11 = Keyboard.GetState().IsKeyDown(Keys.F11);
         if (f11 && !_f11Before && IsActive) ToggleFullscreen();
         _f11Before = f11;
@@ -183,6 +185,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             Runtime.Frame(dt);
             AfterGameFrame();
         }
+        Stats.Mark(FramePart.GameStep);
         foreach (var mode in _modes) mode.AfterUpdate(this);
         if (_quitAsked || Runtime.IsQuitting) Exit();
         ExitIfAModeIsDone();
@@ -202,8 +205,11 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         var whole = new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         GraphicsDevice.Viewport = new Viewport(whole);
         GraphicsDevice.Clear(Color.Black);
+        Stats.Mark(FramePart.Window);
         _world.Draw(Runtime, null, game);
+        Stats.Mark(FramePart.WorldDraw);
         _ui.Draw(Runtime, game, whole, game == whole ? Color.Black : BarColor());
+        Stats.Mark(FramePart.UiDraw);
         LastDrawCalls = _world.DrawCalls + _ui.DrawCalls;
         LastTriangles = _world.Triangles;
         base.Draw(gameTime);

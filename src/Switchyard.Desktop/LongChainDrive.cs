@@ -35,7 +35,8 @@ internal sealed class LongChainDrive(int chainLength = LongChainDrive.DefaultCha
     /// <summary>The tag the benchmark's wagons carry instead of the crash tag.</summary>
     public const string BenchWagonTag = "BenchWagon";
 
-    private readonly HashSet<string> _levels = new(StringComparer.Ordinal);
+    // With room from the start: the first measured frame would otherwise grow it, and be counted.
+    private readonly HashSet<string> _levels = new(4, StringComparer.Ordinal);
     private volatile bool _measurable;
     private volatile int _onBoard;
     private volatile int _wagons;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Scenes;
 
@@ -243,14 +244,40 @@ public sealed partial class GameRuntime
         go.activeInHierarchy = now;
         if (now != was && _suspendDepth == 0 || now && _suspendDepth == 0)
         {
-            foreach (var c in go.Components.ToArray())
+            // Waking or sleeping may add or remove components, so a copy is walked; a rented one,
+            // so that turning an object on or off in play makes nothing.
+            var components = go.Components;
+            var count = components.Count;
+            var copy = ArrayPool<Component>.Shared.Rent(count);
+            components.CopyTo(copy);
+            try
             {
-                if (c.IsDestroyed) continue;
-                if (now) Wake(c);
-                else Sleep(c);
+                for (var i = 0; i < count; i++)
+                {
+                    var c = copy[i];
+                    if (c.IsDestroyed) continue;
+                    if (now) Wake(c);
+                    else Sleep(c);
+                }
+            }
+            finally
+            {
+                ArrayPool<Component>.Shared.Return(copy, clearArray: true);
             }
         }
-        foreach (var child in go.transform.ChildrenList.ToArray()) Propagate(child.gameObject, now);
+        var children = go.transform.ChildrenList;
+        var childCount = children.Count;
+        if (childCount == 0) return;
+        var childCopy = ArrayPool<Transform>.Shared.Rent(childCount);
+        children.CopyTo(childCopy);
+        try
+        {
+            for (var i = 0; i < childCount; i++) Propagate(childCopy[i].gameObject, now);
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(childCopy, clearArray: true);
+        }
     }
 
     internal void BeginSuspend(bool sortByOrder)

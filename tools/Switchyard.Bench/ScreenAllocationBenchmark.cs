@@ -20,7 +20,7 @@ public static class ScreenAllocationBenchmark
 
     public static void Run()
     {
-        using var play = new Autoplay(new AutoplayOptions { ContentFolder = HeadlessBenchmark.FindContent() });
+        using var play = new Autoplay(new AutoplayOptions { ContentFolder = HeadlessBenchmark.FindContent(), Audio = new QuietAudioDevice() });
         var runtime = play.Runtime;
         var drawList = new UIDrawList();
         void Frame()
@@ -32,6 +32,7 @@ public static class ScreenAllocationBenchmark
         var director = StaticHelper.uiDirector ?? throw new InvalidOperationException("the game never reached its menu");
 
         Console.WriteLine("bytes allocated per frame on each screen (headless, game frame and UI draw list):");
+        Console.WriteLine($"  {"screen",-28} {"per frame",9} {"frames",7} {"most",7}");
         Measure("main menu (as started)");
         var enter = typeof(UIDirector).GetMethod(nameof(UIDirector.EnterPanel))!;
         foreach (var panel in director.panels.ToArray())
@@ -40,13 +41,25 @@ public static class ScreenAllocationBenchmark
             Measure(panel.GetType().Name);
         }
 
+        // Per screen: the bytes per frame, in how many of the frames, and the most in one (a mean of
+        // a byte can be one list growing once or a little made every frame).
         void Measure(string screen)
         {
             for (var i = 0; i < SettleFrames; i++) Frame();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < MeasuredFrames; i++) Frame();
-            var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
-            Console.WriteLine($"  {screen,-28} {bytes,8:0.0}");
+            var total = 0L;
+            var allocating = 0;
+            var most = 0L;
+            for (var i = 0; i < MeasuredFrames; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                Frame();
+                var made = GC.GetAllocatedBytesForCurrentThread() - before;
+                total += made;
+                if (made > 0) allocating++;
+                most = Math.Max(most, made);
+            }
+            var bytes = total / (double)MeasuredFrames;
+            Console.WriteLine($"  {screen,-28} {bytes,9:0.0} {allocating,7} {most,7}");
             if (bytes >= 1) ShowAllocators();
         }
 

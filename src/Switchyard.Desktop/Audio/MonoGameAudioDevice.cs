@@ -20,7 +20,11 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
     /// <summary>Distance at which a positional sound plays at half its volume.</summary>
     public const float HalfVolumeDistance = 30f;
 
-    private readonly List<Voice> _voices = [];
+    // Voices for sources that never played yet are made up front: the first time more sounds play
+    // at once than ever before is then no allocation in its frame.
+    private const int VoicesMadeAhead = 16;
+    private readonly List<Voice> _voices = new(4 * VoicesMadeAhead);
+    private readonly Stack<Voice> _unused = new(VoicesMadeAhead);
     private readonly Dictionary<SoundEffect, Stack<SoundEffectInstance>> _idleInstances = [];
     private bool _available = true;
     private bool _warned;
@@ -29,7 +33,21 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
 
     public Vector3 ListenerPosition { get; set; }
 
+    public MonoGameAudioDevice()
+    {
+        // Each is given its sound by Reset before it plays.
+        for (var i = 0; i < VoicesMadeAhead; i++) _unused.Push(new Voice(this, default));
+    }
+
     public IAudioVoice Play(PlayRequest request) => Play(request, null);
+
+    private Voice Unused(PlayRequest request)
+    {
+        if (_unused.Count == 0) return new Voice(this, request);
+        var voice = _unused.Pop();
+        voice.Reset(request);
+        return voice;
+    }
 
     public IAudioVoice Play(PlayRequest request, IAudioVoice? spent)
     {
@@ -44,7 +62,7 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
         else
         {
             spent?.Stop();
-            voice = new Voice(this, request);
+            voice = Unused(request);
         }
         if (!_available) return voice;
         try

@@ -6,7 +6,8 @@ namespace Switchyard.Desktop.Modes;
 /// The benchmark's measuring (see <see cref="Bench"/>). On the menu, frames count from a warm-up
 /// after the menu first takes a touch (see <see cref="MainMenuArrival"/>); in the level benchmark
 /// only the frames that drive the full chain count, not the menu nor the stretch while the chain
-/// comes onto the board; on the level end only the frames that show the level-completed screen.
+/// comes onto the board; on the level end only the frames that show the level-completed screen,
+/// from a warm-up after it first takes a touch.
 /// The window leaves once enough are recorded, and the picture of the last measured frame is saved
 /// when a screenshot was asked for. The idle benchmark records nothing per frame: it notes the
 /// processor time the whole process takes while the menu stands.
@@ -19,6 +20,7 @@ internal sealed class BenchMode(int frames, LongChainDrive? chain, LevelEndDrive
     public const double IdleSeconds = 10.0;
 
     private bool _done;
+    private int _endShownFrame;
     private long _idleFrom;
     private TimeSpan _idleProcessorFrom;
 
@@ -54,7 +56,7 @@ internal sealed class BenchMode(int frames, LongChainDrive? chain, LevelEndDrive
             MeasureIdle();
             return;
         }
-        var measurable = chain?.Measurable ?? end?.Measurable ?? (Menu.Arrived && framesDrawn >= Menu.ArrivedFrame + Bench.WarmUpFrames);
+        var measurable = chain?.Measurable ?? (end != null ? EndSettled(framesDrawn) : Menu.Arrived && framesDrawn >= Menu.ArrivedFrame + Bench.WarmUpFrames);
         stats.Recording = framesDrawn >= Bench.WarmUpFrames && measurable;
         if (stats.Recording)
         {
@@ -63,6 +65,19 @@ internal sealed class BenchMode(int frames, LongChainDrive? chain, LevelEndDrive
         }
         if (stats.Count == frames && screenshotPath != null) host.SaveScreenshot(screenshotPath);
         _done = stats.Count > frames || framesDrawn >= Bench.WarmUpFrames + Bench.MaxLevelFrames;
+    }
+
+    // Like the menu, the level-completed screen is measured standing, after a warm-up from the
+    // frame it first takes a touch: its first frames lay out and rasterise its texts.
+    private bool EndSettled(int framesDrawn)
+    {
+        if (!end!.Measurable)
+        {
+            _endShownFrame = 0;
+            return false;
+        }
+        if (_endShownFrame == 0) _endShownFrame = framesDrawn;
+        return framesDrawn >= _endShownFrame + Bench.WarmUpFrames;
     }
 
     private void MeasureIdle()

@@ -24,7 +24,8 @@ public sealed class Animator : Component
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly List<string> _triggers = [];
     private readonly List<BoundPose> _poses = [];
-    private readonly List<IAnimationEventReceiver> _receivers = [];
+    // With room from the start, so that the first event an object raises does not grow it in play.
+    private readonly List<IAnimationEventReceiver> _receivers = new(4);
     private readonly HashSet<string> _unhandledReported = new(StringComparer.Ordinal);
     private AnimatorController? _controller;
     private bool _entered;

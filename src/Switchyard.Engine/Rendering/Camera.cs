@@ -47,9 +47,11 @@ public sealed class Camera : Component
     /// <summary>The first enabled camera tagged "MainCamera" in <paramref name="runtime"/>, or null.</summary>
     public static Camera? Main(GameRuntime runtime)
     {
-        foreach (var c in RenderWorld.For(runtime).Cameras)
+        // Indexed: a foreach over the read-only list would box its enumerator on every call, every frame.
+        var cameras = RenderWorld.For(runtime).Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
-            if (c.CompareTag(MainCameraTag)) return c;
+            if (cameras[i].CompareTag(MainCameraTag)) return cameras[i];
         }
         return null;
     }

@@ -10,7 +10,13 @@ namespace Switchyard.Engine.UI;
 /// </summary>
 public sealed class UIDrawList
 {
-    private UIDrawItem[] _items = new UIDrawItem[256];
+    /// <summary>
+    /// Items the list has room for from the start: more than the busiest screen draws (the
+    /// level-completed screen passes 256), so that no screen's first frames grow it.
+    /// </summary>
+    public const int InitialRoom = 1024;
+
+    private UIDrawItem[] _items = new UIDrawItem[InitialRoom];
 
     public int Count { get; private set; }
 

@@ -14,8 +14,10 @@ public sealed class UISystem
     private readonly GameRuntime _runtime;
     private readonly List<Canvas> _canvases = new(8);
     private readonly List<Layer> _layers = new(8);
-    private readonly List<Entry> _gathered = new(256);
-    private readonly List<Entry> _ordered = new(256);
+    // Every graphic of the active canvases is gathered, transparent ones too: the level-completed
+    // screen passes 256, and a list growing in a screen's first frame is an allocation in play.
+    private readonly List<Entry> _gathered = new(UIDrawList.InitialRoom);
+    private readonly List<Entry> _ordered = new(UIDrawList.InitialRoom);
     private int _nextLayerSeq;
 
     private struct Layer

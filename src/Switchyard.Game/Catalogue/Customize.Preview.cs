@@ -28,6 +28,12 @@ public sealed partial class Customize
     public bool trainNeedsSwitch;
     public Sequence? trainSequence;
 
+    // The wave comes with every loop of the preview's animation: one held delayed call serves them all.
+    private Sequence? _secondWave;
+    private float _secondWaveDelay;
+    private Animator? _secondWagon;
+    private Action? _fireSecondWagon;
+
     /// <summary>Builds the studio on first use and shows its film in the preview picture.</summary>
     private void EnsureStudio()
     {
@@ -140,7 +146,10 @@ public sealed partial class Customize
     /// <summary>Each preview model's "random" gets its own new value in 0..1.</summary>
     public void UpdateTrainAnimatorRandoms()
     {
-        foreach (var model in new[] { train, wagon0, wagon1 }) AnimatorOf(model)?.SetFloat(AnimatorControllers.RandomValue, Random.value);
+        // Model by model rather than over a new array: the preview's animations ask for this every loop.
+        AnimatorOf(train)?.SetFloat(AnimatorControllers.RandomValue, Random.value);
+        AnimatorOf(wagon0)?.SetFloat(AnimatorControllers.RandomValue, Random.value);
+        AnimatorOf(wagon1)?.SetFloat(AnimatorControllers.RandomValue, Random.value);
     }
 
     /// <summary>The wave through the preview: the first wagon at once, the second <paramref name="delayPerVagon"/> seconds later.</summary>
@@ -149,10 +158,34 @@ public sealed partial class Customize
         AnimatorOf(wagon0)?.SetTrigger(AnimatorControllers.SynchronizedTrigger);
         var second = AnimatorOf(wagon1);
         if (second == null) return;
-        Tweens.DelayedCall(delayPerVagon, () =>
+        _secondWagon = second;
+        if (_secondWave is { IsActive: true } && _secondWaveDelay == delayPerVagon)
         {
-            if (!second.IsDestroyed) second.SetTrigger(AnimatorControllers.SynchronizedTrigger);
-        });
+            _secondWave.Restart();
+            return;
+        }
+        BuildSecondWave(delayPerVagon);
+    }
+
+    // Built, held, when the screen opens: the first wave of the preview then makes nothing either.
+    private void ReadySecondWave()
+    {
+        const float delay = AnimatorControllers.WAVE_DELAY_PER_WAGON;
+        if (_secondWave is { IsActive: true } && _secondWaveDelay == delay) return;
+        BuildSecondWave(delay).Pause();
+    }
+
+    private Sequence BuildSecondWave(float delayPerVagon)
+    {
+        _secondWave?.Kill();
+        _secondWave = Tweens.DelayedCall(delayPerVagon, _fireSecondWagon ??= FireSecondWagon).SetAutoKill(false);
+        _secondWaveDelay = delayPerVagon;
+        return _secondWave;
+    }
+
+    private void FireSecondWagon()
+    {
+        if (_secondWagon is { IsDestroyed: false } second) second.SetTrigger(AnimatorControllers.SynchronizedTrigger);
     }
 
     public void SetTrainPreviewAnimatorTrigger(string key)

@@ -91,6 +91,7 @@ public sealed partial class Customize : UIPanel
         var holding = pages.FindIndex(p => p.ContainsSelectedTrain());
         scroll?.ScrollToPage(Math.Max(0, holding), false);
         SwitchDisplayTrain(false);
+        ReadySecondWave();
         if (CurrentPage is { } page)
         {
             page.PlayCellEnter();

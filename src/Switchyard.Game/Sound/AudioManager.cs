@@ -17,11 +17,19 @@ public sealed class AudioManager : Singleton<AudioManager>
 {
     public const string MusicObjectName = "Music";
 
-    private readonly List<AudioSource> _sources = [];
-    private readonly List<AudioSource> _sources3D = [];
-    private readonly Dictionary<AudioSource, SoundEffect> _effectOfSource = [];
-    private readonly Dictionary<AudioSource, float> _startTime = [];
-    private readonly Dictionary<AudioSource, AudioMixerGroup?> _output = [];
+    // The pools grow as more sounds play at once; their books start with room for that many, so
+    // that the first sound of a screen does not grow them in its frame.
+    private const int ExpectedSources = 16;
+    private readonly List<AudioSource> _sources = new(ExpectedSources);
+    private readonly List<AudioSource> _sources3D = new(ExpectedSources);
+    private readonly Dictionary<AudioSource, SoundEffect> _effectOfSource = new(ExpectedSources);
+    private readonly Dictionary<AudioSource, float> _startTime = new(ExpectedSources);
+    private readonly Dictionary<AudioSource, AudioMixerGroup?> _output = new(ExpectedSources);
+
+    // Flat sources made at start and handed to the pool as it grows (it still grows one source at
+    // a time), so that the first time more sounds overlap than ever before makes nothing in play.
+    private const int SourcesMadeAhead = 8;
+    private readonly Stack<AudioSource> _unusedSources = new(SourcesMadeAhead);
     private readonly Dictionary<string, SoundEffect> _effects = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioMixerGroup> _mixers = new(StringComparer.Ordinal);
     private float _soundVolume = 1f;
@@ -92,6 +100,7 @@ public sealed class AudioManager : Singleton<AudioManager>
 
     protected override void Awake()
     {
+        for (var i = 0; i < SourcesMadeAhead; i++) _unusedSources.Push(gameObject.AddComponent<AudioSource>());
         var musicObject = CreateObject(MusicObjectName, transform);
         var source = musicObject.AddComponent<AudioSource>();
         source.loop = true;
@@ -159,7 +168,7 @@ public sealed class AudioManager : Singleton<AudioManager>
         }
         else
         {
-            source = gameObject.AddComponent<AudioSource>();
+            source = _unusedSources.TryPop(out var unused) && !unused.IsDestroyed ? unused : gameObject.AddComponent<AudioSource>();
         }
         pool.Add(source);
         return source;

@@ -19,6 +19,10 @@ public sealed class Rail : Component
     /// <summary>Every spline on this object and below it, in hierarchy order; collected at creation.</summary>
     public BezierSpline[] curves = [];
 
+    // Every swipe sorts the paths at the stop; the lists are kept for the next one.
+    private readonly List<TrainPath> _candidates = new(4);
+    private readonly List<TrainPath> _kept = new(4);
+
     public event Action<Train>? OnTrainStoppedAtIntersection;
 
     public event Action<Train>? OnTrainChoseIllegalPathAtIntersection;
@@ -36,6 +40,13 @@ public sealed class Rail : Component
     public List<TrainPath> GetPathsAtWorldPos(Vector3 worldPos)
     {
         var paths = new List<TrainPath>(4);
+        FillPathsAt(worldPos, paths);
+        return paths;
+    }
+
+    private void FillPathsAt(Vector3 worldPos, List<TrainPath> paths)
+    {
+        paths.Clear();
         for (var i = 0; i < curves.Length; i++)
         {
             var d0 = Vector3.Distance(worldPos, curves[i].GetPoint(0f));
@@ -43,7 +54,6 @@ public sealed class Rail : Component
             if (d0 < CLOSE_DISTANCE) paths.Add(new TrainPath(this, i, false));
             if (d1 < CLOSE_DISTANCE) paths.Add(new TrainPath(this, i, true));
         }
-        return paths;
     }
 
     /// <summary>The distance to the nearest curve end of this rail, and the path that starts there.</summary>
@@ -75,8 +85,10 @@ public sealed class Rail : Component
     /// </summary>
     public TrainPath GetPathForIntersection(Vector3 worldPos, Vector3 worldDirection)
     {
-        var candidates = GetPathsAtWorldPos(worldPos);
-        var kept = new List<TrainPath>(candidates.Count);
+        var candidates = _candidates;
+        FillPathsAt(worldPos, candidates);
+        var kept = _kept;
+        kept.Clear();
         foreach (var candidate in candidates)
         {
             var e = candidate.EndPosition;

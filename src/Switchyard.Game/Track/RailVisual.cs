@@ -33,6 +33,8 @@ public sealed class RailVisual : Component, IPresentation
 
     // The reminder shake comes every two seconds while the train waits: one sequence serves them all.
     private Sequence? _shake;
+    private Sequence?[] _shows = [];
+    private Sequence? _hide;
 
     protected override void Awake()
     {
@@ -46,6 +48,8 @@ public sealed class RailVisual : Component, IPresentation
     protected override void OnDestroy()
     {
         _shake?.Kill();
+        _hide?.Kill();
+        foreach (var show in _shows) show?.Kill();
         if (rail == null) return;
         rail.OnTrainStoppedAtIntersection -= OnStopped;
         rail.OnTrainChoseIllegalPathAtIntersection -= OnIllegal;
@@ -71,17 +75,15 @@ public sealed class RailVisual : Component, IPresentation
     {
         var closest = Closest(fromPosition);
         if (AnimationPlaying) arrowAnim!.Complete(true);
-        var sequence = Tweens.Sequence();
-        if (intersectionBubble != null) sequence.Append(intersectionBubble.transform.TweenScale(BUBBLE_SHOWN_SCALE, ARROW_SCALE_DURATION));
         foreach (var arrow in arrows)
         {
             if (arrow == closest) continue;
             arrow.SetActive(true);
             arrow.transform.localScale = Vector3.Zero;
-            sequence.Join(arrow.transform.TweenScale(1f, ARROW_SCALE_DURATION).SetEase(Ease.OutQuint));
         }
         SetBubbleOnTop(true);
-        arrowAnim = sequence;
+        arrowAnim = Show(closest);
+        ReadyShake();
         shakeTimer = 0f;
         arrowsShown = true;
     }
@@ -89,7 +91,42 @@ public sealed class RailVisual : Component, IPresentation
     public void HideDirectionArrows()
     {
         if (AnimationPlaying) arrowAnim!.Complete(true);
-        var sequence = Tweens.Sequence();
+        arrowAnim = Hide();
+        arrowsShown = false;
+    }
+
+    // The pop-up leaves out the arrow the train came along, so there is one built pop-up per arrow;
+    // each starts from the same scales every time (the bubble whole, the arrows at nothing), so it
+    // replays as it was built.
+    private Sequence Show(GameObject? closest)
+    {
+        var slot = closest == null ? arrows.Length : Array.IndexOf(arrows, closest);
+        if (_shows.Length != arrows.Length + 1) _shows = new Sequence?[arrows.Length + 1];
+        if (_shows[slot] is { IsActive: true } built)
+        {
+            built.Restart();
+            return built;
+        }
+        var sequence = Tweens.Sequence().SetAutoKill(false);
+        if (intersectionBubble != null) sequence.Append(intersectionBubble.transform.TweenScale(BUBBLE_SHOWN_SCALE, ARROW_SCALE_DURATION));
+        foreach (var arrow in arrows)
+        {
+            if (arrow == closest) continue;
+            sequence.Join(arrow.transform.TweenScale(1f, ARROW_SCALE_DURATION).SetEase(Ease.OutQuint));
+        }
+        _shows[slot] = sequence;
+        return sequence;
+    }
+
+    // The drop always starts where a finished pop-up left the marks, so one built drop serves every choice.
+    private Sequence Hide()
+    {
+        if (_hide is { IsActive: true })
+        {
+            _hide.Restart();
+            return _hide;
+        }
+        var sequence = Tweens.Sequence().SetAutoKill(false);
         if (intersectionBubble != null)
             sequence.Append(intersectionBubble.transform.TweenScale(1f, ARROW_SCALE_DURATION).OnComplete(() => SetBubbleOnTop(false)));
         foreach (var arrow in arrows)
@@ -100,8 +137,8 @@ public sealed class RailVisual : Component, IPresentation
                 if (go.IsAlive) go.SetActive(false);
             }));
         }
-        arrowAnim = sequence;
-        arrowsShown = false;
+        _hide = sequence;
+        return sequence;
     }
 
     /// <summary>The shake of a refused swipe (with a pulse and a sound when <paramref name="feedback"/>); none while the arrows still move.</summary>
@@ -117,6 +154,14 @@ public sealed class RailVisual : Component, IPresentation
         shakeTimer = 0f;
     }
 
+    // The reminder's shake is built, held, as soon as the arrows are up, so that the frame of the
+    // first reminder makes nothing; a held shake takes its start places when it first plays.
+    private void ReadyShake()
+    {
+        if (_shake is { IsActive: true }) return;
+        BuildShake().Pause();
+    }
+
     // Every punch ends where it began, so one built shake replays from the same places each time.
     private Sequence Shake()
     {
@@ -125,6 +170,11 @@ public sealed class RailVisual : Component, IPresentation
             _shake.Restart();
             return _shake;
         }
+        return BuildShake();
+    }
+
+    private Sequence BuildShake()
+    {
         var sequence = Tweens.Sequence().SetAutoKill(false);
         if (intersectionBubble != null)
             sequence.Append(intersectionBubble.transform.TweenPunchScale(new Vector3(0.2f), ARROW_PUNCH_DURATION, 10, 1f));
@@ -158,7 +208,7 @@ public sealed class RailVisual : Component, IPresentation
         if (onTop)
         {
             // The arrows already wear the marks' material; the bubble borrows it while the train waits.
-            var marks = arrows.Select(a => a.GetComponent<MeshRenderer>()?.sharedMaterial).FirstOrDefault(m => m is { IsOverlay: true });
+            var marks = MarksMaterial();
             if (marks == null || renderer.sharedMaterial is { IsOverlay: true }) return;
             _boardMaterial = renderer.sharedMaterial;
             renderer.sharedMaterial = marks;
@@ -167,6 +217,15 @@ public sealed class RailVisual : Component, IPresentation
         {
             renderer.sharedMaterial = _boardMaterial;
         }
+    }
+
+    private Material? MarksMaterial()
+    {
+        foreach (var arrow in arrows)
+        {
+            if (arrow.GetComponent<MeshRenderer>()?.sharedMaterial is { IsOverlay: true } marks) return marks;
+        }
+        return null;
     }
 
     private GameObject? Closest(Vector3 position)

@@ -80,6 +80,20 @@ public class IntersectionArrowTests
     }
 
     [Fact]
+    public void The_reminder_shake_punches_the_waiting_bubble_and_leaves_it_at_its_waiting_size()
+    {
+        using var rig = new PresentationRig();
+        var bubble = rig.Marks.intersectionBubble!.transform;
+        // The stop was 0.1 s before the rig handed over: the reminder comes at 1.9 s.
+        rig.Run(1.8f);
+        Assert.Equal(RailVisual.BUBBLE_SHOWN_SCALE, bubble.localScale.X, 4);
+        rig.Run(0.15f);
+        Assert.NotEqual(RailVisual.BUBBLE_SHOWN_SCALE, bubble.localScale.X, 3);
+        rig.Run(0.4f);
+        Assert.Equal(RailVisual.BUBBLE_SHOWN_SCALE, bubble.localScale.X, 4);
+    }
+
+    [Fact]
     public void A_choice_drops_the_arrows_away_and_gives_the_bubble_its_size_back()
     {
         using var rig = new PresentationRig();
@@ -93,6 +107,39 @@ public class IntersectionArrowTests
         // No reminder shakes once the arrows are down.
         rig.Run(2.5f);
         Assert.All(marks.arrows, a => Assert.False(a.activeSelf));
+    }
+
+    [Theory]
+    [InlineData("Arrow East", "Arrow West", "Arrow East")]
+    [InlineData("Arrow West", "Arrow West", "Arrow South")]
+    public void Every_stop_pops_the_arrows_up_and_every_choice_drops_them_as_the_first_did(params string[] comingFrom)
+    {
+        using var rig = new PresentationRig();
+        rig.Run(0.2f);
+        var marks = rig.Marks;
+        var bubble = marks.intersectionBubble!.transform;
+        foreach (var from in comingFrom)
+        {
+            marks.HideDirectionArrows();
+            rig.Run(0.1f);
+            Assert.InRange(bubble.localScale.X, RailVisual.BUBBLE_SHOWN_SCALE + 0.01f, 0.999f);
+            rig.Run(0.2f);
+            Assert.All(marks.arrows, a => Assert.False(a.activeSelf, a.name));
+            Assert.Equal(1f, bubble.localScale.X, 4);
+            Assert.False(marks.BubbleOnTop);
+
+            var back = marks.arrows.Single(a => a.name == from);
+            marks.ShowDirectionArrows(back.transform.position);
+            var shown = marks.arrows.Where(a => a != back).ToList();
+            rig.Run(0.1f);
+            Assert.False(back.activeSelf);
+            Assert.All(shown, a => Assert.True(a.activeSelf, a.name));
+            Assert.All(shown, a => Assert.InRange(a.transform.localScale.X, 0.5f, 0.999f));
+            rig.Run(0.2f);
+            Assert.All(shown, a => Assert.Equal(1f, a.transform.localScale.X, 4));
+            Assert.Equal(RailVisual.BUBBLE_SHOWN_SCALE, bubble.localScale.X, 4);
+            Assert.True(marks.BubbleOnTop);
+        }
     }
 
     private static bool OnTop(GameObject mark) => mark.GetComponent<MeshRenderer>()!.sharedMaterial!.IsOverlay;
