@@ -10,6 +10,7 @@ internal sealed class FrameStats
     private readonly List<double> _drawMs = new(4096);
     private readonly List<int> _drawCalls = new(4096);
     private readonly List<long> _allocated = new(4096);
+    private readonly List<bool> _drawn = new(4096);
     private long _lastFrameTicks;
     private long _lastAllocated;
 
@@ -21,7 +22,8 @@ internal sealed class FrameStats
     /// Records one frame; allocations are counted on every thread of the process from the previous
     /// frame's end (the game may run on a thread other than the window's).
     /// </summary>
-    public void Frame(double updateMs, double drawMs, int drawCalls)
+    /// <param name="drawn">False for a frame that was stepped but not drawn (its picture was the one on screen).</param>
+    public void Frame(double updateMs, double drawMs, int drawCalls, bool drawn = true)
     {
         var now = Stopwatch.GetTimestamp();
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
@@ -34,6 +36,7 @@ internal sealed class FrameStats
             _drawMs.Add(drawMs);
             _drawCalls.Add(drawCalls);
             _allocated.Add(allocatedBytes);
+            _drawn.Add(drawn);
         }
         _lastFrameTicks = now;
     }
@@ -45,7 +48,11 @@ internal sealed class FrameStats
         _allocated.Count > 0 ? _allocated.Average() : 0,
         _frameMs.Count,
         _allocated.Count(b => b > 0),
-        _allocated.Count > 0 ? _allocated.Max() : 0);
+        _allocated.Count > 0 ? _allocated.Max() : 0,
+        _drawn.Count(d => d),
+        Percentile(DrawnOnly(_drawMs), 0.5));
+
+    private List<double> DrawnOnly(List<double> values) => [.. values.Where((_, i) => _drawn[i])];
 
     private static double Mean(List<double> v) => v.Count > 0 ? v.Average() : 0;
 
@@ -59,5 +66,5 @@ internal sealed class FrameStats
     }
 
     public readonly record struct Summary(double P50, double P95, double P99, double UpdateMs, double DrawMs, double DrawCalls, double BytesPerFrame, int Frames,
-        int AllocatingFrames = 0, long MostBytesInAFrame = 0);
+        int AllocatingFrames = 0, long MostBytesInAFrame = 0, int DrawnFrames = 0, double DrawnDrawMsP50 = 0);
 }
