@@ -87,6 +87,9 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     /// <summary>Frames drawn so far.</summary>
     internal int FramesDrawn => _framesDrawn;
 
+    /// <summary>Frames the window has stepped so far, drawn or not.</summary>
+    internal int FramesStepped { get; private set; }
+
     /// <summary>Triangles of the world drawn in the last frame.</summary>
     public int LastTriangles { get; private set; }
 
@@ -164,6 +167,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         var paced = !_options.Unpaced && !_unattended;
         if (paced) _pacer.WaitForFrame(Runtime.targetFrameRate, IsActive);
         var started = Stopwatch.GetTimestamp();
+        FramesStepped++;
         var f11 = Keyboard.GetState().IsKeyDown(Keys.F11);
         if (f11 && !_f11Before && IsActive) ToggleFullscreen();
         _f11Before = f11;

@@ -7,8 +7,9 @@ namespace Switchyard.Desktop.Modes;
 /// after the menu first takes a touch (see <see cref="MainMenuArrival"/>); in the level benchmark
 /// only the frames that drive the full chain count, not the menu nor the stretch while the chain
 /// comes onto the board; on the level end only the frames that show the level-completed screen.
-/// The window leaves once enough are recorded, and the picture of the last measured frame is saved
-/// when a screenshot was asked for. The idle benchmark records nothing per frame: it notes the
+/// Frames are counted as the game steps them, drawn or not (a frame whose picture stays the same is
+/// not drawn). The window leaves once enough are recorded, and the picture of the last measured
+/// frame is saved when a screenshot was asked for. The idle benchmark records nothing per frame: it notes the
 /// processor time the whole process takes while the menu stands.
 /// </summary>
 internal sealed class BenchMode(int frames, LongChainDrive? chain, LevelEndDrive? end, string? screenshotPath, bool idle) : IHostMode
@@ -41,28 +42,29 @@ internal sealed class BenchMode(int frames, LongChainDrive? chain, LevelEndDrive
         end?.AfterGameFrame();
     }
 
+    // Frames count as the game steps them: a frame whose picture stays the same is not drawn, yet it is a frame.
     public void AfterUpdate(GameHost host)
     {
-        if (chain == null && end == null) Menu.AfterFrame(host.Runtime, host.FramesDrawn);
-    }
-
-    public void AfterDraw(GameHost host, int framesDrawn)
-    {
-        var stats = host.Stats;
+        if (chain == null && end == null) Menu.AfterFrame(host.Runtime, host.FramesStepped);
         if (idle)
         {
             MeasureIdle();
             return;
         }
-        var measurable = chain?.Measurable ?? end?.Measurable ?? (Menu.Arrived && framesDrawn >= Menu.ArrivedFrame + Bench.WarmUpFrames);
-        stats.Recording = framesDrawn >= Bench.WarmUpFrames && measurable;
-        if (stats.Recording)
-        {
-            chain?.Measured();
-            Triangles += host.LastTriangles;
-        }
+        var stats = host.Stats;
+        var stepped = host.FramesStepped;
+        var measurable = chain?.Measurable ?? end?.Measurable ?? (Menu.Arrived && stepped >= Menu.ArrivedFrame + Bench.WarmUpFrames);
+        stats.Recording = stepped >= Bench.WarmUpFrames && measurable;
+        _done = stats.Count > frames || stepped >= Bench.WarmUpFrames + Bench.MaxLevelFrames;
+    }
+
+    public void AfterDraw(GameHost host, int framesDrawn)
+    {
+        var stats = host.Stats;
+        if (idle || !stats.Recording) return;
+        chain?.Measured();
+        Triangles += host.LastTriangles;
         if (stats.Count == frames && screenshotPath != null) host.SaveScreenshot(screenshotPath);
-        _done = stats.Count > frames || framesDrawn >= Bench.WarmUpFrames + Bench.MaxLevelFrames;
     }
 
     private void MeasureIdle()
