@@ -87,7 +87,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     /// <summary>Frames drawn so far.</summary>
     internal int FramesDrawn => _framesDrawn;
 
-    /// <summary>Frames the window has stepped so far, drawn or not.</summary>
+    /// <summary>Frames the window has stepped so far, drawn or not (during a frame's update, the ones before it).</summary>
     internal int FramesStepped { get; private set; }
 
     /// <summary>Triangles of the world drawn in the last frame.</summary>
@@ -167,7 +167,6 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         var paced = !_options.Unpaced && !_unattended;
         if (paced) _pacer.WaitForFrame(Runtime.targetFrameRate, IsActive);
         var started = Stopwatch.GetTimestamp();
-        FramesStepped++;
         var f11 = Keyboard.GetState().IsKeyDown(Keys.F11);
         if (f11 && !_f11Before && IsActive) ToggleFullscreen();
         _f11Before = f11;
@@ -192,10 +191,13 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         ExitIfAModeIsDone();
         base.Update(gameTime);
         _updateMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        FramesStepped++;
         if (!WillDraw(paced))
         {
             SuppressDraw();
             Stats.Frame(_updateMs, 0, 0, drawn: false);
+            foreach (var mode in _modes) mode.AfterSkippedFrame(this);
+            ExitIfAModeIsDone();
         }
     }
 

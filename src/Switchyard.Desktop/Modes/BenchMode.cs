@@ -42,29 +42,34 @@ internal sealed class BenchMode(int frames, LongChainDrive? chain, LevelEndDrive
         end?.AfterGameFrame();
     }
 
-    // Frames count as the game steps them: a frame whose picture stays the same is not drawn, yet it is a frame.
     public void AfterUpdate(GameHost host)
     {
         if (chain == null && end == null) Menu.AfterFrame(host.Runtime, host.FramesStepped);
+    }
+
+    public void AfterDraw(GameHost host, int framesDrawn) => AfterFrame(host, drawn: true);
+
+    public void AfterSkippedFrame(GameHost host) => AfterFrame(host, drawn: false);
+
+    // Frames count as the game steps them: a frame whose picture stays the same is not drawn, yet it is a frame.
+    private void AfterFrame(GameHost host, bool drawn)
+    {
+        var stats = host.Stats;
         if (idle)
         {
             MeasureIdle();
             return;
         }
-        var stats = host.Stats;
         var stepped = host.FramesStepped;
         var measurable = chain?.Measurable ?? end?.Measurable ?? (Menu.Arrived && stepped >= Menu.ArrivedFrame + Bench.WarmUpFrames);
         stats.Recording = stepped >= Bench.WarmUpFrames && measurable;
+        if (stats.Recording)
+        {
+            chain?.Measured();
+            if (drawn) Triangles += host.LastTriangles;
+        }
+        if (drawn && stats.Count == frames && screenshotPath != null) host.SaveScreenshot(screenshotPath);
         _done = stats.Count > frames || stepped >= Bench.WarmUpFrames + Bench.MaxLevelFrames;
-    }
-
-    public void AfterDraw(GameHost host, int framesDrawn)
-    {
-        var stats = host.Stats;
-        if (idle || !stats.Recording) return;
-        chain?.Measured();
-        Triangles += host.LastTriangles;
-        if (stats.Count == frames && screenshotPath != null) host.SaveScreenshot(screenshotPath);
     }
 
     private void MeasureIdle()

@@ -45,7 +45,7 @@ internal sealed class WorldRenderer
     // could reorder surfaces that lie in one plane.
     private readonly List<TargetPicture> _targets = [];
     private bool _screenPending;
-    private bool _pictureKept;
+    private bool _smoothKept;
     private bool _prepared;
 
     /// <summary>A renderer drawing with <paramref name="effects"/> when given, else with the stock effects.</summary>
@@ -132,8 +132,8 @@ internal sealed class WorldRenderer
     /// <summary>
     /// Draws every camera of <paramref name="runtime"/> whose picture changed (see <see cref="Prepare"/>):
     /// render-texture cameras into their targets, the screen's into <paramref name="area"/> of the back
-    /// buffer. While the screen's picture stays the same it is kept in a picture of its own and shown
-    /// with one copy; a picture that changes is drawn straight onto the screen.
+    /// buffer. A picture that changes is drawn straight onto the screen; once it stays the same it is
+    /// taken from the screen as drawn and shown with one copy for as long as it does not change.
     /// </summary>
     public void Draw(GameRuntime runtime, Rectangle area)
     {
@@ -147,24 +147,26 @@ internal sealed class WorldRenderer
         if (smooth != null)
         {
             // The smoothed picture is drawn apart from the screen anyway, so it is the kept one.
-            if (_screenPending || !_pictureKept) DrawScreenCameras(world, smooth);
+            if (_screenPending || !_smoothKept) DrawScreenCameras(world, smooth);
             else ReusedPicture = true;
-            _pictureKept = true;
+            _smoothKept = true;
+            _kept.Drop();
             _device.SetRenderTarget(null);
             _multiSampled.CopyTo(area);
         }
-        else if (_screenPending)
+        else if (_screenPending || !_kept.Holds)
         {
+            _smoothKept = false;
             _screenArea = area;
             DrawScreenCameras(world, null);
-            _pictureKept = false;
+            // A picture that stood still since the frame before is taken as it was drawn; one that
+            // changed is likely to change again.
+            if (_screenPending) _kept.Drop();
+            else _kept.Take(area);
         }
         else
         {
-            if (!_pictureKept) DrawScreenCameras(world, _kept.TargetFor(area.Width, area.Height));
-            else ReusedPicture = true;
-            _pictureKept = true;
-            _device.SetRenderTarget(null);
+            ReusedPicture = true;
             _kept.CopyTo(area);
         }
         _screenPending = false;
