@@ -89,9 +89,6 @@ internal sealed class WorldRenderer
         _particles.BeginFrame();
     }
 
-    /// <summary>Whether the last frame showed the screen cameras' kept picture instead of drawing them.</summary>
-    public bool ReusedPicture { get; private set; }
-
     /// <summary>
     /// Looks at what every camera of <paramref name="runtime"/> would draw into <paramref name="area"/>
     /// of the back buffer and tells whether any picture may differ from the one last drawn. What
@@ -118,6 +115,8 @@ internal sealed class WorldRenderer
             if (picture.Record.Changed(world, picture.Cameras, texture.width, texture.height))
             {
                 picture.Pending = true;
+                // Known blank again only once drawn blank.
+                picture.Blank = false;
                 // Whatever shows this picture (an interface image, a surface) sees it change.
                 texture.Apply();
             }
@@ -142,13 +141,11 @@ internal sealed class WorldRenderer
         var world = RenderWorld.For(runtime);
         _screenArea = null;
         DrawTargets(world);
-        ReusedPicture = false;
         var smooth = _multiSampled.TargetFor(area.Width, area.Height);
         if (smooth != null)
         {
             // The smoothed picture is drawn apart from the screen anyway, so it is the kept one.
             if (_screenPending || !_smoothKept) DrawScreenCameras(world, smooth);
-            else ReusedPicture = true;
             _smoothKept = true;
             _kept.Drop();
             _device.SetRenderTarget(null);
@@ -166,7 +163,6 @@ internal sealed class WorldRenderer
         }
         else
         {
-            ReusedPicture = true;
             _kept.CopyTo(area);
         }
         _screenPending = false;
@@ -176,24 +172,19 @@ internal sealed class WorldRenderer
     /// <summary>Whether the render texture's last picture is known to be fully transparent (its camera cleared it and drew nothing).</summary>
     public bool IsBlank(Engine.Rendering.Texture texture) => Find(texture) is { Blank: true };
 
+    // In the cameras' drawing order, as a picture drawn first may be shown in one drawn later.
     private void DrawTargets(RenderWorld world)
     {
-        foreach (var picture in _targets)
+        foreach (var cam in _cameras)
         {
-            if (!picture.Pending || picture.Cameras.Count == 0) continue;
-            var target = _textures.RenderTargetOf(picture.Texture);
-            var blank = false;
-            foreach (var cam in picture.Cameras)
-            {
-                var before = DrawCalls;
-                DrawCamera(world, cam, target);
-                if (!cam.isActiveAndEnabled || cam.IsDestroyed) continue;
-                if (cam.clearFlags == CameraClearFlags.SolidColor) blank = cam.backgroundColor.a <= 0f && CoversWhole(cam.rect);
-                if (DrawCalls != before) blank = false;
-            }
-            picture.Blank = blank;
-            picture.Pending = false;
+            if (cam.targetTexture is not { } texture || Find(texture.texture) is not { Pending: true } picture) continue;
+            var before = DrawCalls;
+            DrawCamera(world, cam, _textures.RenderTargetOf(picture.Texture));
+            if (!cam.isActiveAndEnabled || cam.IsDestroyed) continue;
+            if (cam.clearFlags == CameraClearFlags.SolidColor) picture.Blank = cam.backgroundColor.a <= 0f && CoversWhole(cam.rect);
+            if (DrawCalls != before) picture.Blank = false;
         }
+        foreach (var picture in _targets) picture.Pending = false;
     }
 
     private static bool CoversWhole(Engine.UI.RectangleF r) => r.x <= 0f && r.y <= 0f && r.x + r.width >= 1f && r.y + r.height >= 1f;
