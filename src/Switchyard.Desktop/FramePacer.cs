@@ -4,17 +4,18 @@ namespace Switchyard.Desktop;
 
 /// <summary>
 /// The loop's timing. Where vertical sync does not hold the window at the game's target frame rate
-/// (a virtual screen, some drivers), the loop waits out the rest of each frame itself. A window
-/// nobody looks at (not focused) steps a few times a second and draws again only when its size
-/// changes, or now and then, so a window system that lost the picture gets it back.
+/// (a virtual screen, some drivers), the loop waits out the rest of each frame itself. A frame
+/// whose picture is the one on screen already is not drawn. A window nobody looks at (not
+/// focused) steps a few times a second and draws again only when its size changes; either draws
+/// now and then anyway, so a window system that lost the picture gets it back.
 /// </summary>
 internal sealed class FramePacer
 {
     /// <summary>Steps per second of a window without focus.</summary>
     public const int UnfocusedFrameRate = 10;
 
-    /// <summary>Seconds between the pictures of a window without focus whose size stays the same.</summary>
-    public const double UnfocusedRedrawSeconds = 1.0;
+    /// <summary>Seconds between the pictures of a window whose picture and size stay the same (or without focus).</summary>
+    public const double RedrawSeconds = 1.0;
 
     private readonly Func<long> _now;
     private readonly Action<TimeSpan> _sleep;
@@ -55,14 +56,18 @@ internal sealed class FramePacer
         _nextFrame = Math.Max(_nextFrame, _now()) + interval;
     }
 
-    /// <summary>Whether this frame is drawn: always while focused; without focus on the first frame, when the size changed, and now and then.</summary>
-    public bool ShouldDraw(bool focused, int width, int height)
+    /// <summary>
+    /// Whether this frame is drawn: while focused when its picture <paramref name="changed"/>;
+    /// without focus on the first frame, and when the size changed; and now and then in any case,
+    /// so a window system that lost the picture gets it back.
+    /// </summary>
+    public bool ShouldDraw(bool focused, int width, int height, bool changed)
     {
         var now = _now();
         var lostFocus = _wasFocused && !focused;
         _wasFocused = focused;
-        var draw = focused || lostFocus || (width, height) != _drawnSize
-                   || now - _lastDrawn >= (long)(UnfocusedRedrawSeconds * Stopwatch.Frequency);
+        var draw = (focused && changed) || lostFocus || (width, height) != _drawnSize
+                   || now - _lastDrawn >= (long)(RedrawSeconds * Stopwatch.Frequency);
         if (!draw) return false;
         _lastDrawn = now;
         _drawnSize = (width, height);

@@ -16,6 +16,7 @@ internal sealed class FrameStats
     private readonly long[] _partTotal = new long[PartCount];
     private readonly int[] _partFrames = new int[PartCount];
     private readonly long[] _partMost = new long[PartCount];
+    private readonly List<bool> _drawn = new(4096);
     private long _lastFrameTicks;
     private long _lastAllocated;
     private int _windowThread;
@@ -57,7 +58,8 @@ internal sealed class FrameStats
     /// Records one frame; allocations are counted on every thread of the process from the previous
     /// frame's end (the game may run on a thread other than the window's).
     /// </summary>
-    public void Frame(double updateMs, double drawMs, int drawCalls)
+    /// <param name="drawn">False for a frame that was stepped but not drawn (its picture was the one on screen).</param>
+    public void Frame(double updateMs, double drawMs, int drawCalls, bool drawn = true)
     {
         var now = Stopwatch.GetTimestamp();
         Mark(FramePart.Window);
@@ -78,6 +80,7 @@ internal sealed class FrameStats
             _drawMs.Add(drawMs);
             _drawCalls.Add(drawCalls);
             _allocated.Add(allocatedBytes);
+            _drawn.Add(drawn);
         }
         for (var p = 0; p < PartCount; p++)
         {
@@ -99,7 +102,11 @@ internal sealed class FrameStats
         _frameMs.Count,
         _allocated.Count(b => b > 0),
         _allocated.Count > 0 ? _allocated.Max() : 0,
-        [.. Enum.GetValues<FramePart>().Select(p => new PartBytes(p, _frameMs.Count > 0 ? _partTotal[(int)p] / (double)_frameMs.Count : 0, _partFrames[(int)p], _partMost[(int)p]))]);
+        [.. Enum.GetValues<FramePart>().Select(p => new PartBytes(p, _frameMs.Count > 0 ? _partTotal[(int)p] / (double)_frameMs.Count : 0, _partFrames[(int)p], _partMost[(int)p]))],
+        _drawn.Count(d => d),
+        Percentile(DrawnOnly(_drawMs), 0.5));
+
+    private List<double> DrawnOnly(List<double> values) => [.. values.Where((_, i) => _drawn[i])];
 
     private static double Mean(List<double> v) => v.Count > 0 ? v.Average() : 0;
 
@@ -113,7 +120,7 @@ internal sealed class FrameStats
     }
 
     public readonly record struct Summary(double P50, double P95, double P99, double UpdateMs, double DrawMs, double DrawCalls, double BytesPerFrame, int Frames,
-        int AllocatingFrames = 0, long MostBytesInAFrame = 0, PartBytes[]? Parts = null);
+        int AllocatingFrames = 0, long MostBytesInAFrame = 0, PartBytes[]? Parts = null, int DrawnFrames = 0, double DrawnDrawMsP50 = 0);
 
     /// <summary>The bytes one part of the recorded frames allocated: per frame, in how many frames, the most in one.</summary>
     public readonly record struct PartBytes(FramePart Part, double PerFrame, int Frames, long Most);

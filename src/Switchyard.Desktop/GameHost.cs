@@ -87,6 +87,9 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     /// <summary>Frames drawn so far.</summary>
     internal int FramesDrawn => _framesDrawn;
 
+    /// <summary>Frames the window has stepped so far, drawn or not (during a frame's update, the ones before it).</summary>
+    internal int FramesStepped { get; private set; }
+
     /// <summary>Triangles of the world drawn in the last frame.</summary>
     public int LastTriangles { get; private set; }
 
@@ -156,7 +159,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         var multiSample = Rendering.MultiSampleChoice.Decide(renderer, offered, _options.MultiSample);
         Log.Info(multiSample.ToString());
         _world = new WorldRenderer(GraphicsDevice, _textures, effects) { MultiSampleCount = multiSample.Samples };
-        _ui = new UiRenderer(GraphicsDevice, _textures, _fonts, effects);
+        _ui = new UiRenderer(GraphicsDevice, _textures, _fonts, effects) { IsBlank = _world.IsBlank };
     }
 
     protected override void Update(GameTime gameTime)
@@ -191,24 +194,50 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         ExitIfAModeIsDone();
         base.Update(gameTime);
         _updateMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        var size = Window.ClientBounds;
-        if (paced && !_pacer.ShouldDraw(IsActive, size.Width, size.Height)) SuppressDraw();
+        FramesStepped++;
+        if (!WillDraw(paced))
+        {
+            SuppressDraw();
+            Stats.Frame(_updateMs, 0, 0, drawn: false);
+            foreach (var mode in _modes) mode.AfterSkippedFrame(this);
+            ExitIfAModeIsDone();
+        }
     }
+
+    /// <summary>
+    /// Whether this frame is drawn. A frame whose picture would be the same as the one on screen is
+    /// not drawn (nor shown), except now and then; without focus the pacer draws only a few. A
+    /// game on a thread of its own and an unattended window draw every frame they step.
+    /// </summary>
+    private bool WillDraw(bool paced)
+    {
+        var size = Window.ClientBounds;
+        if (_gameMode != null || _unattended) return !paced || _pacer.ShouldDraw(IsActive, size.Width, size.Height, true);
+        var (game, whole) = Areas();
+        var changed = _world.Prepare(Runtime, game) | _ui.Prepare(Runtime, game, whole, Bars(game, whole));
+        return _pacer.ShouldDraw(IsActive || !paced, size.Width, size.Height, changed);
+    }
+
+    private (Rectangle Game, Rectangle Whole) Areas()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var view = PortraitView.Of(pp.BackBufferWidth, pp.BackBufferHeight);
+        return (new Rectangle(view.X, view.Y, view.Width, view.Height), new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight));
+    }
+
+    private Color Bars(Rectangle game, Rectangle whole) => game == whole ? Color.Black : BarColor();
 
     protected override void Draw(GameTime gameTime)
     {
         var started = Stopwatch.GetTimestamp();
-        var pp = GraphicsDevice.PresentationParameters;
-        var view = PortraitView.Of(pp.BackBufferWidth, pp.BackBufferHeight);
-        var game = new Rectangle(view.X, view.Y, view.Width, view.Height);
+        var (game, whole) = Areas();
         _world.BeginFrame();
-        var whole = new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         GraphicsDevice.Viewport = new Viewport(whole);
         GraphicsDevice.Clear(Color.Black);
         Stats.Mark(FramePart.Window);
-        _world.Draw(Runtime, null, game);
+        _world.Draw(Runtime, game);
         Stats.Mark(FramePart.WorldDraw);
-        _ui.Draw(Runtime, game, whole, game == whole ? Color.Black : BarColor());
+        _ui.Draw(Runtime, game, whole, Bars(game, whole));
         Stats.Mark(FramePart.UiDraw);
         LastDrawCalls = _world.DrawCalls + _ui.DrawCalls;
         LastTriangles = _world.Triangles;

@@ -64,18 +64,34 @@ public sealed class FramePacerTests
     public void A_window_without_focus_draws_when_it_loses_focus_when_its_size_changes_and_now_and_then()
     {
         var pacer = Pacer();
-        Assert.True(pacer.ShouldDraw(true, 540, 960));
-        Assert.True(pacer.ShouldDraw(true, 540, 960));
-        Assert.True(pacer.ShouldDraw(false, 540, 960));
+        Assert.True(pacer.ShouldDraw(true, 540, 960, changed: true));
+        Assert.True(pacer.ShouldDraw(true, 540, 960, changed: true));
+        Assert.True(pacer.ShouldDraw(false, 540, 960, changed: true));
         Pass(100);
-        Assert.False(pacer.ShouldDraw(false, 540, 960));
+        Assert.False(pacer.ShouldDraw(false, 540, 960, changed: true));
         Pass(100);
-        Assert.True(pacer.ShouldDraw(false, 600, 960));
+        Assert.True(pacer.ShouldDraw(false, 600, 960, changed: false));
         Pass(100);
-        Assert.False(pacer.ShouldDraw(false, 600, 960));
-        Pass(FramePacer.UnfocusedRedrawSeconds * 1000);
-        Assert.True(pacer.ShouldDraw(false, 600, 960));
-        Assert.False(pacer.ShouldDraw(false, 600, 960));
-        Assert.True(pacer.ShouldDraw(true, 600, 960));
+        Assert.False(pacer.ShouldDraw(false, 600, 960, changed: true));
+        Pass(FramePacer.RedrawSeconds * 1000);
+        Assert.True(pacer.ShouldDraw(false, 600, 960, changed: false));
+        Assert.False(pacer.ShouldDraw(false, 600, 960, changed: true));
+        Assert.True(pacer.ShouldDraw(true, 600, 960, changed: true));
+    }
+
+    [Fact]
+    public void A_focused_window_draws_a_changed_picture_at_once_and_the_same_picture_only_now_and_then()
+    {
+        var pacer = Pacer();
+        Assert.True(pacer.ShouldDraw(true, 540, 960, changed: true));
+        Pass(16);
+        Assert.False(pacer.ShouldDraw(true, 540, 960, changed: false));
+        Pass(16);
+        Assert.True(pacer.ShouldDraw(true, 540, 960, changed: true));
+        Pass(FramePacer.RedrawSeconds * 1000 - 20);
+        Assert.False(pacer.ShouldDraw(true, 540, 960, changed: false));
+        Pass(20);
+        Assert.True(pacer.ShouldDraw(true, 540, 960, changed: false));
+        Assert.True(pacer.ShouldDraw(true, 541, 960, changed: false));
     }
 }

@@ -8,8 +8,9 @@ namespace Switchyard.Desktop.Modes;
 /// only the frames that drive the full chain count, not the menu nor the stretch while the chain
 /// comes onto the board; on the level end only the frames that show the level-completed screen,
 /// from a warm-up after it first takes a touch.
-/// The window leaves once enough are recorded, and the picture of the last measured frame is saved
-/// when a screenshot was asked for. The idle benchmark records nothing per frame: it notes the
+/// Frames are counted as the game steps them, drawn or not (a frame whose picture stays the same is
+/// not drawn). The window leaves once enough are recorded, and the picture of the last measured
+/// frame is saved when a screenshot was asked for. The idle benchmark records nothing per frame: it notes the
 /// processor time the whole process takes while the menu stands.
 /// </summary>
 internal sealed class BenchMode(int frames, LongChainDrive? chain, LevelEndDrive? end, string? screenshotPath, bool idle) : IHostMode
@@ -45,10 +46,15 @@ internal sealed class BenchMode(int frames, LongChainDrive? chain, LevelEndDrive
 
     public void AfterUpdate(GameHost host)
     {
-        if (chain == null && end == null) Menu.AfterFrame(host.Runtime, host.FramesDrawn);
+        if (chain == null && end == null) Menu.AfterFrame(host.Runtime, host.FramesStepped);
     }
 
-    public void AfterDraw(GameHost host, int framesDrawn)
+    public void AfterDraw(GameHost host, int framesDrawn) => AfterFrame(host, drawn: true);
+
+    public void AfterSkippedFrame(GameHost host) => AfterFrame(host, drawn: false);
+
+    // Frames count as the game steps them: a frame whose picture stays the same is not drawn, yet it is a frame.
+    private void AfterFrame(GameHost host, bool drawn)
     {
         var stats = host.Stats;
         if (idle)
@@ -56,28 +62,29 @@ internal sealed class BenchMode(int frames, LongChainDrive? chain, LevelEndDrive
             MeasureIdle();
             return;
         }
-        var measurable = chain?.Measurable ?? (end != null ? EndSettled(framesDrawn) : Menu.Arrived && framesDrawn >= Menu.ArrivedFrame + Bench.WarmUpFrames);
-        stats.Recording = framesDrawn >= Bench.WarmUpFrames && measurable;
+        var stepped = host.FramesStepped;
+        var measurable = chain?.Measurable ?? (end != null ? EndSettled(stepped) : Menu.Arrived && stepped >= Menu.ArrivedFrame + Bench.WarmUpFrames);
+        stats.Recording = stepped >= Bench.WarmUpFrames && measurable;
         if (stats.Recording)
         {
             chain?.Measured();
-            Triangles += host.LastTriangles;
+            if (drawn) Triangles += host.LastTriangles;
         }
-        if (stats.Count == frames && screenshotPath != null) host.SaveScreenshot(screenshotPath);
-        _done = stats.Count > frames || framesDrawn >= Bench.WarmUpFrames + Bench.MaxLevelFrames;
+        if (drawn && stats.Count == frames && screenshotPath != null) host.SaveScreenshot(screenshotPath);
+        _done = stats.Count > frames || stepped >= Bench.WarmUpFrames + Bench.MaxLevelFrames;
     }
 
     // Like the menu, the level-completed screen is measured standing, after a warm-up from the
     // frame it first takes a touch: its first frames lay out and rasterise its texts.
-    private bool EndSettled(int framesDrawn)
+    private bool EndSettled(int stepped)
     {
         if (!end!.Measurable)
         {
             _endShownFrame = 0;
             return false;
         }
-        if (_endShownFrame == 0) _endShownFrame = framesDrawn;
-        return framesDrawn >= _endShownFrame + Bench.WarmUpFrames;
+        if (_endShownFrame == 0) _endShownFrame = stepped;
+        return stepped >= _endShownFrame + Bench.WarmUpFrames;
     }
 
     private void MeasureIdle()

@@ -31,6 +31,9 @@ internal interface IHostMode
     /// <summary>After a frame is drawn and before it is shown, with the number of frames drawn so far.</summary>
     void AfterDraw(GameHost host, int framesDrawn) { }
 
+    /// <summary>After a frame that was stepped but not drawn, its picture being the one on screen.</summary>
+    void AfterSkippedFrame(GameHost host) { }
+
     /// <summary>The exit code the program should end with now, or null to go on.</summary>
     int? ExitWith => null;
 

@@ -9,11 +9,11 @@ internal sealed partial class UiRenderer
 {
     partial void DrawCanvasesCore(GameRuntime runtime)
     {
-        runtime.UI.BuildDrawList(_list);
         var items = _list.Items;
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
+            if (item.Texture is { IsRenderTarget: true } picture && IsBlank?.Invoke(picture) == true) continue;
             _batch.SetClip(item.HasClip, item.ClipRect.x, item.ClipRect.y, item.ClipRect.width, item.ClipRect.height);
             if (item.Kind == UIDrawItemKind.Text) DrawText(item);
             else Quad(item);

@@ -21,6 +21,11 @@ internal sealed partial class UiRenderer
     private readonly QuadBatcher _batch;
     private readonly FontLibrary _fonts;
     private readonly UIDrawList _list = new();
+    private readonly UIPictureRecord _record = new();
+    private readonly List<EngineColor> _fills = [];
+    private (Rectangle Screen, Rectangle Whole, Color Bars) _frame;
+    private bool _pending = true;
+    private bool _prepared;
 
     public UiRenderer(GraphicsDevice device, GpuTextures textures, FontLibrary fonts, Effects.OwnEffects? effects)
     {
@@ -36,18 +41,45 @@ internal sealed partial class UiRenderer
     public int Items => _list.Count;
 
     /// <summary>
+    /// Tells which render textures hold a picture known to be fully transparent: an image of one
+    /// leaves what is under it as it is, so it is not drawn (null: every image is drawn).
+    /// </summary>
+    public Func<Engine.Rendering.Texture, bool>? IsBlank { get; set; }
+
+    /// <summary>
+    /// Gathers this frame's interface and tells whether its picture may differ from the one last
+    /// drawn; a change stays to be drawn until <see cref="Draw"/> draws it.
+    /// </summary>
+    public bool Prepare(GameRuntime runtime, Rectangle screen, Rectangle whole, Color bars)
+    {
+        runtime.UI.BuildDrawList(_list);
+        var changed = _record.Changed(_list) | (screen, whole, bars) != _frame;
+        _frame = (screen, whole, bars);
+        var fills = RenderWorld.For(runtime).FullScreenFillsOfLastFrame();
+        changed |= !fills.SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_fills));
+        _fills.Clear();
+        foreach (var fill in fills) _fills.Add(fill);
+        _pending |= changed;
+        _prepared = true;
+        return _pending;
+    }
+
+    /// <summary>
     /// Draws the UI onto the part of the back buffer the game is shown in (<paramref name="screen"/>),
     /// then fills the rest of <paramref name="whole"/> with <paramref name="bars"/>: drawn last, they
     /// also cover whatever a camera's clear left beside the game.
     /// </summary>
     public void Draw(GameRuntime runtime, Rectangle screen, Rectangle whole, Color bars)
     {
+        if (!_prepared) Prepare(runtime, screen, whole, bars);
+        _prepared = false;
+        _pending = false;
         var (width, height) = (screen.Width, screen.Height);
         _device.SetRenderTarget(null);
         _batch.Begin(width, height, screen.Location);
         DrawCanvases(runtime);
         _batch.SetClip(false, 0, 0, 0, 0);
-        foreach (var fill in RenderWorld.For(runtime).FullScreenFillsOfLastFrame())
+        foreach (var fill in _fills)
         {
             if (fill.a <= 0f) continue;
             Rect(_textures.White, 0, 0, width, height, Colors.ToXna(fill));

@@ -37,6 +37,16 @@ internal sealed class WorldRenderer
     private readonly Comparison<WorldDrawItem> _overlayComparison;
     private Rectangle? _screenArea;
     private readonly MultiSampledScreen _multiSampled;
+    private readonly KeptPicture _kept;
+    private readonly List<Camera> _screenCameras = [];
+    private readonly PictureRecord _screenRecord = new();
+    // A list, not a dictionary: hashing a texture would hand it a hash code, and the solid draws are
+    // ordered by their materials' hash codes, so every hash code handed out earlier than before
+    // could reorder surfaces that lie in one plane.
+    private readonly List<TargetPicture> _targets = [];
+    private bool _screenPending;
+    private bool _smoothKept;
+    private bool _prepared;
 
     /// <summary>A renderer drawing with <paramref name="effects"/> when given, else with the stock effects.</summary>
     public WorldRenderer(GraphicsDevice device, GpuTextures textures, OwnEffects? effects)
@@ -48,6 +58,7 @@ internal sealed class WorldRenderer
         _farToNearComparison = _farToNear.Compare;
         _overlayComparison = QueueThenFarToNear;
         _multiSampled = new MultiSampledScreen(device);
+        _kept = new KeptPicture(device);
     }
 
     /// <summary>
@@ -79,31 +90,130 @@ internal sealed class WorldRenderer
     }
 
     /// <summary>
-    /// Draws every camera of <paramref name="runtime"/>; screen cameras into <paramref name="screen"/>
-    /// (null: the back buffer), within <paramref name="area"/> of it when given (else all of it).
+    /// Looks at what every camera of <paramref name="runtime"/> would draw into <paramref name="area"/>
+    /// of the back buffer and tells whether any picture may differ from the one last drawn. What
+    /// changed stays to be drawn until <see cref="Draw"/> draws it, however many frames are not drawn meanwhile.
     /// </summary>
-    public void Draw(GameRuntime runtime, RenderTarget2D? screen, Rectangle? area = null)
+    public bool Prepare(GameRuntime runtime, Rectangle area)
     {
-        _screenArea = area;
         var world = RenderWorld.For(runtime);
         world.GetCamerasInDrawOrder(_cameras);
+        _screenCameras.Clear();
+        foreach (var picture in _targets) picture.Cameras.Clear();
         foreach (var cam in _cameras)
         {
-            if (cam.targetTexture != null) DrawCamera(world, cam, _textures.RenderTargetOf(cam.targetTexture.texture));
+            if (cam.targetTexture is not { } target) _screenCameras.Add(cam);
+            else TargetPictureOf(target.texture).Cameras.Add(cam);
         }
-        var whole = area ?? new Rectangle(0, 0, screen?.Width ?? _device.PresentationParameters.BackBufferWidth, screen?.Height ?? _device.PresentationParameters.BackBufferHeight);
-        var smooth = _multiSampled.TargetFor(whole.Width, whole.Height);
-        if (smooth != null) _screenArea = null;
-        var target = smooth ?? screen;
-        _device.SetRenderTarget(target);
-        foreach (var cam in _cameras)
+        var changed = false;
+        foreach (var picture in _targets)
         {
-            if (cam.targetTexture == null) DrawCamera(world, cam, target);
+            if (picture.Cameras.Count == 0) continue;
+            var texture = picture.Texture;
+            // A target the renderer has not made yet (or lost) has no picture to keep.
+            if (texture.DeviceData is not RenderTarget2D { IsDisposed: false }) picture.Record.Forget();
+            if (picture.Record.Changed(world, picture.Cameras, texture.width, texture.height))
+            {
+                picture.Pending = true;
+                // Known blank again only once drawn blank.
+                picture.Blank = false;
+                // Whatever shows this picture (an interface image, a surface) sees it change.
+                texture.Apply();
+            }
+            changed |= picture.Pending;
         }
-        _device.SetRenderTarget(screen);
-        if (smooth != null) _multiSampled.CopyTo(whole);
+        ForgetUnusedTargets();
+        _screenPending |= _screenRecord.Changed(world, _screenCameras, area.Width, area.Height);
+        _prepared = true;
+        return changed || _screenPending;
+    }
+
+    /// <summary>
+    /// Draws every camera of <paramref name="runtime"/> whose picture changed (see <see cref="Prepare"/>):
+    /// render-texture cameras into their targets, the screen's into <paramref name="area"/> of the back
+    /// buffer. A picture that changes is drawn straight onto the screen; once it stays the same it is
+    /// taken from the screen as drawn and shown with one copy for as long as it does not change.
+    /// </summary>
+    public void Draw(GameRuntime runtime, Rectangle area)
+    {
+        if (!_prepared) Prepare(runtime, area);
+        _prepared = false;
+        var world = RenderWorld.For(runtime);
+        _screenArea = null;
+        DrawTargets(world);
+        var smooth = _multiSampled.TargetFor(area.Width, area.Height);
+        if (smooth != null)
+        {
+            // The smoothed picture is drawn apart from the screen anyway, so it is the kept one.
+            if (_screenPending || !_smoothKept) DrawScreenCameras(world, smooth);
+            _smoothKept = true;
+            _kept.Drop();
+            _device.SetRenderTarget(null);
+            _multiSampled.CopyTo(area);
+        }
+        else if (_screenPending || !_kept.Holds)
+        {
+            _smoothKept = false;
+            _screenArea = area;
+            DrawScreenCameras(world, null);
+            // A picture that stood still since the frame before is taken as it was drawn; one that
+            // changed is likely to change again.
+            if (_screenPending) _kept.Drop();
+            else _kept.Take(area);
+        }
+        else
+        {
+            _kept.CopyTo(area);
+        }
+        _screenPending = false;
         _screenArea = null;
     }
+
+    /// <summary>Whether the render texture's last picture is known to be fully transparent (its camera cleared it and drew nothing).</summary>
+    public bool IsBlank(Engine.Rendering.Texture texture) => Find(texture) is { Blank: true };
+
+    // In the cameras' drawing order, as a picture drawn first may be shown in one drawn later.
+    private void DrawTargets(RenderWorld world)
+    {
+        foreach (var cam in _cameras)
+        {
+            if (cam.targetTexture is not { } texture || Find(texture.texture) is not { Pending: true } picture) continue;
+            var before = DrawCalls;
+            DrawCamera(world, cam, _textures.RenderTargetOf(picture.Texture));
+            if (!cam.isActiveAndEnabled || cam.IsDestroyed) continue;
+            if (cam.clearFlags == CameraClearFlags.SolidColor) picture.Blank = cam.backgroundColor.a <= 0f && CoversWhole(cam.rect);
+            if (DrawCalls != before) picture.Blank = false;
+        }
+        foreach (var picture in _targets) picture.Pending = false;
+    }
+
+    private static bool CoversWhole(Engine.UI.RectangleF r) => r.x <= 0f && r.y <= 0f && r.x + r.width >= 1f && r.y + r.height >= 1f;
+
+    private void DrawScreenCameras(RenderWorld world, RenderTarget2D? target)
+    {
+        _device.SetRenderTarget(target);
+        foreach (var cam in _screenCameras) DrawCamera(world, cam, target);
+    }
+
+    private TargetPicture? Find(Engine.Rendering.Texture texture)
+    {
+        foreach (var picture in _targets)
+        {
+            if (ReferenceEquals(picture.Texture, texture)) return picture;
+        }
+        return null;
+    }
+
+    private TargetPicture TargetPictureOf(Engine.Rendering.Texture texture)
+    {
+        if (Find(texture) is { } picture) return picture;
+        picture = new TargetPicture(texture);
+        _targets.Add(picture);
+        return picture;
+    }
+
+    // A render texture no camera draws into any more (remade at another size, a closed preview) is let go.
+    private void ForgetUnusedTargets() => _targets.RemoveAll(static p => p.Cameras.Count == 0);
 
     private void DrawCamera(RenderWorld world, Camera cam, RenderTarget2D? target)
     {

@@ -28,6 +28,10 @@ public sealed class Material
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
+    private bool _transparent;
+    private bool _unlit;
+    private bool _doubleSided;
+    private int _renderQueue = GeometryQueue;
 
     public Material(string name = "Material")
     {
@@ -64,64 +68,78 @@ public sealed class Material
     }
 
     /// <summary>Blended over what is behind it and drawn after the solid surfaces.</summary>
-    public bool transparent { get; set; }
+    public bool transparent
+    {
+        get => _transparent;
+        set => Change(ref _transparent, value);
+    }
 
     /// <summary>Drawn in its own colours, without the light.</summary>
-    public bool unlit { get; set; }
+    public bool unlit
+    {
+        get => _unlit;
+        set => Change(ref _unlit, value);
+    }
 
     /// <summary>Both sides of each triangle are drawn.</summary>
-    public bool doubleSided { get; set; }
+    public bool doubleSided
+    {
+        get => _doubleSided;
+        set => Change(ref _doubleSided, value);
+    }
 
     /// <summary>
     /// When the surface is drawn: at <see cref="OverlayQueue"/> and above after every other surface
     /// and particle of its camera, in queue order, over them (markers that must never hide).
     /// </summary>
-    public int renderQueue { get; set; } = GeometryQueue;
+    public int renderQueue
+    {
+        get => _renderQueue;
+        set => Change(ref _renderQueue, value);
+    }
 
     /// <summary>Drawn over everything else (see <see cref="renderQueue"/>).</summary>
     public bool IsOverlay => renderQueue >= OverlayQueue;
 
-    /// <summary>Grows on every change.</summary>
+    /// <summary>Grows on every change (setting a value it already has is no change).</summary>
     public int Version { get; private set; }
 
     public bool HasProperty(string property) =>
         _floats.ContainsKey(property) || _ints.ContainsKey(property) || _colors.ContainsKey(property) || _textures.ContainsKey(property);
 
-    public void SetFloat(string property, float value)
-    {
-        _floats[property] = value;
-        Version++;
-    }
+    public void SetFloat(string property, float value) => Set(_floats, property, value);
 
     /// <summary>The float value; an int set under the same name reads as a float; 0 when unset.</summary>
     public float GetFloat(string property) =>
         _floats.TryGetValue(property, out var v) ? v : _ints.TryGetValue(property, out var i) ? i : 0f;
 
-    public void SetInt(string property, int value)
-    {
-        _ints[property] = value;
-        Version++;
-    }
+    public void SetInt(string property, int value) => Set(_ints, property, value);
 
     public int GetInt(string property) =>
         _ints.TryGetValue(property, out var v) ? v : _floats.TryGetValue(property, out var f) ? (int)f : 0;
 
-    public void SetColor(string property, Color value)
-    {
-        _colors[property] = value;
-        Version++;
-    }
+    public void SetColor(string property, Color value) => Set(_colors, property, value);
 
     /// <summary>The colour value; black with zero alpha when unset ("_Color" starts white).</summary>
     public Color GetColor(string property) => _colors.TryGetValue(property, out var v) ? v : default;
 
-    public void SetTexture(string property, Texture? value)
-    {
-        _textures[property] = value;
-        Version++;
-    }
+    public void SetTexture(string property, Texture? value) => Set(_textures, property, value);
 
     public Texture? GetTexture(string property) => _textures.TryGetValue(property, out var v) ? v : null;
 
     public override string ToString() => $"Material '{name}'";
+
+    private void Set<T>(Dictionary<string, T> values, string property, T value)
+    {
+        if (values.TryGetValue(property, out var old) && EqualityComparer<T>.Default.Equals(old, value)) return;
+        values[property] = value;
+        Version++;
+    }
+
+    private void Change<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Version++;
+    }
 }

@@ -15,13 +15,16 @@ public sealed class MaterialPropertyBlock
 
     public bool isEmpty => Floats.Count == 0 && Ints.Count == 0 && Colors.Count == 0 && Textures.Count == 0;
 
-    public void SetFloat(string name, float value) => Floats[name] = value;
+    /// <summary>Grows whenever a value changes (setting a value it already has is no change).</summary>
+    public int Version { get; private set; }
 
-    public void SetInt(string name, int value) => Ints[name] = value;
+    public void SetFloat(string name, float value) => Set(Floats, name, value);
 
-    public void SetColor(string name, Color value) => Colors[name] = value;
+    public void SetInt(string name, int value) => Set(Ints, name, value);
 
-    public void SetTexture(string name, Texture value) => Textures[name] = value;
+    public void SetColor(string name, Color value) => Set(Colors, name, value);
+
+    public void SetTexture(string name, Texture value) => Set(Textures, name, value);
 
     public float GetFloat(string name) => Floats.TryGetValue(name, out var v) ? v : Ints.TryGetValue(name, out var i) ? i : 0f;
 
@@ -36,6 +39,8 @@ public sealed class MaterialPropertyBlock
 
     public void Clear()
     {
+        if (isEmpty) return;
+        Version++;
         Floats.Clear();
         Ints.Clear();
         Colors.Clear();
@@ -45,10 +50,30 @@ public sealed class MaterialPropertyBlock
     /// <summary>Copies every value of <paramref name="other"/> into this block.</summary>
     public void CopyFrom(MaterialPropertyBlock other)
     {
+        // Renderers are handed their block again every frame; the same values are no change.
+        if (SameValues(Floats, other.Floats) && SameValues(Ints, other.Ints) && SameValues(Colors, other.Colors) && SameValues(Textures, other.Textures)) return;
         Clear();
+        Version++;
         foreach (var p in other.Floats) Floats[p.Key] = p.Value;
         foreach (var p in other.Ints) Ints[p.Key] = p.Value;
         foreach (var p in other.Colors) Colors[p.Key] = p.Value;
         foreach (var p in other.Textures) Textures[p.Key] = p.Value;
+    }
+
+    private void Set<T>(Dictionary<string, T> values, string name, T value)
+    {
+        if (values.TryGetValue(name, out var old) && EqualityComparer<T>.Default.Equals(old, value)) return;
+        values[name] = value;
+        Version++;
+    }
+
+    private static bool SameValues<T>(Dictionary<string, T> mine, Dictionary<string, T> theirs)
+    {
+        if (mine.Count != theirs.Count) return false;
+        foreach (var p in theirs)
+        {
+            if (!mine.TryGetValue(p.Key, out var v) || !EqualityComparer<T>.Default.Equals(v, p.Value)) return false;
+        }
+        return true;
     }
 }

@@ -11,13 +11,26 @@ public sealed class ShaderGlobals
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
 
-    public void SetGlobalFloat(string name, float value) => _floats[name] = value;
+    /// <summary>Grows whenever a value changes, so a picture made with the old values is known to be stale.</summary>
+    public int Version { get; private set; }
+
+    public void SetGlobalFloat(string name, float value)
+    {
+        if (_floats.TryGetValue(name, out var old) && old.Equals(value)) return;
+        _floats[name] = value;
+        Version++;
+    }
 
     public float GetGlobalFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
 
     public bool HasGlobalFloat(string name) => _floats.ContainsKey(name);
 
-    public void SetGlobalColor(string name, Color value) => _colors[name] = value;
+    public void SetGlobalColor(string name, Color value)
+    {
+        if (_colors.TryGetValue(name, out var old) && old.Equals(value)) return;
+        _colors[name] = value;
+        Version++;
+    }
 
     public Color GetGlobalColor(string name) => _colors.TryGetValue(name, out var v) ? v : default;
 }

@@ -91,7 +91,10 @@ public sealed class Texture
     /// <summary>The pixels, bottom row first, for drawing many at once; call <see cref="Apply"/> afterwards.</summary>
     public Span<Color> PixelsForWriting => _pixels;
 
-    /// <summary>Marks the pixels as changed so the renderer uploads them again.</summary>
+    /// <summary>
+    /// Marks the pixels as changed so the renderer uploads them again; for a render target, the
+    /// renderer marks each new picture its camera draws, so whatever shows it knows it changed.
+    /// </summary>
     public void Apply() => Version++;
 
     public override string ToString() => $"Texture '{name}' {width}x{height}";
