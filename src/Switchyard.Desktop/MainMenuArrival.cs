@@ -41,7 +41,8 @@ internal sealed class MainMenuArrival
         return (DateTime.Now - self.StartTime).TotalSeconds;
     }
 
-    private static bool IsInteractive()
+    /// <summary>Whether the main menu takes a touch now: entered, interactable, no advert over it, no level transition running.</summary>
+    internal static bool IsInteractive()
     {
         var director = StaticHelper.uiDirector;
         if (director is not { IsStartedUp: true }) return false;
