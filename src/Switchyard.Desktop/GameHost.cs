@@ -28,8 +28,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
 {
     private readonly HostOptions _options;
     private readonly IGameModule _module;
-    private readonly Func<FontLibrary> _findFonts;
-    private FontLibrary _fonts = null!;
+    // Asked for by the set-up worker (to measure text) and by the window's thread (to draw it), whichever comes first.
+    private readonly Lazy<FontLibrary> _fonts;
     private readonly GraphicsDeviceManager _graphics;
     private readonly string _dataDir;
     // An array, so that consulting the modes every frame allocates nothing (the benchmark counts bytes).
@@ -56,9 +56,10 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     internal GameHost(HostOptions options, IGameModule module, Func<FontLibrary> fonts, IReadOnlyList<IHostMode> modes, StartupTimeline? timeline = null)
     {
         Timeline = timeline ?? new StartupTimeline();
+        Timeline.Note(StartupStage.WindowMade);
         _options = options;
         _module = module;
-        _findFonts = fonts;
+        _fonts = new Lazy<FontLibrary>(fonts, LazyThreadSafetyMode.ExecutionAndPublication);
         _modes = [.. modes];
         _unattended = _modes.Any(m => m.Unattended);
         _dataDir = options.ResolveDataFolder();
@@ -118,10 +119,10 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         ClickLatch.Install();
         if (_settingUp != null)
         {
-            // The module's game was set up beside the window's opening; a fault there (a broken
-            // content file, no face) comes out here as the exception it was.
-            Runtime = _settingUp.GetAwaiter().GetResult();
+            // The shaders and renderers are made while the worker finishes setting the game up; a
+            // fault there (a broken content file, no face) comes out here as the exception it was.
             base.Initialize();
+            Runtime = _settingUp.GetAwaiter().GetResult();
             return;
         }
         var audio = OpenSound();
@@ -151,8 +152,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private IAudioDevice OpenSound()
     {
         Directory.CreateDirectory(_dataDir);
-        _fonts = _findFonts();
-        TextMeasurer = new FontTextMeasurer(_fonts);
+        TextMeasurer = new FontTextMeasurer(_fonts.Value);
         _audio = new MonoGameAudioDevice();
         _audio.OpenOutput();
         IAudioDevice audio = _audio;
@@ -199,7 +199,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         var multiSample = Rendering.MultiSampleChoice.Decide(renderer, offered, _options.MultiSample);
         Log.Info(multiSample.ToString());
         _world = new WorldRenderer(GraphicsDevice, _textures, effects) { MultiSampleCount = multiSample.Samples };
-        _ui = new UiRenderer(GraphicsDevice, _textures, _fonts, effects);
+        _ui = new UiRenderer(GraphicsDevice, _textures, _fonts.Value, effects);
         Timeline.Note(StartupStage.RenderersReady);
     }
 

@@ -109,12 +109,7 @@ public static class Program
                 Console.Error.WriteLine("Switchyard: cannot open a window: no display (neither DISPLAY nor WAYLAND_DISPLAY is set). Run it on a desktop, or under a virtual screen such as xvfb-run.");
                 return 1;
             }
-            // A broken content file is told before a missing face, as the content is read first.
-            FontLibrary Fonts()
-            {
-                _ = work.Content;
-                return work.Fonts;
-            }
+            FontLibrary Fonts() => work.Fonts;
             if (options.EffectCheckPath is { } checkPath)
             {
                 _ = Fonts();
@@ -132,6 +127,8 @@ public static class Program
         }
         catch (FontNotFoundException e)
         {
+            // A broken content file is told before a missing face, as it was when the content was read first.
+            if (work.ContentFault is { } broken) return ContentFailure(broken);
             Console.Error.WriteLine($"Switchyard: {e.Message}");
             return 1;
         }

@@ -6,6 +6,7 @@ internal static class StartupStage
     public const string MainEntered = "runtime up, the program's first line";
     public const string FontsFound = "faces found (fontconfig)";
     public const string ContentParsed = "content files parsed";
+    public const string WindowMade = "window made (its graphics device not yet)";
     public const string WindowOpened = "window and GL context open";
     public const string RenderersReady = "shaders compiled, renderers ready";
     public const string SavesRead = "saves and publisher service set up";

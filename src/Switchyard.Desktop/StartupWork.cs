@@ -1,5 +1,6 @@
 using Switchyard.Desktop.Text;
 using Switchyard.Engine.Diagnostics;
+using Switchyard.Game.Content;
 using Switchyard.Game.Scene;
 using Switchyard.Game.Services;
 
@@ -17,7 +18,7 @@ internal sealed class StartupWork : IDisposable
     private readonly Task<LanguageFonts.Choice> _choice;
     private readonly Task<FontLibrary> _fonts;
     private readonly Task<GameSceneContent>? _content;
-    private bool _warned;
+    private int _warned;
 
     private StartupWork(Task<LanguageFonts.Choice> choice, Task<FontLibrary> fonts, Task<GameSceneContent>? content)
     {
@@ -61,14 +62,30 @@ internal sealed class StartupWork : IDisposable
     /// <summary>The game's content, parsed (waits for it); null when the window shows something else.</summary>
     public GameSceneContent? Content => _content?.GetAwaiter().GetResult();
 
+    /// <summary>The content's fault when reading it failed with one (waits for the reading); else null.</summary>
+    public ContentException? ContentFault
+    {
+        get
+        {
+            try
+            {
+                _ = Content;
+                return null;
+            }
+            catch (ContentException e)
+            {
+                return e;
+            }
+        }
+    }
+
     /// <summary>The faces to draw with (waits for them); the warning of a language without faces is logged the first time.</summary>
     public FontLibrary Fonts
     {
         get
         {
             var fonts = _fonts.GetAwaiter().GetResult();
-            if (!_warned && _choice.Result.Warning is { } warning) Log.Warning(warning);
-            _warned = true;
+            if (_choice.Result.Warning is { } warning && Interlocked.Exchange(ref _warned, 1) == 0) Log.Warning(warning);
             return fonts;
         }
     }
