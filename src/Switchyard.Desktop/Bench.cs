@@ -84,6 +84,9 @@ internal static class Bench
         Console.WriteLine(string.Create(c, $"GC collections during the game run: gen0 {gen0}, gen1 {gen1}, gen2 {gen2}"));
         Console.WriteLine(string.Create(c, $"process start to first frame: {firstFrame:0.000} s (bare window: {bare.FirstFrameSeconds:0.000} s)"));
         if (bench.Menu.InteractiveSeconds is { } interactive) Console.WriteLine(string.Create(c, $"process start to the interactive main menu: {interactive:0.000} s"));
+        // The loading scene's bar and the fade after it take their own time, whatever the machine.
+        var cover = Game.Flow.Fader.CoverSeconds(Game.Flow.LoadingController.FADE_DAMP, Game.Flow.Runner.FRAME_RATE);
+        Console.WriteLine(string.Create(c, $"the soonest the menu can follow the first frame: {Game.Flow.LoadingController.FILL_DURATION:0.00} s of loading bar + {cover:0.000} s of fade to dark at {Game.Flow.Runner.FRAME_RATE} frames a second"));
         Console.Write(timeline.Describe());
         Figure("frames", game.Frames);
         Figure("p50", game.P50);
