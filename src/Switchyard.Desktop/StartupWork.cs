@@ -19,12 +19,21 @@ internal sealed class StartupWork : IDisposable
     private readonly Task<FontLibrary> _fonts;
     private readonly Task<GameSceneContent>? _content;
     private int _warned;
+    private volatile bool _contentTaken;
 
-    private StartupWork(Task<LanguageFonts.Choice> choice, Task<FontLibrary> fonts, Task<GameSceneContent>? content)
+    private StartupWork(Task<LanguageFonts.Choice> choice, Task<FontLibrary> fonts, Task<GameSceneContent>? content, StartupTimeline timeline)
     {
         _choice = choice;
         _fonts = fonts;
         _content = content;
+        // The sounds are first heard in the game scene: they are synthesized once the loading
+        // screen is up, leaving the processors to the window until then, and only for a game that
+        // took the content (a mode playing a game of its own reads its own).
+        timeline.When(StartupStage.FirstFrame, () =>
+        {
+            if (!_contentTaken || _content is not { IsCompletedSuccessfully: true } read) return;
+            read.Result.Sounds.Rendered.ContinueWith(_ => timeline.Note(StartupStage.SoundsSynthesized), TaskScheduler.Default);
+        });
     }
 
     /// <summary>Starts the work; <paramref name="withContent"/> when the window runs the game (not a gallery, preview or showcase).</summary>
@@ -36,12 +45,8 @@ internal sealed class StartupWork : IDisposable
             PaintUiArt(timeline);
             content = Task.Run(() =>
             {
-                // The sounds are first heard in the game scene: they are synthesized once the loading
-                // screen is up, leaving the processors to the window until then.
                 var loaded = GameSceneContent.Load(Program.ContentDirectory, renderSoundsNow: false);
                 timeline.Note(StartupStage.ContentParsed);
-                timeline.When(StartupStage.FirstFrame, () =>
-                    loaded.Sounds.Rendered.ContinueWith(_ => timeline.Note(StartupStage.SoundsSynthesized), TaskScheduler.Default));
                 return loaded;
             });
         }
@@ -56,11 +61,18 @@ internal sealed class StartupWork : IDisposable
             timeline.Note(StartupStage.FontsFound);
             return library;
         }, TaskScheduler.Default);
-        return new StartupWork(choice, fonts, content);
+        return new StartupWork(choice, fonts, content, timeline);
     }
 
     /// <summary>The game's content, parsed (waits for it); null when the window shows something else.</summary>
-    public GameSceneContent? Content => _content?.GetAwaiter().GetResult();
+    public GameSceneContent? Content
+    {
+        get
+        {
+            _contentTaken = true;
+            return _content?.GetAwaiter().GetResult();
+        }
+    }
 
     /// <summary>The content's fault when reading it failed with one (waits for the reading); else null.</summary>
     public ContentException? ContentFault
