@@ -27,7 +27,10 @@ internal static class Bench
     /// <summary>The level benchmark gives up after this many frames (the chain needs a long drive to come onto the board).</summary>
     public const int MaxLevelFrames = 30_000;
 
-    public static int Run(HostOptions options, FontLibrary fonts)
+    /// <param name="fonts">The faces, asked for once the window is open.</param>
+    /// <param name="work">The start-up's work on workers: the game's content.</param>
+    /// <param name="timeline">The start-up's timeline, printed with the figures.</param>
+    public static int Run(HostOptions options, Func<FontLibrary> fonts, StartupWork work, StartupTimeline timeline)
     {
         var frames = options.Frames == 30 ? 600 : options.Frames;
         FrameStats.Summary game;
@@ -39,7 +42,8 @@ internal static class Bench
         Action<DevTools.Play.PlayerHands>? drive = chain != null ? chain.Drive : end != null ? end.Drive : null;
         var modes = HostModes.From(options, options.ResolveDataFolder(), drive);
         modes.Add(bench);
-        using (var host = new GameHost(options, Program.CreateModule(options), fonts, modes))
+        modes.Add(new StartupWatchMode(timeline));
+        using (var host = new GameHost(options, new DeferredModule(() => Program.CreateModule(options, work.Content)), fonts, modes, timeline))
         {
             var g0 = GC.CollectionCount(0);
             var g1 = GC.CollectionCount(1);
@@ -83,6 +87,10 @@ internal static class Bench
         Console.WriteLine(string.Create(c, $"GC collections during the game run: gen0 {gen0}, gen1 {gen1}, gen2 {gen2}"));
         Console.WriteLine(string.Create(c, $"process start to first frame: {firstFrame:0.000} s (bare window: {bare.FirstFrameSeconds:0.000} s)"));
         if (bench.Menu.InteractiveSeconds is { } interactive) Console.WriteLine(string.Create(c, $"process start to the interactive main menu: {interactive:0.000} s"));
+        // The loading scene's bar and the fade after it take their own time, whatever the machine.
+        var cover = Game.Flow.Fader.CoverSeconds(Game.Flow.LoadingController.FADE_DAMP, Game.Flow.Runner.FRAME_RATE);
+        Console.WriteLine(string.Create(c, $"the soonest the menu can follow the first frame: {Game.Flow.LoadingController.FILL_DURATION:0.00} s of loading bar + {cover:0.000} s of fade to dark at {Game.Flow.Runner.FRAME_RATE} frames a second"));
+        Console.Write(timeline.Describe());
         Figure("frames", game.Frames);
         Figure("p50", game.P50);
         Figure("p99", game.P99);

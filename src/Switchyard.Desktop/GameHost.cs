@@ -28,7 +28,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
 {
     private readonly HostOptions _options;
     private readonly IGameModule _module;
-    private readonly FontLibrary _fonts;
+    // Asked for by the set-up worker (to measure text) and by the window's thread (to draw it), whichever comes first.
+    private readonly Lazy<FontLibrary> _fonts;
     private readonly GraphicsDeviceManager _graphics;
     private readonly string _dataDir;
     // An array, so that consulting the modes every frame allocates nothing (the benchmark counts bytes).
@@ -36,6 +37,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private readonly bool _unattended;
     private readonly FramePacer _pacer = new();
     private IHostMode? _gameMode;
+    private Task<GameRuntime>? _settingUp;
     private MonoGameInput _input = null!;
     private MonoGameAudioDevice _audio = null!;
     private GpuTextures _textures = null!;
@@ -49,15 +51,18 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private double _updateMs;
 
     /// <param name="modes">What the command line asks of the window besides the game (see <see cref="HostModes"/>).</param>
-    internal GameHost(HostOptions options, IGameModule module, FontLibrary fonts, IReadOnlyList<IHostMode> modes)
+    /// <param name="fonts">The faces, asked for once the window is open (they may still be being found on a worker until then).</param>
+    /// <param name="timeline">Where the window notes the stages of its start; a timeline of its own when none is given.</param>
+    internal GameHost(HostOptions options, IGameModule module, Func<FontLibrary> fonts, IReadOnlyList<IHostMode> modes, StartupTimeline? timeline = null)
     {
+        Timeline = timeline ?? new StartupTimeline();
+        Timeline.Note(StartupStage.WindowMade);
         _options = options;
         _module = module;
-        _fonts = fonts;
+        _fonts = new Lazy<FontLibrary>(fonts, LazyThreadSafetyMode.ExecutionAndPublication);
         _modes = [.. modes];
         _unattended = _modes.Any(m => m.Unattended);
         _dataDir = options.ResolveDataFolder();
-        TextMeasurer = new FontTextMeasurer(_fonts);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -72,15 +77,20 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.Title = "Switchyard";
         Window.AllowUserResizing = !options.Unpaced;
+        _input = new MonoGameInput(BackBufferSize, WindowSize) { HasFocus = () => IsActive || _unattended };
+        _settingUp = StartSettingUp();
     }
 
     public GameRuntime Runtime { get; private set; } = null!;
+
+    /// <summary>When each stage of the start was reached.</summary>
+    internal StartupTimeline Timeline { get; }
 
     /// <summary>Measurements of every frame while recording (the benchmark turns it on).</summary>
     internal FrameStats Stats { get; } = new();
 
     /// <summary>Seconds from the process start (as the system counts it) to the first frame on screen.</summary>
-    public double StartToFirstFrameSeconds { get; private set; }
+    public double StartToFirstFrameSeconds => Timeline.At(StartupStage.FirstFrame) ?? 0;
 
     public int LastDrawCalls { get; private set; }
 
@@ -97,7 +107,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     internal IAudioDevice SoundDevice => _audio;
 
     /// <summary>Measures texts with the window's fonts.</summary>
-    internal ITextMeasurer TextMeasurer { get; }
+    internal ITextMeasurer TextMeasurer { get; private set; } = null!;
 
     /// <summary>The folder for saves, logs and analytics.</summary>
     internal string DataDirectory => _dataDir;
@@ -107,14 +117,18 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        Timeline.Note(StartupStage.WindowOpened);
         Window.ClientSizeChanged += (_, _) => MatchBackBufferToWindow();
         ClickLatch.Install();
-        Directory.CreateDirectory(_dataDir);
-        _input = new MonoGameInput(BackBufferSize, WindowSize) { HasFocus = () => IsActive || _unattended };
-        _audio = new MonoGameAudioDevice();
-        _audio.OpenOutput();
-        IAudioDevice audio = _audio;
-        foreach (var mode in _modes) audio = mode.Listen(audio);
+        if (_settingUp != null)
+        {
+            // The shaders and renderers are made while the worker finishes setting the game up; a
+            // fault there (a broken content file, no face) comes out here as the exception it was.
+            base.Initialize();
+            Runtime = _settingUp.GetAwaiter().GetResult();
+            return;
+        }
+        var audio = OpenSound();
         foreach (var mode in _modes)
         {
             if (mode.StartGame(this, audio) is not { } runtime) continue;
@@ -123,7 +137,35 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             base.Initialize();
             return;
         }
-        Runtime = new GameRuntime(new RuntimeServices
+        Runtime = SetUpModule(audio);
+        base.Initialize();
+    }
+
+    /// <summary>
+    /// The module's game, up to its first scene, made on a worker while the window opens (nothing of
+    /// it needs the window or the graphics device); null when a mode plays a game of its own.
+    /// </summary>
+    private Task<GameRuntime>? StartSettingUp()
+    {
+        if (_modes.Any(m => m.PlaysOwnGame)) return null;
+        return Task.Run(() => SetUpModule(OpenSound()));
+    }
+
+    /// <summary>The window's sound device, opened, and what the modes listen through.</summary>
+    private IAudioDevice OpenSound()
+    {
+        Directory.CreateDirectory(_dataDir);
+        TextMeasurer = new FontTextMeasurer(_fonts.Value);
+        _audio = new MonoGameAudioDevice();
+        _audio.OpenOutput();
+        IAudioDevice audio = _audio;
+        foreach (var mode in _modes) audio = mode.Listen(audio);
+        return audio;
+    }
+
+    private GameRuntime SetUpModule(IAudioDevice audio)
+    {
+        var runtime = new GameRuntime(new RuntimeServices
         {
             Input = _input,
             Audio = audio,
@@ -139,9 +181,11 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             Seed = _options.Seed,
             Quit = () => _quitAsked = true,
         };
-        _module.Register(Runtime, context);
-        base.Initialize();
-        Runtime.LoadScene(_module.FirstScene);
+        _module.Register(runtime, context);
+        Timeline.Note(StartupStage.SavesRead);
+        runtime.LoadScene(_module.FirstScene);
+        Timeline.Note(StartupStage.LoadingSceneBuilt);
+        return runtime;
     }
 
     /// <summary>Tells every mode that a frame of the game has run, on the thread that ran it.</summary>
@@ -159,7 +203,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         var multiSample = Rendering.MultiSampleChoice.Decide(renderer, offered, _options.MultiSample);
         Log.Info(multiSample.ToString());
         _world = new WorldRenderer(GraphicsDevice, _textures, effects) { MultiSampleCount = multiSample.Samples };
-        _ui = new UiRenderer(GraphicsDevice, _textures, _fonts, effects) { IsBlank = _world.IsBlank };
+        _ui = new UiRenderer(GraphicsDevice, _textures, _fonts.Value, effects) { IsBlank = _world.IsBlank };
+        Timeline.Note(StartupStage.RenderersReady);
     }
 
     protected override void Update(GameTime gameTime)
@@ -249,7 +294,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         _framesDrawn++;
-        if (_framesDrawn == 1) StartToFirstFrameSeconds = MainMenuArrival.SinceProcessStart();
+        if (_framesDrawn == 1) Timeline.Note(StartupStage.FirstFrame);
         foreach (var mode in _modes) mode.AfterDraw(this, _framesDrawn);
         base.EndDraw();
         ExitIfAModeIsDone();
@@ -278,6 +323,15 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            // A set-up the window never took up (its device could not be made) is let finish before the program ends.
+            try
+            {
+                _settingUp?.Wait();
+            }
+            catch (AggregateException)
+            {
+                // It was never needed, so its fault is nobody's concern.
+            }
             foreach (var mode in _modes.OfType<IDisposable>()) mode.Dispose();
         }
         base.Dispose(disposing);

@@ -8,7 +8,6 @@ using Switchyard.Engine.Diagnostics;
 using Switchyard.Engine.Hosting;
 using Switchyard.Game.Content;
 using Switchyard.Game.Scene;
-using Switchyard.Game.Services;
 
 namespace Switchyard.Desktop;
 
@@ -34,6 +33,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        var timeline = new StartupTimeline();
+        timeline.Note(StartupStage.MainEntered);
         if (!HostOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Switchyard: {error}");
@@ -82,39 +83,41 @@ public static class Program
             return 1;
         }
 
-        GameSceneContent? content = null;
         try
         {
-            // The game's content is read before the window opens, so a broken file ends the program with its name and line.
-            if (IsTheGame(options))
+            return RunWindow(options, timeline);
+        }
+        finally
+        {
+            logFile?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Opens the window while its faces are found, the content is read and the UI's art is painted
+    /// on workers (see <see cref="StartupWork"/>). A broken content file ends the program with its
+    /// name and line before any save is touched, as does a missing face, each where it is first needed.
+    /// </summary>
+    private static int RunWindow(HostOptions options, StartupTimeline timeline)
+    {
+        using var work = StartupWork.Begin(options, IsTheGame(options), timeline);
+        try
+        {
+            if (NoDisplay())
             {
-                // The UI's art is painted on a worker while the content is read and the window opens.
-                Game.UI.Skin.UiSkin.PaintInBackground();
-                content = GameSceneContent.Load(ContentDirectory);
+                _ = work.Content;
+                Console.Error.WriteLine("Switchyard: cannot open a window: no display (neither DISPLAY nor WAYLAND_DISPLAY is set). Run it on a desktop, or under a virtual screen such as xvfb-run.");
+                return 1;
             }
-        }
-        catch (ContentException e)
-        {
-            logFile?.Dispose();
-            return ContentFailure(e);
-        }
-
-        if (NoDisplay())
-        {
-            Console.Error.WriteLine("Switchyard: cannot open a window: no display (neither DISPLAY nor WAYLAND_DISPLAY is set). Run it on a desktop, or under a virtual screen such as xvfb-run.");
-            logFile?.Dispose();
-            return 1;
-        }
-
-        try
-        {
-            var wanted = options.Language ?? VormaLanguage.Active(VormaLanguage.DetectSystem());
-            var choice = LanguageFonts.Choose(FontLocator.ForThisMachine(), Path.Combine(ContentDirectory, "locales"), wanted);
-            if (choice.Warning != null) Log.Warning(choice.Warning);
-            using var fonts = new FontLibrary(choice.Fonts);
-            if (options.EffectCheckPath is { } checkPath) return Rendering.Effects.EffectCheckWindow.Run(checkPath);
-            if (options.Bench) return Bench.Run(options, fonts);
-            using var host = new GameHost(options, CreateModule(options, content, SpokenLanguage(options, choice)), fonts, HostModes.From(options, options.ResolveDataFolder()));
+            FontLibrary Fonts() => work.Fonts;
+            if (options.EffectCheckPath is { } checkPath)
+            {
+                _ = Fonts();
+                return Rendering.Effects.EffectCheckWindow.Run(checkPath);
+            }
+            if (options.Bench) return Bench.Run(options, Fonts, work, timeline);
+            var module = new DeferredModule(() => CreateModule(options, work.Content, work.SpokenLanguage(options)));
+            using var host = new GameHost(options, module, Fonts, HostModes.From(options, options.ResolveDataFolder()), timeline);
             host.Run();
             return host.ExitCode;
         }
@@ -124,6 +127,8 @@ public static class Program
         }
         catch (FontNotFoundException e)
         {
+            // A broken content file is told before a missing face, as it was when the content was read first.
+            if (work.ContentFault is { } broken) return ContentFailure(broken);
             Console.Error.WriteLine($"Switchyard: {e.Message}");
             return 1;
         }
@@ -137,19 +142,7 @@ public static class Program
             Console.Error.WriteLine($"Switchyard: cannot open a window; is a display available (DISPLAY or WAYLAND_DISPLAY)? {e.Message}");
             return 1;
         }
-        finally
-        {
-            logFile?.Dispose();
-        }
     }
-
-    /// <summary>
-    /// The language the game is told to speak: the one asked for on the command line, English when
-    /// the machine has no face for the wanted one, else none, and the game follows the system (which
-    /// keeps the system's own code, even of a language without texts, for the objects shown in one language only).
-    /// </summary>
-    private static string? SpokenLanguage(HostOptions options, LanguageFonts.Choice choice) =>
-        options.Language != null || choice.Warning != null ? choice.Language : null;
 
     /// <summary>A content file that cannot be used ends the program with its file, line and reason, and nothing more.</summary>
     private static int ContentFailure(ContentException e)

@@ -81,6 +81,39 @@ public sealed class LanguageFontTests
         Assert.Equal([cjkBold, cjk], set.BoldFallbacks);
     }
 
+    [SkippableFact]
+    public void Fontconfig_is_asked_for_the_faces_once_and_for_fallbacks_only_when_a_character_is_missing()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "the stand-in for fontconfig is a shell script");
+        var latin = LatinOnlyFace();
+        using var folder = new FontFolder();
+        var regular = folder.Link(latin, "Sans.ttf");
+        // A stand-in for fc-match that notes every question and answers with the one face.
+        var asked = System.IO.Path.Combine(folder.Path, "asked");
+        var script = System.IO.Path.Combine(folder.Path, "fc-match");
+        File.WriteAllText(script, $$"""
+            #!/bin/sh
+            echo "$*" >> '{{asked}}'
+            case "$1" in
+              -s) echo '{{regular}}' ;;
+              *) printf '80|%s' '{{regular}}' ;;
+            esac
+            """.Replace("\r", ""));
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var locator = new FontLocator(script, [folder.Path]);
+
+        var english = LanguageFonts.Choose(locator, Locales, LanguageFonts.English);
+        var questions = File.ReadAllLines(asked);
+        var japanese = LanguageFonts.Choose(locator, Locales, "ja");
+        var later = File.ReadAllLines(asked).Skip(questions.Length).ToArray();
+
+        Assert.Equal(regular, english.Fonts.Regular);
+        Assert.Equal(["-f %{weight}|%{file} sans-serif", "-f %{weight}|%{file} sans-serif:bold"], questions);
+        Assert.Equal(LanguageFonts.English, japanese.Language);
+        // Japanese lacks characters, so the sorted list is asked for; the faces are not asked again.
+        Assert.Equal(["-s"], later.Where(q => q.StartsWith('-')).Select(q => q.Split(' ')[0]));
+    }
+
     [SkippableTheory]
     [MemberData(nameof(Languages))]
     public void On_this_machine_every_language_either_has_a_glyph_for_each_of_its_characters_or_names_the_missing_font(string language)

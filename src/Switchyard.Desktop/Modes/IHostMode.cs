@@ -16,6 +16,9 @@ internal interface IHostMode
     /// <summary>The sound device the game plays on, given the window's; a mode may listen in.</summary>
     IAudioDevice Listen(IAudioDevice device) => device;
 
+    /// <summary>Whether <see cref="StartGame"/> plays a game of its own instead of the module's (known before the window opens).</summary>
+    bool PlaysOwnGame => false;
+
     /// <summary>A game this mode plays instead of the module's, or null to leave the module's.</summary>
     GameRuntime? StartGame(GameHost host, IAudioDevice audio) => null;
 

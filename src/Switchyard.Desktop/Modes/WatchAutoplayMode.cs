@@ -23,6 +23,8 @@ internal sealed class WatchAutoplayMode(int levels, string? saves, int seed, boo
 
     public int? ExitWith => _autoplay is { Finished: true } ? 0 : null;
 
+    public bool PlaysOwnGame => true;
+
     public GameRuntime? StartGame(GameHost host, IAudioDevice audio)
     {
         _autoplay = new WindowAutoplay(levels, saves, audio, host.TextMeasurer, seed)

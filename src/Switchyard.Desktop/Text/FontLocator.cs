@@ -22,6 +22,9 @@ public sealed class FontLocator
         "segoeuib.ttf", "arialbd.ttf", "Arial Bold.ttf",
     ];
 
+    private readonly object _findGate = new();
+    private (string Regular, string Bold)? _found;
+
     public FontLocator(string? fcMatch, IReadOnlyList<string> folders)
     {
         FcMatch = fcMatch;
@@ -59,7 +62,13 @@ public sealed class FontLocator
         ["/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(DataFolder.XdgDataHome(environment, home), "fonts"), Path.Combine(home, ".fonts")];
 
     /// <summary>The regular and the bold font files; the bold one is the regular when no bold exists.</summary>
+    /// <remarks>Asked once per locator: fontconfig runs as a process for every question.</remarks>
     public (string Regular, string Bold) Find()
+    {
+        lock (_findGate) return _found ??= FindFaces();
+    }
+
+    private (string Regular, string Bold) FindFaces()
     {
         var regular = FromFontconfig("sans-serif", minWeight: 0) ?? FromFolders(PreferredFiles) ?? FromFolders(null);
         if (regular == null) throw new FontNotFoundException(Describe());
@@ -88,7 +97,8 @@ public sealed class FontLocator
         var (regular, bold) = Find();
         var missing = FontCoverage.Missing(regular, characters);
         var fallbacks = new List<string>();
-        foreach (var candidate in FallbackCandidates(language))
+        // The candidates are listed by a process of their own, so only when a character is missing.
+        foreach (var candidate in missing.Count == 0 ? [] : FallbackCandidates(language))
         {
             if (missing.Count == 0) break;
             if (candidate == regular || candidate == bold || fallbacks.Contains(candidate)) continue;

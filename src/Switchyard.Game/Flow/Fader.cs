@@ -44,6 +44,27 @@ public sealed class Fader : Component
         return fader;
     }
 
+    /// <summary>
+    /// Seconds a fade of <paramref name="damp"/> takes to cover the screen, and so to load the next
+    /// scene, when frames come <paramref name="frameRate"/> times a second: the least a scene change
+    /// through the fader can take.
+    /// </summary>
+    public static float CoverSeconds(float damp, float frameRate)
+    {
+        if (damp <= 0f || frameRate <= 0f) return float.PositiveInfinity;
+        var dt = 1f / frameRate;
+        var alpha = 0f;
+        var frames = 0;
+        while (alpha < 1f)
+        {
+            alpha = Mathf.Lerp(alpha, CoverTarget, damp * dt);
+            frames++;
+        }
+        return frames * dt;
+    }
+
+    private const float CoverTarget = 1.1f;
+
     protected override void OnEnable() => Runtime.SceneLoaded += OnSceneLoaded;
 
     protected override void OnDisable() => Runtime.SceneLoaded -= OnSceneLoaded;
@@ -55,7 +76,7 @@ public sealed class Fader : Component
     {
         if (!start) return;
         if (_cover != null) _cover.color = fadeColor with { a = Math.Clamp(alpha, 0f, 1f) };
-        var target = isFadeIn ? -0.1f : 1.1f;
+        var target = isFadeIn ? -0.1f : CoverTarget;
         alpha = Mathf.Lerp(alpha, target, fadeDamp * Time.deltaTime);
         if (alpha >= 1f && !isFadeIn)
         {

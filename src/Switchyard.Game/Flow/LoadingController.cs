@@ -27,6 +27,8 @@ public sealed class LoadingController : Component
     protected override void Start()
     {
         Runtime.targetFrameRate = Runner.FRAME_RATE;
+        // The bar's time is the design's; what the game scene will need is made meanwhile.
+        StartupWarmUp.Begin();
         if (fill_image != null)
         {
             fill_image.TweenFillAmount(1f, FILL_DURATION).SetEase(Ease.Linear).OnComplete(() => ui_loading_finished = true);

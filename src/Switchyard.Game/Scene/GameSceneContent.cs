@@ -30,13 +30,15 @@ public sealed class GameSceneContent(LevelLibrary levels, PresetLibrary? presets
 
     /// <summary>
     /// Reads every content file of <paramref name="contentDirectory"/>; a bad file stops here with its
-    /// name and line. The sounds are rendered on worker threads from here on (see <see cref="SoundBank.IsRendered"/>).
+    /// name and line. The sounds are rendered on worker threads from here on (see <see cref="SoundBank.IsRendered"/>),
+    /// or, without <paramref name="renderSoundsNow"/>, once <see cref="SoundBank.StartRendering"/> is called or a sound is first needed.
     /// </summary>
-    public static GameSceneContent Load(string contentDirectory)
+    public static GameSceneContent Load(string contentDirectory, bool renderSoundsNow = true)
     {
         // The files are read side by side; a fault is reported as if they had been read one after
         // the other (the sounds first), since each result is taken in that order.
-        var soundsRead = Task.Run(() => SoundBank.StartLoading(Path.Combine(contentDirectory, SoundContentLoader.FileName)));
+        var soundsFile = Path.Combine(contentDirectory, SoundContentLoader.FileName);
+        var soundsRead = Task.Run(() => renderSoundsNow ? SoundBank.StartLoading(soundsFile) : SoundBank.ReadForLater(soundsFile));
         var levelsRead = Task.Run(() => LevelLibrary.Load(Path.Combine(contentDirectory, LevelsFolder)));
         var presetsFile = Path.Combine(contentDirectory, VisualPresetLoader.FileName);
         var presetsRead = Task.Run(() => File.Exists(presetsFile) ? VisualPresetLoader.LoadFile(presetsFile) : null);

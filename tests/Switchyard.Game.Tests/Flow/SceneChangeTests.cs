@@ -43,6 +43,22 @@ public sealed class FaderTests
         Assert.Equal(["Second"], loaded.Skip(1));
     }
 
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(30f)]
+    public void The_time_to_cover_the_screen_is_the_time_the_fader_takes_to_load_the_next_scene(float frameRate)
+    {
+        var (runtime, loaded) = TwoScenes();
+        var fader = Fader.Create(runtime);
+        fader.fadeScene = "Second";
+        fader.fadeDamp = LoadingController.FADE_DAMP;
+        fader.start = true;
+
+        var coveredAt = runtime.RunUntil(() => loaded.Contains("Second"), 3f, "the second scene is loaded", 1f / frameRate);
+
+        Assert.Equal(coveredAt, Fader.CoverSeconds(LoadingController.FADE_DAMP, frameRate), 1e-3f);
+    }
+
     [Fact]
     public void The_fader_never_catches_the_pointer()
     {
