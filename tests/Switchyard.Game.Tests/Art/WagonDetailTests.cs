@@ -3,12 +3,13 @@ using Switchyard.Game.Art;
 namespace Switchyard.Game.Tests.Art;
 
 /// <summary>
-/// The lighter look of the wagons drawn at board distance: a few hundred vertices, the same size as
-/// the full look, no further look of its own; and the turning parts it carries baked in.
+/// The lighter look of the wagons drawn at board distance: under two hundred vertices, none on a face
+/// turned to the ground, the same size as the full look, no further look of its own; and the
+/// turning parts it carries baked in.
 /// </summary>
 public sealed class WagonDetailTests
 {
-    private const int MaxFarVertices = 400;
+    private const int MaxFarVertices = 200;
 
     public static TheoryData<TrainLook.WagonShape, bool> Shapes()
     {
@@ -39,6 +40,21 @@ public sealed class WagonDetailTests
         Assert.Equal(full.bounds.min.Y, far.bounds.min.Y, 3);
         Assert.InRange(far.bounds.size.Z, full.bounds.size.Z - 0.2f, full.bounds.size.Z + 0.001f);
         Assert.InRange(far.bounds.size.X, full.bounds.size.X - 0.1f, full.bounds.size.X + 0.001f);
+        AssertNoUndersides(far);
+    }
+
+    [Fact]
+    public void The_light_look_keeps_every_colour_the_board_can_see()
+    {
+        var look = new TrainLook { wagon = TrainLook.WagonShape.Coach };
+        var full = TrainArt.BuildWagon(look);
+        var far = full.lowDetail!;
+
+        // Only faces nobody sees go: the body, roof, windows, stripe, chassis and wheels stay.
+        foreach (var colour in new[] { look.WagonRoof, look.windowColor, look.accentColor, look.chassisColor, look.wheelColor })
+            Assert.Contains(colour, far.colors);
+        var upward = far.normals.Count(n => n.Y > 0.9f);
+        Assert.True(upward >= 8, $"only {upward} vertices of the light look face up: the roof is missing");
     }
 
     [Fact]
@@ -50,6 +66,7 @@ public sealed class WagonDetailTests
         MeshChecks.AssertWellFormed(full.lowDetail);
         Assert.True(full.lowDetail.vertexCount <= MaxFarVertices, $"{full.lowDetail.vertexCount} vertices");
         Assert.Equal(TrainArt.WagonLowDetailBelow, full.lowDetailBelow);
+        AssertNoUndersides(full.lowDetail);
     }
 
     [Fact]
@@ -62,5 +79,17 @@ public sealed class WagonDetailTests
         Assert.True(WheelArt.BuildCouplingRod(axles, 1f, look.trimColor).detailOnly);
         Assert.Null(TrainArt.BuildLocomotive(look).lowDetail);
         Assert.False(TrainArt.BuildWagon(look).detailOnly);
+    }
+
+    private static void AssertNoUndersides(Switchyard.Engine.Rendering.Mesh mesh)
+    {
+        var v = mesh.vertices;
+        var t = mesh.triangles;
+        for (var i = 0; i < t.Length; i += 3)
+        {
+            var n = Switchyard.Engine.Rendering.Mesh.FaceNormal(v[t[i]], v[t[i + 1]], v[t[i + 2]]);
+            Assert.True(n.Y >= -0.5f, $"{mesh.name}: triangle {i / 3} faces the ground ({n})");
+        }
+        Assert.Equal(mesh.vertexCount, t.Distinct().Count());
     }
 }
