@@ -220,6 +220,7 @@ internal sealed class WorldRenderer
             else _opaque.Add(draw);
         }
         CollectionsMarshal.AsSpan(_opaque).Sort(_byMaterialComparison);
+        if (cam.targetTexture != null) _textures.Blank.Note(cam, _opaque.Count + _transparent.Count + _overlay.Count, ParticleDrawer.AnyFor(world, cam));
     }
 
     private static Matrix ToXna(Num.Matrix4x4 m) => new(
