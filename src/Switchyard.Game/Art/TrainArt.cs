@@ -390,7 +390,7 @@ public static class TrainArt
     /// <summary>
     /// A wagon; the <paramref name="low"/> look has coarser round parts, no buffers, each bogie's
     /// wheels as one flat block per side with the axle bars painted on, and none of the faces the
-    /// board's camera cannot see (undersides, tops under a roof or a body): under two hundred vertices.
+    /// board's camera cannot see (undersides, tops under a roof or a body): about two hundred vertices at most.
     /// </summary>
     public static Mesh BuildWagon(TrainLook look, string name, bool low)
     {
@@ -398,7 +398,10 @@ public static class TrainArt
         var half = WagonLength * 0.5f;
         var wheelR = Math.Clamp(MathF.Min(look.wheelSize, 0.15f), 0.08f, 0.15f);
         var round = low ? 6 : 12;
-        Chassis(b, WagonLength - 0.08f, Width - 0.14f, wheelR, look.chassisColor, low);
+        // Boxes, coaches, tubs and the flat car's deck lie over the whole chassis; a tank or a
+        // caboose's end platforms leave its top in sight.
+        var covered = look.wagon is not (TrainLook.WagonShape.Tank or TrainLook.WagonShape.Caboose);
+        Chassis(b, WagonLength - 0.08f, Width - 0.14f, wheelR, look.chassisColor, low && covered);
         float[] axles = [-half + 0.3f, -half + 0.56f, half - 0.56f, half - 0.3f];
         if (low) BogieBlocks(b, axles, wheelR, HalfWidth - 0.02f, look.wheelColor, WheelArt.BarColor(look, WheelArt.Kind.Wagon));
         else Wheels(b, axles, wheelR, HalfWidth - 0.02f, look.wheelColor, look.trimColor);

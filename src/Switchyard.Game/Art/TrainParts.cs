@@ -88,15 +88,15 @@ internal static class TrainParts
     }
 
     /// <summary>
-    /// The frame under a body: a dark slab from the axles' height to <see cref="ChassisTop"/>; the
-    /// <paramref name="low"/> look keeps only its sides and ends, the top being under the body.
+    /// The frame under a body: a dark slab from the axles' height to <see cref="ChassisTop"/>; with
+    /// <paramref name="covered"/> (a body lies over all of it) only its sides and ends.
     /// </summary>
-    public static void Chassis(MeshBuilder b, float length, float width, float wheelRadius, Color color, bool low = false)
+    public static void Chassis(MeshBuilder b, float length, float width, float wheelRadius, Color color, bool covered = false)
     {
         var bottom = MathF.Max(0.08f, wheelRadius * 0.8f);
         var centre = new Vector3(0f, (bottom + ChassisTop) * 0.5f, 0f);
         var size = new Vector3(width, ChassisTop - bottom, length);
-        if (low) SideFaces(b, centre, size, color, color);
+        if (covered) SideFaces(b, centre, size, color, color);
         else b.AddBox(centre, size, color);
     }
 
@@ -165,8 +165,9 @@ internal static class TrainParts
     }
 
     // Faces turned further down than this (the downward part of their normal) count as undersides:
-    // a look from above at the board camera's angle cannot see them, nor a wagon tilted in its win jump.
-    private const float UndersideSlope = 0.5f;
+    // a look from 30 degrees above the horizon or higher cannot see them, nor one at a wagon tilted
+    // in its win jump; a face turned only half down can still face such a camera.
+    private const float UndersideSlope = 0.9f;
 
     /// <summary>A window pane on a side of a box (+x or −x side when <paramref name="side"/> is ±1), a hair outside it.</summary>
     public static void SideWindow(MeshBuilder b, float side, float halfWidth, float zc, float yc, float w, float h, Color color)
