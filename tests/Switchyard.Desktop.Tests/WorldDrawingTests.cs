@@ -2,6 +2,7 @@ using System.Numerics;
 using Switchyard.Desktop.Rendering;
 using Switchyard.Desktop.Rendering.Effects;
 using Switchyard.Engine;
+using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Rendering;
 
 namespace Switchyard.Desktop.Tests;
@@ -42,6 +43,48 @@ public sealed class WorldDrawingTests
         var mesh = new Mesh { vertices = [Vector3.Zero, Vector3.One] };
 
         Assert.False(new DetailChoice(cam).LowDetail(new Bounds(new Vector3(0f, 0f, 1000f), Vector3.One), mesh));
+    }
+
+    [Theory]
+    // What the camera drew into its picture, and whether the interface may leave the picture out.
+    [InlineData(0, false, 0f, CameraClearFlags.SolidColor, true)]
+    [InlineData(1, false, 0f, CameraClearFlags.SolidColor, false)]
+    [InlineData(0, true, 0f, CameraClearFlags.SolidColor, false)]
+    [InlineData(0, false, 1f, CameraClearFlags.SolidColor, false)]
+    [InlineData(0, false, 0f, CameraClearFlags.Depth, false)]
+    public void A_picture_is_left_out_only_while_its_camera_clears_it_see_through_and_draws_nothing(int meshes, bool particles, float clearAlpha, CameraClearFlags clear, bool blank)
+    {
+        var runtime = new GameRuntime();
+        var cam = runtime.CreateObject("Camera").AddComponent<Camera>();
+        var picture = new RenderTexture("Picture", 8, 8);
+        cam.targetTexture = picture;
+        cam.clearFlags = clear;
+        cam.backgroundColor = new Color(0.2f, 0.4f, 0.6f, clearAlpha);
+        var pictures = new BlankPictures();
+
+        pictures.Note(cam, meshes, particles);
+
+        Assert.Equal(blank, pictures.IsBlank(picture.texture));
+        Assert.Equal(blank, BlankPictures.ClearOnly(cam, meshes, particles));
+    }
+
+    [Fact]
+    public void A_blank_picture_is_drawn_again_as_soon_as_its_camera_draws_something()
+    {
+        var runtime = new GameRuntime();
+        var cam = runtime.CreateObject("Camera").AddComponent<Camera>();
+        var picture = new RenderTexture("Picture", 8, 8);
+        cam.targetTexture = picture;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = new Color(0f, 0f, 0f, 0f);
+        var pictures = new BlankPictures();
+
+        pictures.Note(cam, 0, false);
+        Assert.True(pictures.IsBlank(picture.texture));
+        pictures.Note(cam, 0, true);
+        Assert.False(pictures.IsBlank(picture.texture));
+        Assert.False(pictures.IsBlank(new Texture("Pixels", 2, 2)));
+        Assert.False(pictures.IsBlank(null));
     }
 
     [Fact]

@@ -15,6 +15,9 @@ internal sealed class GpuTextures(GraphicsDevice device)
 
     public Texture2D White { get; } = Solid(device, XnaColor.White);
 
+    /// <summary>The render textures that hold nothing but a see-through clear this frame.</summary>
+    public BlankPictures Blank { get; } = new();
+
     public Texture2D Get(Texture? texture)
     {
         if (texture == null) return White;

@@ -64,16 +64,30 @@ internal sealed class InstancedMeshDrawer(GraphicsDevice device, GpuTextures tex
     private void FillInstances(List<WorldDrawItem> draws)
     {
         if (_instances.Length < draws.Count) Array.Resize(ref _instances, Math.Max(draws.Count, _instances.Length * 2));
+        // Draws come in runs of one material; the values of a material without a property block are
+        // looked up once per run (each is a lookup by name), not once per instance.
+        Material? shared = null;
+        Vector4 sharedTint = default, sharedValues = default;
         for (var k = 0; k < draws.Count; k++)
         {
             var d = draws[k];
             var block = d.Renderer.PropertyBlock;
             ref var o = ref _instances[k];
             o.SetMatrix(RenderSpace.Matrix(d.Renderer.transform.localToWorldMatrix));
+            if (block == null && ReferenceEquals(d.Material, shared))
+            {
+                o.Tint = sharedTint;
+                o.Values = sharedValues;
+                continue;
+            }
             var tint = MaterialEffects.Tint(d.Material, block);
             o.Tint = new Vector4(tint.r, tint.g, tint.b, tint.a);
             var (index, count) = MaterialEffects.TextureCell(d.Material, block);
             o.Values = new Vector4(MaterialEffects.GreyRatio(d.Material, block), MaterialEffects.ManualTime(d.Material, block), index, count);
+            if (block != null) continue;
+            shared = d.Material;
+            sharedTint = o.Tint;
+            sharedValues = o.Values;
         }
         if (_instanceBuffer == null || _instanceBuffer.VertexCount < draws.Count)
         {

@@ -321,13 +321,16 @@ internal sealed class WorldRenderer
             var e = bounds.extents;
             var box = new BoundingBox(new Vector3(c.X - e.X, c.Y - e.Y, c.Z - e.Z), new Vector3(c.X + e.X, c.Y + e.Y, c.Z + e.Z));
             if (_frustum.Contains(box) == ContainmentType.Disjoint) continue;
-            if (mesh.lowDetail is { } low && r.AllowsLowDetail && detail.LowDetail(bounds, mesh)) mesh = low;
+            var lighter = mesh.lowDetail is { } low && r.AllowsLowDetail && detail.LowDetail(bounds, mesh);
+            r.DrawnLowDetail = lighter;
+            if (lighter) mesh = mesh.lowDetail!;
             var draw = new WorldDrawItem(r, mesh, material, MaterialEffects.MainTexture(material, r.PropertyBlock), bounds.center);
             if (material.IsOverlay) _overlay.Add(draw);
             else if (material.transparent) _transparent.Add(draw);
             else _opaque.Add(draw);
         }
         CollectionsMarshal.AsSpan(_opaque).Sort(_byMaterialComparison);
+        if (cam.targetTexture != null) _textures.Blank.Note(cam, _opaque.Count + _transparent.Count + _overlay.Count, ParticleDrawer.AnyFor(world, cam));
     }
 
     private static Matrix ToXna(Num.Matrix4x4 m) => new(

@@ -96,6 +96,12 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    /// <summary>
+    /// Whether the last camera that drew this renderer drew its mesh's lighter look (set by the
+    /// renderer as it draws): the parts that only the full look shows need no posing meanwhile.
+    /// </summary>
+    public bool DrawnLowDetail { get; set; }
+
     private Transform? _detailParentOf;
     private MeshRenderer? _detailParent;
 

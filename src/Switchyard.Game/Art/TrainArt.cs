@@ -388,8 +388,9 @@ public static class TrainArt
     }
 
     /// <summary>
-    /// A wagon; the <paramref name="low"/> look has coarser round parts, no buffers, and each bogie's
-    /// wheels as one block per side with the axle bars painted on, a few hundred vertices in all.
+    /// A wagon; the <paramref name="low"/> look has coarser round parts, no buffers, each bogie's
+    /// wheels as one flat block per side with the axle bars painted on, and none of the faces the
+    /// board's camera cannot see (undersides, tops under a roof or a body): about two hundred vertices at most.
     /// </summary>
     public static Mesh BuildWagon(TrainLook look, string name, bool low)
     {
@@ -397,7 +398,10 @@ public static class TrainArt
         var half = WagonLength * 0.5f;
         var wheelR = Math.Clamp(MathF.Min(look.wheelSize, 0.15f), 0.08f, 0.15f);
         var round = low ? 6 : 12;
-        Chassis(b, WagonLength - 0.08f, Width - 0.14f, wheelR, look.chassisColor);
+        // Boxes, coaches, tubs and the flat car's deck lie over the whole chassis; a tank or a
+        // caboose's end platforms leave its top in sight.
+        var covered = look.wagon is not (TrainLook.WagonShape.Tank or TrainLook.WagonShape.Caboose);
+        Chassis(b, WagonLength - 0.08f, Width - 0.14f, wheelR, look.chassisColor, low && covered);
         float[] axles = [-half + 0.3f, -half + 0.56f, half - 0.56f, half - 0.3f];
         if (low) BogieBlocks(b, axles, wheelR, HalfWidth - 0.02f, look.wheelColor, WheelArt.BarColor(look, WheelArt.Kind.Wagon));
         else Wheels(b, axles, wheelR, HalfWidth - 0.02f, look.wheelColor, look.trimColor);
@@ -410,7 +414,7 @@ public static class TrainArt
                 {
                     var h = 0.52f;
                     var cy = ChassisTop + h * 0.5f;
-                    BoxWithRoof(b, new Vector3(0f, cy, 0f), new Vector3(Width - 0.04f, h, len), body, roof, 0.03f);
+                    BoxWithRoof(b, new Vector3(0f, cy, 0f), new Vector3(Width - 0.04f, h, len), body, roof, 0.03f, low);
                     for (var i = 0; i < 3; i++)
                     {
                         var z = -0.5f + i * 0.5f;
@@ -425,7 +429,7 @@ public static class TrainArt
                 {
                     var h = 0.56f;
                     var cy = ChassisTop + h * 0.5f;
-                    BoxWithRoof(b, new Vector3(0f, cy, 0f), new Vector3(Width - 0.04f, h, len), body, roof, 0.02f);
+                    BoxWithRoof(b, new Vector3(0f, cy, 0f), new Vector3(Width - 0.04f, h, len), body, roof, 0.02f, low);
                     foreach (var s in new[] { -1f, 1f })
                     {
                         SideWindow(b, s, HalfWidth - 0.02f, 0f, cy, 0.44f, h - 0.1f, ArtColor.Shade(body, 0.8f));
@@ -464,8 +468,8 @@ public static class TrainArt
                 {
                     var h = 0.5f;
                     var cy = ChassisTop + h * 0.5f;
-                    BoxWithRoof(b, new Vector3(0f, cy, 0f), new Vector3(Width - 0.04f, h, len - 0.2f), body, roof, 0.05f);
-                    BoxWithRoof(b, new Vector3(0f, ChassisTop + h + 0.16f, 0f), new Vector3(Width - 0.3f, 0.2f, 0.5f), body, roof, 0.03f);
+                    BoxWithRoof(b, new Vector3(0f, cy, 0f), new Vector3(Width - 0.04f, h, len - 0.2f), body, roof, 0.05f, low);
+                    BoxWithRoof(b, new Vector3(0f, ChassisTop + h + 0.16f, 0f), new Vector3(Width - 0.3f, 0.2f, 0.5f), body, roof, 0.03f, low);
                     foreach (var s in new[] { -1f, 1f })
                     {
                         SideWindow(b, s, HalfWidth - 0.02f, -0.35f, cy + 0.08f, 0.2f, 0.18f, look.windowColor);
@@ -475,7 +479,8 @@ public static class TrainArt
                     break;
                 }
         }
-        if (!low && look.Has(TrainLook.Decoration.Buffers))
+        if (low) return ForBoard(b.ToMesh(name), name);
+        if (look.Has(TrainLook.Decoration.Buffers))
         {
             Buffers(b, half - 0.04f, 1f, HalfWidth, look.trimColor);
             Buffers(b, -half + 0.04f, -1f, HalfWidth, look.trimColor);
@@ -501,18 +506,14 @@ public static class TrainArt
         var gold = CoinArt.Gold;
         var dark = CoinArt.GoldDark;
         var brown = ArtColor.Hex("#6B3F12");
-        Chassis(b, WagonLength - 0.08f, Width - 0.14f, 0.13f, brown);
+        Chassis(b, WagonLength - 0.08f, Width - 0.14f, 0.13f, brown, low);
         float[] axles = [-half + 0.3f, -half + 0.56f, half - 0.56f, half - 0.3f];
         if (low) BogieBlocks(b, axles, 0.13f, HalfWidth - 0.02f, brown, WheelArt.BarColor(null, WheelArt.Kind.GoldWagon));
         else Wheels(b, axles, 0.13f, HalfWidth - 0.02f, brown, gold);
         const float h = 0.36f;
         OpenTub(b, len, h, gold, CoinArt.GoldLight);
         Heap(b, ChassisTop + h - 0.05f, len - 0.16f, Width - 0.2f, dark);
-        if (low)
-        {
-            b.Transform = Matrix4x4.Identity;
-            return b.ToMesh(name);
-        }
+        if (low) return ForBoard(b.ToMesh(name), name);
         // Coins lying on the heap, some tipped up.
         var coin = CoinArt.Build(0.14f, 0.04f, 10);
         (float x, float z, float tilt)[] spots = [(-0.2f, -0.45f, 0.3f), (0.15f, -0.2f, 1.2f), (-0.1f, 0.1f, 0.6f), (0.2f, 0.4f, 0.2f), (-0.2f, 0.45f, 1.4f), (0.05f, -0.55f, 1.5f), (0f, 0.25f, 0.9f)];

@@ -44,28 +44,33 @@ internal static class TrainParts
     }
 
     /// <summary>
-    /// The wheels of the lighter look: each pair of neighbouring axles as one block per side, with a
-    /// flat bar painted on the outside of every wheel where the turning bar of the full look would be.
+    /// The wheels of the lighter look: each pair of neighbouring axles as one flat block on the outside
+    /// of each side (the rest of a block would hide under the chassis), with a flat bar painted on
+    /// every wheel where the turning bar of the full look would be.
     /// </summary>
     public static void BogieBlocks(MeshBuilder b, IReadOnlyList<float> zs, float radius, float halfWidth, Color tyre, Color bar)
     {
-        const float thick = 0.1f;
         var barLength = radius * 1.7f;
         var barWidth = MathF.Max(0.025f, radius * 0.22f);
         for (var i = 0; i + 1 < zs.Count; i += 2)
         {
-            var z0 = zs[i];
-            var z1 = zs[i + 1];
+            var z0 = zs[i] - radius;
+            var z1 = zs[i + 1] + radius;
             foreach (var side in new[] { -1f, 1f })
             {
-                b.AddBox(new Vector3(side * (halfWidth - thick * 0.5f), radius, (z0 + z1) * 0.5f), new Vector3(thick, radius * 2f, z1 - z0 + radius * 2f), tyre);
-                var x = side * (halfWidth + 0.003f);
-                foreach (var z in new[] { z0, z1 })
+                var outside = new Vector3(side, 0f, 0f);
+                var x = side * halfWidth;
+                b.AddQuadFacing(
+                    new Vector3(x, 0f, z0), new Vector3(x, radius * 2f, z0),
+                    new Vector3(x, radius * 2f, z1), new Vector3(x, 0f, z1),
+                    outside, tyre);
+                x = side * (halfWidth + 0.003f);
+                foreach (var z in new[] { zs[i], zs[i + 1] })
                 {
                     b.AddQuadFacing(
                         new Vector3(x, radius - barLength * 0.5f, z - barWidth * 0.5f), new Vector3(x, radius + barLength * 0.5f, z - barWidth * 0.5f),
                         new Vector3(x, radius + barLength * 0.5f, z + barWidth * 0.5f), new Vector3(x, radius - barLength * 0.5f, z + barWidth * 0.5f),
-                        new Vector3(side, 0f, 0f), bar);
+                        outside, bar);
                 }
             }
         }
@@ -82,12 +87,87 @@ internal static class TrainParts
         for (var i = 0; i < count; i++) yield return back + (front - back) * i / (count - 1);
     }
 
-    /// <summary>The frame under a body: a dark slab from the axles' height to <see cref="ChassisTop"/>.</summary>
-    public static void Chassis(MeshBuilder b, float length, float width, float wheelRadius, Color color)
+    /// <summary>
+    /// The frame under a body: a dark slab from the axles' height to <see cref="ChassisTop"/>; with
+    /// <paramref name="covered"/> (a body lies over all of it) only its sides and ends.
+    /// </summary>
+    public static void Chassis(MeshBuilder b, float length, float width, float wheelRadius, Color color, bool covered = false)
     {
         var bottom = MathF.Max(0.08f, wheelRadius * 0.8f);
-        b.AddBox(new Vector3(0f, (bottom + ChassisTop) * 0.5f, 0f), new Vector3(width, ChassisTop - bottom, length), color);
+        var centre = new Vector3(0f, (bottom + ChassisTop) * 0.5f, 0f);
+        var size = new Vector3(width, ChassisTop - bottom, length);
+        if (covered) SideFaces(b, centre, size, color, color);
+        else b.AddBox(centre, size, color);
     }
+
+    /// <summary>The four upright faces of a box (its ±x sides in <paramref name="sides"/>, its ends in <paramref name="ends"/>), without top and bottom.</summary>
+    public static void SideFaces(MeshBuilder b, Vector3 centre, Vector3 size, Color sides, Color ends)
+    {
+        var h = size * 0.5f;
+        var (y0, y1) = (centre.Y - h.Y, centre.Y + h.Y);
+        foreach (var s in new[] { -1f, 1f })
+        {
+            var x = centre.X + s * h.X;
+            b.AddQuadFacing(
+                new Vector3(x, y0, centre.Z - h.Z), new Vector3(x, y1, centre.Z - h.Z),
+                new Vector3(x, y1, centre.Z + h.Z), new Vector3(x, y0, centre.Z + h.Z),
+                new Vector3(s, 0f, 0f), sides);
+            var z = centre.Z + s * h.Z;
+            b.AddQuadFacing(
+                new Vector3(centre.X - h.X, y0, z), new Vector3(centre.X - h.X, y1, z),
+                new Vector3(centre.X + h.X, y1, z), new Vector3(centre.X + h.X, y0, z),
+                new Vector3(0f, 0f, s), ends);
+        }
+    }
+
+    /// <summary>
+    /// The lighter look made of <paramref name="mesh"/>: without the faces turned to the ground (the
+    /// board's camera looks down on the trains, so it never shows them), and with one vertex where
+    /// faces of one plane and colour meet (the caps of round parts). The trains carry their colours
+    /// in their vertices, so the lighter look keeps no texture coordinates.
+    /// </summary>
+    public static Mesh ForBoard(Mesh mesh, string name)
+    {
+        var positions = mesh.vertices;
+        var normals = mesh.normals;
+        var colours = mesh.colors;
+        var tris = mesh.triangles;
+        var shared = new Dictionary<(Vector3, Vector3, Color), int>(positions.Length);
+        var keptPositions = new List<Vector3>(positions.Length);
+        var keptNormals = new List<Vector3>(positions.Length);
+        var keptColours = new List<Color>(positions.Length);
+        var keptTris = new List<int>(tris.Length);
+        for (var t = 0; t < tris.Length; t += 3)
+        {
+            var n = Mesh.FaceNormal(positions[tris[t]], positions[tris[t + 1]], positions[tris[t + 2]]);
+            if (n.Y < -UndersideSlope) continue;
+            for (var k = 0; k < 3; k++)
+            {
+                var v = tris[t + k];
+                var key = (positions[v], normals[v], colours[v]);
+                if (!shared.TryGetValue(key, out var index))
+                {
+                    index = keptPositions.Count;
+                    shared[key] = index;
+                    keptPositions.Add(positions[v]);
+                    keptNormals.Add(normals[v]);
+                    keptColours.Add(colours[v]);
+                }
+                keptTris.Add(index);
+            }
+        }
+        var result = new Mesh(name) { vertices = [.. keptPositions] };
+        result.normals = [.. keptNormals];
+        result.colors = [.. keptColours];
+        result.uv = new Vector2[keptPositions.Count];
+        result.triangles = [.. keptTris];
+        return result;
+    }
+
+    // Faces turned further down than this (the downward part of their normal) count as undersides:
+    // a look from 30 degrees above the horizon or higher cannot see them, nor one at a wagon tilted
+    // in its win jump; a face turned only half down can still face such a camera.
+    private const float UndersideSlope = 0.9f;
 
     /// <summary>A window pane on a side of a box (+x or −x side when <paramref name="side"/> is ±1), a hair outside it.</summary>
     public static void SideWindow(MeshBuilder b, float side, float halfWidth, float zc, float yc, float w, float h, Color color)
@@ -119,11 +199,15 @@ internal static class TrainParts
         }
     }
 
-    /// <summary>A box with a roof slab that overhangs it a little.</summary>
-    public static void BoxWithRoof(MeshBuilder b, Vector3 centre, Vector3 size, Color body, Color roof, float overhang = 0.04f)
+    /// <summary>
+    /// A box with a roof slab that overhangs it a little; in the <paramref name="low"/> look the box
+    /// has no top (it is under the roof) and no bottom.
+    /// </summary>
+    public static void BoxWithRoof(MeshBuilder b, Vector3 centre, Vector3 size, Color body, Color roof, float overhang = 0.04f, bool low = false)
     {
         var side = ArtColor.Shade(body, 0.9f);
-        b.AddBox(centre, size, [side, side, body, body, body, body]);
+        if (low) SideFaces(b, centre, size, side, body);
+        else b.AddBox(centre, size, [side, side, body, body, body, body]);
         b.AddBox(centre + new Vector3(0f, size.Y * 0.5f + 0.03f, 0f), new Vector3(size.X + overhang * 2f, 0.06f, size.Z + overhang * 2f), roof);
     }
 }

@@ -12,6 +12,9 @@ namespace Switchyard.Game.Trains;
 /// Turns the wheels of a train model with the train's speed: the bars across the hubs spin at the
 /// speed over the wheel radius, and a steam engine's coupling rods go round with the cranks. The
 /// parts are children of the model's body, rebuilt whenever the model takes another train's look.
+/// While the body is drawn in its lighter look (a wagon of the chain seen from the board, which has
+/// the bars painted on), the parts are put away and not posed; the angle still runs on, so they come
+/// back where they would be.
 /// </summary>
 public sealed class TrainWheels : Component, IPresentation
 {
@@ -32,6 +35,9 @@ public sealed class TrainWheels : Component, IPresentation
 
     private readonly List<(Transform Part, Vector3 Centre)> _axles = [];
     private readonly List<(Transform Part, float Crank, float Z)> _rods = [];
+    private readonly List<MeshRenderer> _partRenderers = [];
+    private MeshRenderer? _body;
+    private bool _partsShown = true;
     private float _radius = 0.14f;
 
     private static readonly Dictionary<(float, float, Color), Mesh> BarMeshes = [];
@@ -52,6 +58,8 @@ public sealed class TrainWheels : Component, IPresentation
         }
         _axles.Clear();
         _rods.Clear();
+        _partRenderers.Clear();
+        _partsShown = true;
         var axles = WheelArt.Axles(trainLook, wheelKind);
         if (axles.Count == 0) return;
         _radius = axles[0].radius;
@@ -77,7 +85,9 @@ public sealed class TrainWheels : Component, IPresentation
     {
         var go = CreateObject(PartName, transform);
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.sharedMaterial = material;
+        _partRenderers.Add(renderer);
         go.transform.localPosition = at;
         return go.transform;
     }
@@ -101,13 +111,29 @@ public sealed class TrainWheels : Component, IPresentation
         return t.speed * t.speedupMultiplier;
     }
 
+    /// <summary>Whether the turning parts are out now (the body was last drawn in its full look).</summary>
+    public bool PartsShown => _partsShown;
+
     protected override void Update()
     {
         if (_axles.Count == 0) return;
         var speed = CurrentSpeed();
-        if (speed == 0f) return;
-        angle = (angle + speed * Time.deltaTime / _radius) % MathF.Tau;
+        if (speed != 0f) angle = (angle + speed * Time.deltaTime / _radius) % MathF.Tau;
+        _body ??= GetComponent<MeshRenderer>();
+        var far = _body is { DrawnLowDetail: true };
+        if (ShowParts(!far) || far || speed == 0f) return;
         Pose();
+    }
+
+    /// <summary>Puts the parts out or away; true when they came out now (and were posed).</summary>
+    private bool ShowParts(bool show)
+    {
+        if (_partsShown == show) return false;
+        _partsShown = show;
+        foreach (var part in _partRenderers) part.enabled = show;
+        if (!show) return false;
+        Pose();
+        return true;
     }
 
     private void Pose()

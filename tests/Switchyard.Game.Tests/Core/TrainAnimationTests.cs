@@ -157,6 +157,35 @@ public class TrainAnimationTests
     }
 
     [Fact]
+    public void Wheel_parts_go_away_while_the_body_is_drawn_light_and_come_back_turned_to_the_running_angle()
+    {
+        using var rig = new PresentationRig();
+        var wheels = rig.Train.GetComponentInChildren<TrainWheels>()!;
+        var body = wheels.GetComponent<MeshRenderer>()!;
+        var parts = wheels.transform.Children.Where(c => c.gameObject.name == TrainWheels.PartName).Select(c => c.GetComponent<MeshRenderer>()!).ToList();
+        Assert.NotEmpty(parts);
+        rig.Session.Steering.OnSwipe(PresentationRig.Down);
+        rig.Run(0.6f);
+
+        body.DrawnLowDetail = true;
+        rig.Run(0.05f);
+        Assert.False(wheels.PartsShown);
+        Assert.All(parts, p => Assert.False(p.enabled));
+        var pose = parts[0].transform.localRotation;
+        var angle = wheels.angle;
+        rig.Run(0.1f);
+        Assert.NotEqual(angle, wheels.angle);
+        Assert.Equal(pose, parts[0].transform.localRotation);
+
+        body.DrawnLowDetail = false;
+        rig.Run(0.02f);
+        Assert.True(wheels.PartsShown);
+        Assert.All(parts, p => Assert.True(p.enabled));
+        var turn = Switchyard.Engine.Mathematics.Rotations.AngleAxis(wheels.angle * Switchyard.Engine.Mathematics.Mathf.Rad2Deg, System.Numerics.Vector3.UnitX);
+        Assert.All(parts, p => Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(turn, p.transform.localRotation)) > 0.9999f, $"{p.transform.localRotation} is not {turn}"));
+    }
+
+    [Fact]
     public void A_new_train_look_swaps_the_meshes_and_wheels_but_keeps_the_first_material()
     {
         using var rig = new PresentationRig(wagons: 1);

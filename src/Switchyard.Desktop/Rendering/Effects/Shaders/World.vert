@@ -22,8 +22,10 @@ attribute vec4 a_tint;       // TextureCoordinate 5: "_Color"
 attribute vec4 a_values;     // TextureCoordinate 6: "_Ratio", "_ManualTime", "_TextureIndex", "_TextureCount"
 
 varying vec4 v_color;
+#ifdef TEXTURED
 varying vec2 v_uv;
 varying vec2 v_effects;      // grey ratio, flash
+#endif
 
 // How much a unit of strength bends: one unit of height lost 10 units beyond the start.
 const float CurvePerUnit = 0.01;
@@ -51,11 +53,19 @@ void main()
     vec4 surface = a_color * a_tint;
     v_color = vec4(surface.rgb * light, surface.a);
 
+#ifdef TEXTURED
     // "_TextureIndex" picks one cell of a strip of "_TextureCount" cells side by side; it wraps.
     float count = max(a_values.w, 1.0);
     float cell = mod(floor(a_values.z + 0.5), count);
     v_uv = vec2((cell + a_uv.x) / count, 1.0 - a_uv.y);
     v_effects = vec2(clamp(a_values.x, 0.0, 1.0), Flash(a_values.y));
+#else
+    // Without a texture the grey and the flash are the same over the whole instance and every face
+    // is flat, so they are applied here, once a vertex, instead of once a pixel.
+    float grey = dot(v_color.rgb, vec3(0.299, 0.587, 0.114));
+    v_color.rgb = mix(v_color.rgb, vec3(grey), clamp(a_values.x, 0.0, 1.0));
+    v_color.rgb = min(v_color.rgb + vec3(Flash(a_values.y)), vec3(1.0));
+#endif
 
     gl_Position = vec4(world, 1.0) * _ViewProjection;
     // What MonoGame's own shaders end with: flip for render targets, half-pixel offset, depth 0..1 to -1..1.
