@@ -60,31 +60,7 @@ public sealed class WorldDrawingTests
         cam.targetTexture = picture;
         cam.clearFlags = clear;
         cam.backgroundColor = new Color(0.2f, 0.4f, 0.6f, clearAlpha);
-        var pictures = new BlankPictures();
-
-        pictures.Note(cam, meshes, particles);
-
-        Assert.Equal(blank, pictures.IsBlank(picture.texture));
         Assert.Equal(blank, BlankPictures.ClearOnly(cam, meshes, particles));
-    }
-
-    [Fact]
-    public void A_blank_picture_is_drawn_again_as_soon_as_its_camera_draws_something()
-    {
-        var runtime = new GameRuntime();
-        var cam = runtime.CreateObject("Camera").AddComponent<Camera>();
-        var picture = new RenderTexture("Picture", 8, 8);
-        cam.targetTexture = picture;
-        cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = new Color(0f, 0f, 0f, 0f);
-        var pictures = new BlankPictures();
-
-        pictures.Note(cam, 0, false);
-        Assert.True(pictures.IsBlank(picture.texture));
-        pictures.Note(cam, 0, true);
-        Assert.False(pictures.IsBlank(picture.texture));
-        Assert.False(pictures.IsBlank(new Texture("Pixels", 2, 2)));
-        Assert.False(pictures.IsBlank(null));
     }
 
     [Fact]

@@ -16,7 +16,6 @@ internal sealed class GpuTextures(GraphicsDevice device)
     public Texture2D White { get; } = Solid(device, XnaColor.White);
 
     /// <summary>The render textures that hold nothing but a see-through clear this frame.</summary>
-    public BlankPictures Blank { get; } = new();
 
     public Texture2D Get(Texture? texture)
     {

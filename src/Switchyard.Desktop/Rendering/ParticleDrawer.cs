@@ -34,16 +34,6 @@ internal sealed class ParticleDrawer
     }
 
     /// <summary>Whether <paramref name="cam"/> has any particle to draw.</summary>
-    public static bool AnyFor(RenderWorld world, Camera cam)
-    {
-        var systems = world.ParticleSystems;
-        for (var si = 0; si < systems.Count; si++)
-        {
-            if (systems[si].particleCount > 0 && cam.DrawsLayer(systems[si].gameObject.layer)) return true;
-        }
-        return false;
-    }
-
     public void Draw(RenderWorld world, Camera cam, Matrix view, Matrix projection)
     {
         var any = false;

@@ -23,7 +23,6 @@ internal sealed partial class UiRenderer
     /// <summary>A quad of the canvas, greyed by its ratio in the shader, or by its colour alone where the shader cannot.</summary>
     private void Quad(in UIDrawItem item)
     {
-        if (_textures.Blank.IsBlank(item.Texture)) return;
         var grey = item.GreyRatio;
         var color = grey > 0f && !_batch.GreysInShader ? MaterialEffects.Grey(item.Color, grey) : item.Color;
         _batch.Quad(_textures.Get(item.Texture), GpuTextures.SamplerFor(item.Texture),

@@ -181,8 +181,7 @@ internal sealed class WorldRenderer
             var before = DrawCalls;
             DrawCamera(world, cam, _textures.RenderTargetOf(picture.Texture));
             if (!cam.isActiveAndEnabled || cam.IsDestroyed) continue;
-            if (cam.clearFlags == CameraClearFlags.SolidColor) picture.Blank = cam.backgroundColor.a <= 0f && CoversWhole(cam.rect);
-            if (DrawCalls != before) picture.Blank = false;
+            picture.Blank = CoversWhole(cam.rect) && BlankPictures.ClearOnly(cam, DrawCalls - before, particles: false);
         }
         foreach (var picture in _targets) picture.Pending = false;
     }
@@ -330,7 +329,6 @@ internal sealed class WorldRenderer
             else _opaque.Add(draw);
         }
         CollectionsMarshal.AsSpan(_opaque).Sort(_byMaterialComparison);
-        if (cam.targetTexture != null) _textures.Blank.Note(cam, _opaque.Count + _transparent.Count + _overlay.Count, ParticleDrawer.AnyFor(world, cam));
     }
 
     private static Matrix ToXna(Num.Matrix4x4 m) => new(
