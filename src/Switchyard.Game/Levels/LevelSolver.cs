@@ -188,9 +188,8 @@ public sealed class LevelSolver
             if (i > 0) model.Restore(stop.State!);
             model.Swipe(choices[i]);
             var arrived = model.RunToDecision();
-            List<Vector3> prefix = [.. stop.Prefix, choices[i]];
-            if (model.Won) return prefix;
-            if (arrived && model.AtDecision && _seenStates.Add(model.Key(_maxWagons))) next.Add(new Stop(prefix, null, model.Snapshot()));
+            if (model.Won) return [.. stop.Prefix, choices[i]];
+            if (arrived && model.AtDecision && _seenStates.Add(model.Key(_maxWagons))) next.Add(new Stop([.. stop.Prefix, choices[i]], null, model.Snapshot()));
         }
         return null;
     }

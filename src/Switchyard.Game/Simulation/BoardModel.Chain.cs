@@ -24,7 +24,17 @@ public sealed partial class BoardModel
 
     // Wagons that could touch what is looked at, in the chain's order, and their places as the chain puts them.
     private readonly List<int> _near = new(8);
+    private readonly List<int> _tried = new(8);
     private readonly List<(Vector3 Position, Vector3 Hinge)> _nearPlaces = new(8);
+    private readonly TrailGrid _grid;
+
+    // The part of the trail the chain can stand on, as last found, and what it was found for: the
+    // chain's length, the longest segment and the trail's measurement.
+    private int _newest;
+    private int _oldest;
+    private (int Wagons, float Longest, int Measured) _rangeFor = (-1, 0f, -1);
+    private int _measured;
+    private readonly List<int> _gridFound = new(32);
 
     /// <summary>The trail's points, oldest first, as far back as it is kept.</summary>
     public ReadOnlySpan<Vector3> Trail => _trail.AsSpan(0, _count);
@@ -35,6 +45,12 @@ public sealed partial class BoardModel
     // The piece the trail was last put back from, and how many of the trail's first points it holds.
     private TrailPiece? _base;
     private int _baseEnd;
+
+    // The piece the trail was last fully put back from, its points' count and its longest segment then.
+    private TrailPiece? _restored;
+    private int _restoredEnd;
+    private float _restoredLongest;
+    private int[] _cellOf;
     private readonly List<TrailPiece> _gathered = new(16);
 
     private void SetTrail(ReadOnlySpan<Vector3> points, ReadOnlySpan<float> lengths)
@@ -51,6 +67,10 @@ public sealed partial class BoardModel
 
     private void MeasureTrail()
     {
+        _measured++;
+        _grid.Clear();
+        _restored = null;
+        for (var i = 0; i < _count; i++) _cellOf[i] = _grid.Add(i, _trail[i]);
         _longest = 0f;
         var walked = 0d;
         for (var i = 0; i < _count; i++)
@@ -76,6 +96,17 @@ public sealed partial class BoardModel
     // Gathers the pieces, newest first, until they hold as much trail as a snapshot keeps.
     private void PutBackTrail(TrailPiece piece)
     {
+        if (piece == _restored)
+        {
+            // Put back to the moment it was last put back to: the trail only grew since, so it is cut back.
+            for (var i = _count - 1; i >= _restoredEnd; i--) _grid.RemoveNewest(_cellOf[i]);
+            _count = _restoredEnd;
+            _longest = _restoredLongest;
+            _measured++;
+            _base = piece;
+            _baseEnd = _count;
+            return;
+        }
         _gathered.Clear();
         var walked = 0f;
         var size = 0;
@@ -98,6 +129,9 @@ public sealed partial class BoardModel
         _base = piece;
         _baseEnd = _count;
         MeasureTrail();
+        _restored = piece;
+        _restoredEnd = _count;
+        _restoredLongest = _longest;
     }
 
     private void EnsureTrail(int size)
@@ -107,6 +141,7 @@ public sealed partial class BoardModel
         Array.Resize(ref _trail, room);
         Array.Resize(ref _lengths, room);
         Array.Resize(ref _walked, room);
+        Array.Resize(ref _cellOf, room);
     }
 
     private void Record(Vector3 position)
@@ -116,6 +151,7 @@ public sealed partial class BoardModel
         _lengths[_count] = length;
         _walked[_count] = _count == 0 ? 0d : _walked[_count - 1] + length;
         if (length > _longest) _longest = length;
+        _cellOf[_count] = _grid.Add(_count, position);
         _trail[_count++] = position;
     }
 
@@ -168,6 +204,7 @@ public sealed partial class BoardModel
     {
         _near.Clear();
         _nearPlaces.Clear();
+        _tried.Clear();
         if (_wagons == 0 || _count < 2) return;
         var slack = _longest + NearMargin;
         var limit = reach + slack;
@@ -175,30 +212,48 @@ public sealed partial class BoardModel
         var spacing = _track.DistanceAfterHinge + _track.DistanceAfterWagon;
         var last = first + (_wagons - 1) * spacing;
         var head = _walked[_count - 1];
-        var i = _count - 1;
-        SkipTo(ref i, head - (first - slack));
-        while (i >= 0)
+        if (_rangeFor != (_wagons, _longest, _measured))
         {
-            var arc = head - _walked[i];
-            if (arc > last + slack) break;
+            _rangeFor = (_wagons, _longest, _measured);
+            _newest = _oldest = _count - 1;
+            SkipTo(ref _newest, head - (first - slack));
+            SkipTo(ref _oldest, head - (last + slack));
+        }
+        else
+        {
+            // The head only moved on since: so did the ends of the range.
+            MoveOn(ref _newest, head - (first - slack));
+            MoveOn(ref _oldest, head - (last + slack));
+        }
+        var newest = _newest;
+        var oldest = _oldest;
+        if (newest < 0) return;
+        _grid.Near(at, limit, Math.Max(oldest, 0), newest, _gridFound);
+        foreach (var i in _gridFound)
+        {
             var p = _trail[i];
             var dx = p.X - at.X;
             var dz = p.Z - at.Z;
-            var d = MathF.Sqrt(dx * dx + dz * dz);
-            if (d > limit)
-            {
-                SkipTo(ref i, _walked[i] - (d - limit));
-                continue;
-            }
+            if (dx * dx + dz * dz > limit * limit) continue;
+            var arc = head - _walked[i];
             var from = Math.Max(0, (int)Math.Ceiling((arc - slack - first) / spacing));
             var to = Math.Min(_wagons - 1, (int)Math.Floor((arc + slack - first) / spacing));
             for (var k = from; k <= to; k++)
             {
-                if ((_near.Count == 0 || _near[^1] < k) && RoughlyNear(head - (first + k * spacing), i, at, reach + NearMargin)) _near.Add(k);
+                if (_tried.Contains(k)) continue;
+                _tried.Add(k);
+                if (RoughlyNear(head - (first + k * spacing), i, at, reach + NearMargin)) _near.Add(k);
             }
-            i--;
         }
-        if (_near.Count > 0) PlaceNear();
+        if (_near.Count == 0) return;
+        _near.Sort();
+        PlaceNear();
+    }
+
+    // Moves on to the last trail point whose length from the trail's start is at most <paramref name="walked"/>, which grew.
+    private void MoveOn(ref int i, double walked)
+    {
+        while (i + 1 < _count && _walked[i + 1] <= walked) i++;
     }
 
     // Moves back to the last trail point whose length from the trail's start is at most

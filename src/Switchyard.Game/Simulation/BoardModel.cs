@@ -53,6 +53,8 @@ public sealed partial class BoardModel
         _trail = new Vector3[1024];
         _lengths = new float[1024];
         _walked = new double[1024];
+        _cellOf = new int[1024];
+        _grid = new TrailGrid(track.BoardMin, track.BoardMax);
         _wagonRotations = new Quaternion[16];
     }
 
@@ -186,32 +188,13 @@ public sealed partial class BoardModel
         if (!_train.Path.HasRail || _train.Progress > 1f)
         {
             if (_train.Progress > 1f) _train.Progress -= 1f;
-            _train.Path = ClosestPath(_train.Position);
+            _train.Path = _track.ClosestPath(_train.Path.Rail, _train.Position);
             ArrivalCheck();
         }
         if (_train.Path.HasRail) Place();
     }
 
     private ModelCurve CurveOf(ModelPath path) => _track.Rails[path.Rail].Curves[path.Curve];
-
-    // The nearest curve end of any rail other than the current one; ties keep the earlier rail.
-    private ModelPath ClosestPath(Vector3 position)
-    {
-        var best = float.MaxValue;
-        var found = ModelPath.None;
-        var rails = _track.Rails;
-        for (var r = 0; r < rails.Length; r++)
-        {
-            if (r == _train.Path.Rail) continue;
-            var d = rails[r].ClosestDistance(r, position, out var p);
-            if (d < best)
-            {
-                best = d;
-                found = p;
-            }
-        }
-        return found;
-    }
 
     private void ArrivalCheck()
     {
@@ -266,9 +249,7 @@ public sealed partial class BoardModel
         var order = _track.PickUpsByX;
         var xs = _track.PickUpXs;
         var reach = radius + _track.LargestPickUpRadius + NearMargin;
-        var from = Array.BinarySearch(xs, center.X - reach);
-        if (from < 0) from = ~from;
-        while (from > 0 && xs[from - 1] >= center.X - reach) from--;
+        var from = FirstAtLeast(xs, center.X - reach);
         for (var n = from; n < xs.Length && xs[n] <= center.X + reach; n++)
         {
             var i = order[n];
@@ -281,6 +262,18 @@ public sealed partial class BoardModel
     }
 
     // Where the train's volume is: known with its pose from the last placement, or worked out for a pose read from a board.
+    private static int FirstAtLeast(float[] sorted, float x)
+    {
+        int a = 0, b = sorted.Length;
+        while (a < b)
+        {
+            var mid = (a + b) >> 1;
+            if (sorted[mid] < x) a = mid + 1;
+            else b = mid;
+        }
+        return a;
+    }
+
     private Vector3 TrainCenter() => _trainCenter ??= Transformed(_track.TrainColliderCenter, _track.TrainScale, _train.Rotation, _train.Position);
 
     /// <summary>

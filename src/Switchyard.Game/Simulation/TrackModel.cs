@@ -83,9 +83,34 @@ public sealed class TrackModel
             DistanceAfterWagon = chain.distanceAfterWagon,
             TrailKeep = chain.distanceAfterTrain + most * (chain.distanceAfterHinge + chain.distanceAfterWagon) + 2f,
         };
+        (model.BoardMin, model.BoardMax) = Bounds(model.Rails);
         model._firstCurve = new int[model.Rails.Length];
         for (var r = 1; r < model.Rails.Length; r++) model._firstCurve[r] = model._firstCurve[r - 1] + model.Rails[r - 1].Curves.Length;
         return model;
+    }
+
+    /// <summary>Corners of a box that holds every curve of the board, and a little more.</summary>
+    public Vector3 BoardMin { get; private set; }
+    public Vector3 BoardMax { get; private set; }
+
+    private static (Vector3 Min, Vector3 Max) Bounds(ModelRail[] rails)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var rail in rails)
+        {
+            foreach (var curve in rail.Curves)
+            {
+                for (var k = 0; k <= 16; k++)
+                {
+                    var p = curve.GetPoint(k / 16f);
+                    min = Vector3.Min(min, p);
+                    max = Vector3.Max(max, p);
+                }
+            }
+        }
+        if (min.X > max.X) return (Vector3.Zero, Vector3.One);
+        return (min - new Vector3(1f), max + new Vector3(1f));
     }
 
     private static (Vector3 Center, float Radius) Ball(SphereCollider? ball, string name)
@@ -119,6 +144,28 @@ public sealed class TrackModel
         pose = new ModelPose(position, rotation, BoardModel.Transformed(TrainColliderCenter, TrainScale, rotation, position));
         _poses[key] = pose;
         return pose;
+    }
+
+    private readonly Dictionary<(int Rail, Vector3 Position), ModelPath> _closest = new(256);
+
+    /// <summary>The nearest curve end of any rail but <paramref name="rail"/> to <paramref name="position"/>; ties keep the earlier rail.</summary>
+    public ModelPath ClosestPath(int rail, Vector3 position)
+    {
+        if (_closest.TryGetValue((rail, position), out var found)) return found;
+        var best = float.MaxValue;
+        found = ModelPath.None;
+        for (var r = 0; r < Rails.Length; r++)
+        {
+            if (r == rail) continue;
+            var d = Rails[r].ClosestDistance(r, position, out var p);
+            if (d < best)
+            {
+                best = d;
+                found = p;
+            }
+        }
+        _closest[(rail, position)] = found;
+        return found;
     }
 
     /// <summary>How many poses are remembered.</summary>
