@@ -13,13 +13,14 @@ public sealed partial class BoardModel
     public ModelState Snapshot()
     {
         var jumping = Array.IndexOf(_pickUps, Entering) >= 0;
-        return new ModelState(_train, (byte[])_pickUps.Clone(), jumping ? (float[])_jumps.Clone() : null, _remaining, _wagons, KeepTrail(), Total);
+        return new ModelState(_track, _train, (byte[])_pickUps.Clone(), jumping ? (float[])_jumps.Clone() : null, _remaining, _wagons, KeepTrail(), Total);
     }
 
     /// <summary>Puts the board back to <paramref name="state"/>, taken from a model on the same track.</summary>
     public void Restore(ModelState state)
     {
-        if (state.PickUps.Length != _pickUps.Length) throw new ArgumentException("the state is of another board", nameof(state));
+        if (state.Level != _track.Level || state.Type != _track.Type || state.PickUps.Length != _pickUps.Length)
+            throw new ArgumentException($"the state is of another board than \"{_track.Level.name}\"", nameof(state));
         _train = state.Train;
         _trainCenter = null;
         state.PickUps.CopyTo(_pickUps, 0);

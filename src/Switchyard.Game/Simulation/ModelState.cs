@@ -7,8 +7,10 @@ namespace Switchyard.Game.Simulation;
 /// </summary>
 public sealed class ModelState
 {
-    internal ModelState(in ModelTrain train, byte[] pickUps, float[]? jumps, int remaining, int wagons, TrailPiece trail, int total)
+    internal ModelState(TrackModel track, in ModelTrain train, byte[] pickUps, float[]? jumps, int remaining, int wagons, TrailPiece trail, int total)
     {
+        Level = track.Level;
+        Type = track.Type;
         Train = train;
         PickUps = pickUps;
         Jumps = jumps;
@@ -18,6 +20,8 @@ public sealed class ModelState
         Total = total;
     }
 
+    public Levels.LevelTemplate Level { get; }
+    public Levels.LevelLayout.Type Type { get; }
     internal ModelTrain Train { get; }
     internal byte[] PickUps { get; }
     /// <summary>Each jumping pick-up's progress; null when none jumps.</summary>
