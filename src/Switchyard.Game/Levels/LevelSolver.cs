@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Switchyard.Engine.Storage;
 using Switchyard.Game.Simulation;
@@ -177,6 +178,7 @@ public sealed class LevelSolver
     private Stop Root() => _model != null ? new Stop([], null, _model.Snapshot()) : new Stop([], Keep(_board));
 
     // The same on the board's model: put back to the stop for each branch.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private List<Vector3>? Expand(BoardModel model, Stop stop, List<Stop> next)
     {
         if (++_nodes > MaxNodes) throw new SearchLimitException();

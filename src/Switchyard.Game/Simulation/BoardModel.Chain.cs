@@ -65,6 +65,7 @@ public sealed partial class BoardModel
         MeasureTrail();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MeasureTrail()
     {
         _measured++;
@@ -94,6 +95,7 @@ public sealed partial class BoardModel
     }
 
     // Gathers the pieces, newest first, until they hold as much trail as a snapshot keeps.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PutBackTrail(TrailPiece piece)
     {
         if (piece == _restored)
@@ -144,6 +146,7 @@ public sealed partial class BoardModel
         Array.Resize(ref _cellOf, room);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Record(Vector3 position)
     {
         if (_count == _trail.Length) TrimTrail();
@@ -200,6 +203,7 @@ public sealed partial class BoardModel
     /// and places them as the chain does. A trail point at a distance d from it rules out the trail
     /// within d - reach behind it, so the walk leaps over the parts that lie far away.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindWagonsNear(Vector3 at, float reach)
     {
         _near.Clear();
@@ -258,6 +262,7 @@ public sealed partial class BoardModel
 
     // Moves back to the last trail point whose length from the trail's start is at most
     // <paramref name="walked"/> (-1 for none): in leaps that double, then halving back.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SkipTo(ref int i, double walked)
     {
         if (i < 0 || _walked[i] <= walked) return;
@@ -298,6 +303,7 @@ public sealed partial class BoardModel
 
     // Whether the trail at the length <paramref name="walked"/> from its start lies within
     // <paramref name="reach"/> of <paramref name="at"/>, roughly; looked for from trail point <paramref name="near"/>.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool RoughlyNear(double walked, int near, Vector3 at, float reach)
     {
         if (walked <= 0d) return false;
@@ -316,6 +322,7 @@ public sealed partial class BoardModel
     // The chain's placement as far back as the last wagon found near: walking back from the newest
     // point, a hinge and a wagon at fixed distances each. Wagons the trail is too short for wait
     // off the board and touch nothing.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PlaceNear()
     {
         var path = _trail.AsSpan(0, _count);

@@ -10,6 +10,7 @@ public sealed partial class BoardModel
     private readonly List<int> _key = new(256);
 
     /// <summary>This moment of the board, where the train waits, to be put back later into this model or another on the same track.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ModelState Snapshot()
     {
         var jumping = Array.IndexOf(_pickUps, Entering) >= 0;
@@ -17,6 +18,7 @@ public sealed partial class BoardModel
     }
 
     /// <summary>Puts the board back to <paramref name="state"/>, taken from a model on the same track.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Restore(ModelState state)
     {
         if (state.Level != _track.Level || state.Type != _track.Type || state.PickUps.Length != _pickUps.Length)
@@ -40,6 +42,7 @@ public sealed partial class BoardModel
     /// the pick-ups still on the board, and the trail to a tenth every half unit as far back as the
     /// last wagon of a chain of <paramref name="maxWagons"/> wagons reaches.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public StateKey Key(int maxWagons)
     {
         var key = _key;
@@ -63,6 +66,7 @@ public sealed partial class BoardModel
     // The same rounding as the text of a rounded number: 0 and -0 stay apart.
     private static int Rounded(float v) => BitConverter.SingleToInt32Bits(MathF.Round(v * 10f));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddTrail(List<int> key, float reach)
     {
         var next = 0f;

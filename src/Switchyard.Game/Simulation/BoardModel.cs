@@ -141,6 +141,7 @@ public sealed partial class BoardModel
     }
 
     /// <summary>The swipes (of <see cref="LevelSolver.Directions"/>) that choose different branches where the train waits.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void LegalChoices(List<Vector3> choices)
     {
         choices.Clear();
@@ -157,6 +158,7 @@ public sealed partial class BoardModel
     }
 
     /// <summary>Steps until the train waits for a choice, the level ends, or the step limit passes; false on the limit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool RunToDecision(int maxSteps = 5000)
     {
         for (var i = 0; i < maxSteps; i++)
@@ -169,6 +171,7 @@ public sealed partial class BoardModel
     }
 
     /// <summary>One fixed step (the drive, then the volumes touching) and the frame after it (pick-ups jumping in).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step()
     {
         if (_train.Alive && !_train.StoppedOnWin) DrivingStep(StepSeconds);
@@ -176,6 +179,7 @@ public sealed partial class BoardModel
         JumpIn(StepSeconds);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrivingStep(float dt)
     {
         if (!_train.Driving || _train.Waiting) return;
@@ -226,6 +230,7 @@ public sealed partial class BoardModel
         _train.Waiting = false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Place()
     {
         var path = _train.Path;
@@ -239,6 +244,7 @@ public sealed partial class BoardModel
 
     // The train's volume against every pick-up on the board and every placed wagon; touches begin
     // only while driving here, so each one that touches now is a new one.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Touch()
     {
         var center = TrainCenter();
@@ -319,6 +325,7 @@ public sealed partial class BoardModel
     }
 
     // The frame after the fixed step: each jumping pick-up moves on and, landing, counts towards a wagon.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void JumpIn(float dt)
     {
         for (var i = 0; i < _pickUps.Length && _jumping > 0; i++)

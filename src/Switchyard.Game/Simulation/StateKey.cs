@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Switchyard.Game.Simulation;
 
 /// <summary>
@@ -9,6 +11,7 @@ public readonly struct StateKey : IEquatable<StateKey>
     private readonly int[] _values;
     private readonly int _hash;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public StateKey(ReadOnlySpan<int> values)
     {
         _values = values.ToArray();
@@ -17,6 +20,7 @@ public readonly struct StateKey : IEquatable<StateKey>
         _hash = hash.ToHashCode();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Equals(StateKey other) => _hash == other._hash && _values.AsSpan().SequenceEqual(other._values);
 
     public override bool Equals(object? obj) => obj is StateKey other && Equals(other);

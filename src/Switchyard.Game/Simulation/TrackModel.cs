@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Switchyard.Engine.Mathematics;
 using Switchyard.Engine.Physics;
 using Switchyard.Game.Levels;
@@ -132,6 +133,7 @@ public sealed class TrackModel
     /// The train at <paramref name="t"/> of its path's curve, as the board places it: looking along
     /// the curve (turned round when driving it backwards), its volume's centre where its placement puts it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ModelPose PoseOn(ModelPath path, float t)
     {
         var key = ((long)((_firstCurve[path.Rail] + path.Curve) * 2 + (path.Reverse ? 1 : 0)) << 32) | (uint)BitConverter.SingleToInt32Bits(t);
@@ -149,6 +151,7 @@ public sealed class TrackModel
     private readonly Dictionary<(int Rail, Vector3 Position), ModelPath> _closest = new(256);
 
     /// <summary>The nearest curve end of any rail but <paramref name="rail"/> to <paramref name="position"/>; ties keep the earlier rail.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ModelPath ClosestPath(int rail, Vector3 position)
     {
         if (_closest.TryGetValue((rail, position), out var found)) return found;
@@ -178,6 +181,7 @@ public sealed class TrackModel
     }
 
     /// <summary>The swipe rule of the board's rails: the path a swipe along a board axis selects at <paramref name="position"/>, or none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ModelPath PathForSwipe(int rail, Vector3 position, Vector3 direction, List<ModelPath> scratch)
     {
         Rails[rail].PathsAt(rail, position, scratch);
