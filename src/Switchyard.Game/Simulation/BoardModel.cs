@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Switchyard.Engine.Mathematics;
 using Switchyard.Game.Levels;
 
 namespace Switchyard.Game.Simulation;
@@ -69,7 +68,7 @@ public sealed partial class BoardModel
 
     public int Remaining => _remaining;
 
-    public int PickedUp => _track.PickUpCenters.Length == 0 ? 0 : Total - _remaining;
+    public int PickedUp => Total - _remaining;
 
     public int Total { get; private set; }
 
@@ -87,9 +86,6 @@ public sealed partial class BoardModel
         foreach (var state in _pickUps) n += state == Entering ? 1 : 0;
         return n;
     }
-
-    /// <summary>Whether pick-up <paramref name="index"/> (in the board's order) still lies on the board.</summary>
-    public bool IsOnBoard(int index) => _pickUps[index] == OnBoard;
 
     private void Load(TrackSession session)
     {
