@@ -31,7 +31,11 @@ public sealed partial class BoardModel
     // The part of the trail the chain can stand on, as last found, and what it was found for: the
     // chain's length, the longest segment and the trail's measurement.
     private int _newest;
+    private int _behind;
     private int _oldest;
+
+    // How many of the first wagons are looked at without the grid.
+    private const int DirectlyLooked = 2;
     private (int Wagons, float Longest, int Measured) _rangeFor = (-1, 0f, -1);
     private int _measured;
     private readonly List<int> _gridFound = new(32);
@@ -216,37 +220,48 @@ public sealed partial class BoardModel
         var spacing = _track.DistanceAfterHinge + _track.DistanceAfterWagon;
         var last = first + (_wagons - 1) * spacing;
         var head = _walked[_count - 1];
+        // The first wagons stand where the trail always runs close behind the train: they are
+        // looked at straight away, the rest through the grid.
+        var direct = Math.Min(_wagons, DirectlyLooked);
+        var behind = first + direct * spacing;
         if (_rangeFor != (_wagons, _longest, _measured))
         {
             _rangeFor = (_wagons, _longest, _measured);
-            _newest = _oldest = _count - 1;
+            _newest = _behind = _oldest = _count - 1;
             SkipTo(ref _newest, head - (first - slack));
+            SkipTo(ref _behind, head - (behind - slack));
             SkipTo(ref _oldest, head - (last + slack));
         }
         else
         {
             // The head only moved on since: so did the ends of the range.
             MoveOn(ref _newest, head - (first - slack));
+            MoveOn(ref _behind, head - (behind - slack));
             MoveOn(ref _oldest, head - (last + slack));
         }
-        var newest = _newest;
-        var oldest = _oldest;
-        if (newest < 0) return;
-        _grid.Near(at, limit, Math.Max(oldest, 0), newest, _gridFound);
-        foreach (var i in _gridFound)
+        if (_newest < 0) return;
+        for (var k = 0; k < direct; k++)
         {
-            var p = _trail[i];
-            var dx = p.X - at.X;
-            var dz = p.Z - at.Z;
-            if (dx * dx + dz * dz > limit * limit) continue;
-            var arc = head - _walked[i];
-            var from = Math.Max(0, (int)Math.Ceiling((arc - slack - first) / spacing));
-            var to = Math.Min(_wagons - 1, (int)Math.Floor((arc + slack - first) / spacing));
-            for (var k = from; k <= to; k++)
+            if (RoughlyNear(head - (first + k * spacing), _newest, at, reach + NearMargin)) _near.Add(k);
+        }
+        if (_wagons > direct && _behind >= 0)
+        {
+            _grid.Near(at, limit, Math.Max(_oldest, 0), _behind, _gridFound);
+            foreach (var i in _gridFound)
             {
-                if (_tried.Contains(k)) continue;
-                _tried.Add(k);
-                if (RoughlyNear(head - (first + k * spacing), i, at, reach + NearMargin)) _near.Add(k);
+                var p = _trail[i];
+                var dx = p.X - at.X;
+                var dz = p.Z - at.Z;
+                if (dx * dx + dz * dz > limit * limit) continue;
+                var arc = head - _walked[i];
+                var from = Math.Max(direct, (int)Math.Ceiling((arc - slack - first) / spacing));
+                var to = Math.Min(_wagons - 1, (int)Math.Floor((arc + slack - first) / spacing));
+                for (var k = from; k <= to; k++)
+                {
+                    if (_tried.Contains(k)) continue;
+                    _tried.Add(k);
+                    if (RoughlyNear(head - (first + k * spacing), i, at, reach + NearMargin)) _near.Add(k);
+                }
             }
         }
         if (_near.Count == 0) return;

@@ -9,7 +9,7 @@ namespace Switchyard.Game.Simulation;
 /// </summary>
 internal sealed class TrailGrid
 {
-    public const float CellSize = 1f;
+    public const float CellSize = 2.2f;
 
     private readonly float _minX;
     private readonly float _minZ;
