@@ -13,7 +13,7 @@ public sealed partial class BoardModel
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ModelState Snapshot()
     {
-        var jumping = Array.IndexOf(_pickUps, Entering) >= 0;
+        var jumping = _jumping.Count > 0;
         return new ModelState(_track, _train, (byte[])_pickUps.Clone(), jumping ? (float[])_jumps.Clone() : null, _remaining, _wagons, KeepTrail(), Total);
     }
 
@@ -28,7 +28,7 @@ public sealed partial class BoardModel
         state.PickUps.CopyTo(_pickUps, 0);
         if (state.Jumps != null) state.Jumps.CopyTo(_jumps, 0);
         else Array.Clear(_jumps);
-        _jumping = Jumping();
+        FindJumping();
         _remaining = state.Remaining;
         Total = state.Total;
         PutBackTrail(state.Trail);
@@ -51,23 +51,37 @@ public sealed partial class BoardModel
         key.Add(_train.Path.Rail);
         key.Add(Rounded(p.X));
         key.Add(Rounded(p.Z));
-        var onBoard = 0;
-        for (var i = 0; i < _pickUps.Length; i++)
+        // The pick-ups on the board as bits, as many words as the level has pick-ups for.
+        for (var w = 0; w < _pickUps.Length; w += 32)
         {
-            if (_pickUps[i] != OnBoard) continue;
-            key.Add(i);
-            onBoard++;
+            var bits = 0;
+            for (var b = 0; b < 32 && w + b < _pickUps.Length; b++)
+            {
+                if (_pickUps[w + b] == OnBoard) bits |= 1 << b;
+            }
+            key.Add(bits);
         }
-        key.Add(-1 - onBoard);
-        AddTrail(key, 1.32f + 2f * maxWagons + TrailSampleSpacing);
+        var reach = 1.32f + 2f * maxWagons + TrailSampleSpacing;
+        var mark = key.Count;
+        key.Add(PackedTrail);
+        if (!AddTrail(key, reach, packed: true))
+        {
+            key.RemoveRange(mark, key.Count - mark);
+            key.Add(FullTrail);
+            AddTrail(key, reach, packed: false);
+        }
         return new StateKey(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(key));
     }
 
     // The same rounding as the text of a rounded number: 0 and -0 stay apart.
     private static int Rounded(float v) => BitConverter.SingleToInt32Bits(MathF.Round(v * 10f));
 
+    // Trail samples: both rounded numbers of a sample in one word while they are small, else a word each.
+    private const int PackedTrail = int.MinValue;
+    private const int FullTrail = int.MinValue + 1;
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void AddTrail(List<int> key, float reach)
+    private bool AddTrail(List<int> key, float reach, bool packed)
     {
         var next = 0f;
         var walked = 0f;
@@ -78,11 +92,32 @@ public sealed partial class BoardModel
             {
                 var f = step > 0f ? (next - walked) / step : 0f;
                 var q = Vector3.Lerp(_trail[i], _trail[i - 1], f);
-                key.Add(Rounded(q.X));
-                key.Add(Rounded(q.Z));
+                if (packed)
+                {
+                    if (!Small(MathF.Round(q.X * 10f), out var x) || !Small(MathF.Round(q.Z * 10f), out var z)) return false;
+                    key.Add((x << 16) | (z & 0xFFFF));
+                }
+                else
+                {
+                    key.Add(Rounded(q.X));
+                    key.Add(Rounded(q.Z));
+                }
                 next += TrailSampleSpacing;
             }
             walked += step;
         }
+        return true;
+    }
+
+    // A rounded number as 16 bits, -0 apart from 0.
+    private static bool Small(float rounded, out int value)
+    {
+        if (rounded == 0f && float.IsNegative(rounded))
+        {
+            value = short.MaxValue;
+            return true;
+        }
+        value = (int)rounded;
+        return rounded > short.MinValue && rounded < short.MaxValue;
     }
 }

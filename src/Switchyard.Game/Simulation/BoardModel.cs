@@ -27,7 +27,8 @@ public sealed partial class BoardModel
 
 
     private readonly TrackModel _track;
-    private int _jumping;
+    // The pick-ups jumping into the train, in the board's order.
+    private readonly List<int> _jumping = new(8);
     private Vector3? _trainCenter;
     private ModelTrain _train;
     private readonly byte[] _pickUps;
@@ -80,11 +81,13 @@ public sealed partial class BoardModel
 
     public bool AtDecision => _train.Alive && !_train.StoppedOnWin && _train.Waiting;
 
-    private int Jumping()
+    private void FindJumping()
     {
-        var n = 0;
-        foreach (var state in _pickUps) n += state == Entering ? 1 : 0;
-        return n;
+        _jumping.Clear();
+        for (var i = 0; i < _pickUps.Length; i++)
+        {
+            if (_pickUps[i] == Entering) _jumping.Add(i);
+        }
     }
 
     private void Load(TrackSession session)
@@ -113,7 +116,7 @@ public sealed partial class BoardModel
             _pickUps[i] = TrackSession.OnBoard(c) ? OnBoard : c.enteringTrain && c.gameObject.IsAlive ? Entering : Taken;
             _jumps[i] = c.jumpingLerp;
         }
-        _jumping = Jumping();
+        FindJumping();
         _remaining = session.Level.numRemainingCollectibles;
         Total = session.Level.numTotalCollectibles;
         var chain = train.wagonController;
@@ -308,7 +311,9 @@ public sealed partial class BoardModel
     private void PickUp(int index)
     {
         _pickUps[index] = Entering;
-        _jumping++;
+        var at = _jumping.Count;
+        while (at > 0 && _jumping[at - 1] > index) at--;
+        _jumping.Insert(at, index);
         _remaining -= 1;
         if (_remaining == 0) _train.StoppedOnWin = true;
     }
@@ -324,13 +329,17 @@ public sealed partial class BoardModel
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void JumpIn(float dt)
     {
-        for (var i = 0; i < _pickUps.Length && _jumping > 0; i++)
+        var kept = 0;
+        for (var n = 0; n < _jumping.Count; n++)
         {
-            if (_pickUps[i] != Entering) continue;
+            var i = _jumping[n];
             _jumps[i] += dt * 4f;
-            if (_jumps[i] < 1f) continue;
+            if (_jumps[i] < 1f)
+            {
+                _jumping[kept++] = i;
+                continue;
+            }
             _pickUps[i] = Taken;
-            _jumping--;
             _train.PeepsInside += 1f;
             while (_train.PeepsInside >= _track.PeepsPerWagon)
             {
@@ -338,5 +347,6 @@ public sealed partial class BoardModel
                 if (!_train.StoppedOnWin) AddWagon();
             }
         }
+        _jumping.RemoveRange(kept, _jumping.Count - kept);
     }
 }
