@@ -15,6 +15,7 @@ public static class Program
         ("ui-frame", UIFrameBenchmark.Run),
         ("screens", ScreenAllocationBenchmark.Run),
         ("headless", HeadlessBenchmark.Run),
+        ("solver", SolverBenchmark.Run),
         (Soak, SoakBenchmark.Run),
     ];
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Switchyard.Engine.Storage;
+using Switchyard.Game.Simulation;
 using Switchyard.Game.Track;
 
 namespace Switchyard.Game.Levels;
@@ -22,12 +24,16 @@ public sealed class LevelSolver
     private const float TrailSampleSpacing = 0.5f;
 
     private readonly HashSet<string> _seen = [];
+    private readonly HashSet<StateKey> _seenStates = [];
+    private readonly Dictionary<(int Left, StateKey State), RouteCount> _countedStates = [];
     private readonly Dictionary<string, RouteCount> _counted = [];
     private readonly StringBuilder _key = new(256);
+    private readonly List<Vector3> _choices = new(4);
     private IPreferenceStore _saves = new MemoryPreferenceStore();
     private LevelTemplate _level = null!;
     private LevelLayout.Type _type;
     private TrackSession _board = null!;
+    private BoardModel? _model;
     private int _nodes;
     private bool _limited;
     private int _total;
@@ -47,6 +53,14 @@ public sealed class LevelSolver
     /// board back to the stop: the slow way, kept to prove the snapshots change nothing.
     /// </summary>
     internal bool ReplayFromStart { get; init; }
+
+    /// <summary>
+    /// Searches on the live board, put back to each stop's snapshot, instead of the board's model:
+    /// kept to prove the model changes nothing.
+    /// </summary>
+    internal bool OnLiveBoard { get; init; }
+
+    private bool Modelled => !ReplayFromStart && !OnLiveBoard;
 
     public static SolverResult Solve(LevelTemplate level, LevelLayout.Type type, int seed = 1) =>
         new LevelSolver { Seed = seed }.Run(level, type);
@@ -75,19 +89,25 @@ public sealed class LevelSolver
         _level = level;
         _type = type;
         _seen.Clear();
+        _seenStates.Clear();
         _counted.Clear();
+        _countedStates.Clear();
         _nodes = 0;
         _limited = false;
         _saves = new MemoryPreferenceStore();
         _board = NewSession();
         _total = _board.Level.numTotalCollectibles;
         _maxWagons = (int)(_total / _board.Train.peepsPerWagon);
+        _model = Modelled ? new BoardModel(_board) : null;
     }
 
     private SolverResult Finish(List<Vector3>? found, string? reason)
     {
         if (found == null) return new SolverResult(false, !_limited, [], _nodes, _total, 0, reason);
-        var outcome = Play(_level, _type, found, Seed);
+        // The route is played once on the live board, so a result never rests on the model alone.
+        // The model never steps the board it was read from, which so still stands at the level's start.
+        var outcome = _model != null ? Drive(_board, Choose(found), found.Count) : Play(_level, _type, found, Seed);
+        if (!outcome.Won) return new SolverResult(false, false, [], _nodes, _total, 0, $"the route {string.Concat(found.Select(Letter))} does not win on the live board");
         return new SolverResult(true, true, found, _nodes, _total, outcome.Wagons, null);
     }
 
@@ -99,17 +119,19 @@ public sealed class LevelSolver
         return session;
     }
 
-    private sealed class Stop(List<Vector3> prefix, TrackSnapshot? snapshot)
+    private sealed class Stop(List<Vector3> prefix, TrackSnapshot? snapshot, ModelState? state = null)
     {
         public List<Vector3> Prefix { get; } = prefix;
         public TrackSnapshot? Snapshot { get; } = snapshot;
+        public ModelState? State { get; } = state;
     }
 
     // Breadth first, one layer of stops per number of choices made.
     private List<Vector3>? Search()
     {
-        _seen.Add(StateKey(_board));
-        var layer = new List<Stop> { new([], Keep(_board)) };
+        if (_model != null) _seenStates.Add(_model.Key(_maxWagons));
+        else _seen.Add(StateKey(_board));
+        var layer = new List<Stop> { Root() };
         while (layer.Count > 0)
         {
             if (layer[0].Prefix.Count >= MaxChoices)
@@ -120,7 +142,7 @@ public sealed class LevelSolver
             var next = new List<Stop>();
             foreach (var stop in layer)
             {
-                var won = Expand(stop, next);
+                var won = _model != null ? Expand(_model, stop, next) : Expand(stop, next);
                 if (won != null) return won;
             }
             layer = next;
@@ -149,6 +171,27 @@ public sealed class LevelSolver
             {
                 if (child != _board) child.Dispose();
             }
+        }
+        return null;
+    }
+
+    private Stop Root() => _model != null ? new Stop([], null, _model.Snapshot()) : new Stop([], Keep(_board));
+
+    // The same on the board's model: put back to the stop for each branch.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private List<Vector3>? Expand(BoardModel model, Stop stop, List<Stop> next)
+    {
+        if (++_nodes > MaxNodes) throw new SearchLimitException();
+        model.Restore(stop.State!);
+        model.LegalChoices(_choices);
+        var choices = _choices.ToArray();
+        for (var i = 0; i < choices.Length; i++)
+        {
+            if (i > 0) model.Restore(stop.State!);
+            model.Swipe(choices[i]);
+            var arrived = model.RunToDecision();
+            if (model.Won) return [.. stop.Prefix, choices[i]];
+            if (arrived && model.AtDecision && _seenStates.Add(model.Key(_maxWagons))) next.Add(new Stop([.. stop.Prefix, choices[i]], null, model.Snapshot()));
         }
         return null;
     }
@@ -185,7 +228,7 @@ public sealed class LevelSolver
         Begin(level, type);
         try
         {
-            return Count(new Stop([], Keep(_board)), maxChoices);
+            return _model != null ? Count(_model, Root(), maxChoices) : Count(new Stop([], Keep(_board)), maxChoices);
         }
         catch (SearchLimitException)
         {
@@ -231,6 +274,29 @@ public sealed class LevelSolver
         {
             if (board != _board) board.Dispose();
         }
+    }
+
+    private RouteCount Count(BoardModel model, Stop stop, int left)
+    {
+        model.Restore(stop.State!);
+        var key = (left, model.Key(_maxWagons));
+        if (_countedStates.TryGetValue(key, out var known)) return known;
+        if (++_nodes > MaxNodes) throw new SearchLimitException();
+        var total = new RouteCount(0, 0, 0);
+        model.LegalChoices(_choices);
+        var choices = _choices.ToArray();
+        for (var i = 0; i < choices.Length; i++)
+        {
+            if (i > 0) model.Restore(stop.State!);
+            model.Swipe(choices[i]);
+            var arrived = model.RunToDecision();
+            if (model.Won) total = total with { Wins = total.Wins + 1 };
+            else if (!arrived || !model.AtDecision) total = total with { Losses = total.Losses + 1 };
+            else if (left <= 1) total = total with { Open = total.Open + 1 };
+            else total += Count(model, new Stop([.. stop.Prefix, choices[i]], null, model.Snapshot()), left - 1);
+        }
+        _countedStates[key] = total;
+        return total;
     }
 
     /// <summary>The swipes that choose different branches where the train waits.</summary>
@@ -299,10 +365,13 @@ public sealed class LevelSolver
     };
 
     /// <summary>Plays a level with the given swipes, one per stop, and tells how it ended.</summary>
-    public static PlayOutcome Play(LevelTemplate level, LevelLayout.Type type, IReadOnlyList<Vector3> choices, int seed = 1)
+    public static PlayOutcome Play(LevelTemplate level, LevelLayout.Type type, IReadOnlyList<Vector3> choices, int seed = 1) =>
+        Play(level, type, Choose(choices), seed);
+
+    private static Func<TrackSession, Vector3?> Choose(IReadOnlyList<Vector3> choices)
     {
         var used = 0;
-        return Play(level, type, s => used < choices.Count ? choices[used++] : null, seed);
+        return _ => used < choices.Count ? choices[used++] : null;
     }
 
     /// <summary>Plays a level asking <paramref name="choose"/> for the swipe at every stop (null: stop playing).</summary>
@@ -314,6 +383,11 @@ public sealed class LevelSolver
     {
         using var s = new TrackSession(level, type, seed, presentation: presentation);
         s.Settle();
+        return Drive(s, choose, maxChoices);
+    }
+
+    private static PlayOutcome Drive(TrackSession s, Func<TrackSession, Vector3?> choose, int maxChoices)
+    {
         var choices = 0;
         while (s.AtDecision && choices < maxChoices)
         {

@@ -73,6 +73,11 @@ public sealed partial class TrackSession : IDisposable
         return (levels, game, train);
     }
 
+    /// <summary>The level this board was built from.</summary>
+    public LevelTemplate Template => _template;
+
+    public LevelLayout.Type Type => _type;
+
     public GameRuntime Runtime { get; }
     public ScriptedInput Input { get; }
     public LevelController Levels { get; }

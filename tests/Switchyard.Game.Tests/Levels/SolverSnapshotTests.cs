@@ -4,9 +4,9 @@ using Switchyard.Game.Tests.Content;
 namespace Switchyard.Game.Tests.Levels;
 
 /// <summary>
-/// The solver that puts one board back to each stop's snapshot finds what the solver that replays
-/// every branch from the level's start finds: the same route of fewest choices, after the same
-/// number of stops, or the same verdict when it gives up.
+/// The solver finds the same on the board's model as on the live board, put back to each stop's
+/// snapshot or replayed from the level's start for every branch: the same route of fewest choices,
+/// after the same number of stops, or the same verdict when it gives up.
 /// </summary>
 public sealed class SolverSnapshotTests
 {
@@ -32,7 +32,7 @@ public sealed class SolverSnapshotTests
         var (levels, type) = Library.Value.Lists.Single(l => l.List.name == list);
         var level = levels.levels[index]!;
 
-        var restored = new LevelSolver { MaxNodes = Stops }.Run(level, type);
+        var restored = new LevelSolver { MaxNodes = Stops, OnLiveBoard = true }.Run(level, type);
         var replayed = new LevelSolver { MaxNodes = Stops, ReplayFromStart = true }.Run(level, type);
 
         Assert.Equal(replayed.ToString(), restored.ToString());
@@ -41,13 +41,15 @@ public sealed class SolverSnapshotTests
     }
 
     [Fact]
-    public void Counting_routes_with_snapshots_counts_what_replays_count()
+    public void Counting_routes_on_the_model_or_with_snapshots_counts_what_replays_count()
     {
         var level = Library.Value.Main.levels[0]!;
-        var restored = new LevelSolver().CountRoutes(level, LevelLayout.Type.Regular, 4);
+        var modelled = new LevelSolver().CountRoutes(level, LevelLayout.Type.Regular, 4);
+        var restored = new LevelSolver { OnLiveBoard = true }.CountRoutes(level, LevelLayout.Type.Regular, 4);
         var replayed = new LevelSolver { ReplayFromStart = true }.CountRoutes(level, LevelLayout.Type.Regular, 4);
         Assert.NotNull(restored);
         Assert.True(restored.Finished + restored.Open > 3, $"only {restored} routes");
         Assert.Equal(replayed, restored);
+        Assert.Equal(replayed, modelled);
     }
 }
