@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Switchyard.Engine.Mathematics;
+using Switchyard.Game.Trains;
 
 namespace Switchyard.Game.Simulation;
 
@@ -349,8 +350,8 @@ public sealed partial class BoardModel
         var furthest = _near[^1];
         for (var k = 0; k <= furthest; k++)
         {
-            if (!FindTrailPoint(path, lengths, ref i, ref acc, target, out var hinge) ||
-                !FindTrailPoint(path, lengths, ref i, ref acc, target + _track.DistanceAfterHinge, out var position))
+            if (!WagonController.FindTrailPoint(path, lengths, ref i, ref acc, target, out var hinge) ||
+                !WagonController.FindTrailPoint(path, lengths, ref i, ref acc, target + _track.DistanceAfterHinge, out var position))
             {
                 _near.RemoveRange(next, _near.Count - next);
                 return;
@@ -361,27 +362,6 @@ public sealed partial class BoardModel
             _nearPlaces.Add((position, hinge));
             next++;
         }
-    }
-
-    private static bool FindTrailPoint(ReadOnlySpan<Vector3> path, ReadOnlySpan<float> lengths, ref int i, ref float acc, float target, out Vector3 point)
-    {
-        float accPrev;
-        do
-        {
-            if (i < 1)
-            {
-                point = default;
-                return false;
-            }
-            accPrev = acc;
-            acc += lengths[i];
-            i -= 1;
-        }
-        while (acc < target);
-        var span = acc - accPrev;
-        var f = span > 0f ? Math.Clamp((target - accPrev) / span, 0f, 1f) : 0f;
-        point = Vector3.Lerp(path[i + 1], path[i], f);
-        return true;
     }
 
     // The centre of a wagon's volume, as its object's placement puts it.

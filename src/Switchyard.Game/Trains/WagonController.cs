@@ -178,7 +178,8 @@ public sealed class WagonController : Component, ITrainVisualReceiver
         wagon.SetLocalPositionAndRotation(position, Rotations.LookRotation(towards, Vector3.UnitY));
     }
 
-    private static bool FindTrailPoint(ReadOnlySpan<Vector3> path, ReadOnlySpan<float> lengths, ref int i, ref float acc, float target, out Vector3 point)
+    // The board's model walks the trail back the same way.
+    internal static bool FindTrailPoint(ReadOnlySpan<Vector3> path, ReadOnlySpan<float> lengths, ref int i, ref float acc, float target, out Vector3 point)
     {
         float accPrev;
         do
