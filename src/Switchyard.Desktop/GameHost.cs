@@ -43,6 +43,9 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private GpuTextures _textures = null!;
     private WorldRenderer _world = null!;
     private UiRenderer _ui = null!;
+    private int _samplesPerPixel;
+    // Our effects while the first frame is drawn with them before the check picture has tried them all.
+    private Rendering.Effects.OwnEffects? _untried;
     private bool _quitAsked;
     private int _framesDrawn;
     private bool _f11Before;
@@ -198,13 +201,30 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _textures = new GpuTextures(GraphicsDevice);
-        var effects = _options.StockEffects ? null : Rendering.Effects.OwnEffects.TryCreate(GraphicsDevice);
         var (renderer, offered) = Rendering.GlDeviceInfo.Read();
         var multiSample = Rendering.MultiSampleChoice.Decide(renderer, offered, _options.MultiSample);
         Log.Info(multiSample.ToString());
-        _world = new WorldRenderer(GraphicsDevice, _textures, effects) { MultiSampleCount = multiSample.Samples };
-        _ui = new UiRenderer(GraphicsDevice, _textures, _fonts.Value, effects) { IsBlank = _world.IsBlank };
+        _samplesPerPixel = multiSample.Samples;
+        // The check picture compiles every shader, the world's too, which the loading screen does not
+        // draw with: it is drawn once the first frame is up, and until then only what is drawn compiles.
+        _untried = _options.StockEffects ? null : Rendering.Effects.OwnEffects.TryCreateUntried(GraphicsDevice);
+        MakeRenderers(_untried);
         Timeline.Note(StartupStage.RenderersReady);
+    }
+
+    private void MakeRenderers(Rendering.Effects.OwnEffects? effects)
+    {
+        _world = new WorldRenderer(GraphicsDevice, _textures, effects) { MultiSampleCount = _samplesPerPixel };
+        _ui = new UiRenderer(GraphicsDevice, _textures, _fonts.Value, effects) { IsBlank = _world.IsBlank };
+    }
+
+    /// <summary>After the first frame: tries our effects on the check picture, and draws with the stock ones from now on when one fails.</summary>
+    private void CheckEffectsAfterFirstFrame()
+    {
+        if (_untried is not { } effects || _framesDrawn == 0) return;
+        _untried = null;
+        if (!effects.TryCheck(GraphicsDevice)) MakeRenderers(null);
+        Timeline.Note(StartupStage.EffectsChecked);
     }
 
     protected override void Update(GameTime gameTime)
@@ -213,6 +233,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         var paced = !_options.Unpaced && !_unattended;
         if (paced) _pacer.WaitForFrame(Runtime.targetFrameRate, IsActive);
         var started = Stopwatch.GetTimestamp();
+        CheckEffectsAfterFirstFrame();
         Stats.Mark(FramePart.Window);
         var f11 = Keyboard.GetState().IsKeyDown(Keys.F11);
         if (f11 && !_f11Before && IsActive) ToggleFullscreen();
@@ -273,6 +294,28 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private Color Bars(Rectangle game, Rectangle whole) => game == whole ? Color.Black : BarColor();
 
     protected override void Draw(GameTime gameTime)
+    {
+        if (_untried == null)
+        {
+            DrawFrame(gameTime);
+            return;
+        }
+        try
+        {
+            DrawFrame(gameTime);
+        }
+        catch (Exception e) when (Rendering.Effects.OwnEffects.IsDeviceFault(e))
+        {
+            // A shader of ours that this device cannot compile fails at its first draw, before the
+            // check picture could try it: the frame is drawn again with the stock effects.
+            Rendering.Effects.OwnEffects.GiveUp(GraphicsDevice, e);
+            _untried = null;
+            MakeRenderers(null);
+            DrawFrame(gameTime);
+        }
+    }
+
+    private void DrawFrame(GameTime gameTime)
     {
         var started = Stopwatch.GetTimestamp();
         var (game, whole) = Areas();

@@ -8,7 +8,8 @@ internal static class StartupStage
     public const string ContentParsed = "content files parsed";
     public const string WindowMade = "window made (its graphics device not yet)";
     public const string WindowOpened = "window and GL context open";
-    public const string RenderersReady = "shaders compiled, renderers ready";
+    public const string RenderersReady = "renderers ready (a shader compiles at its first draw)";
+    public const string EffectsChecked = "all our shaders compiled and checked";
     public const string SavesRead = "saves and publisher service set up";
     public const string LoadingSceneBuilt = "loading scene built";
     public const string UiArtPainted = "UI art rasterized";

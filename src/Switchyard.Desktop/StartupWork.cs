@@ -1,3 +1,4 @@
+using System.Runtime;
 using Switchyard.Desktop.Text;
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Game.Content;
@@ -15,6 +16,12 @@ namespace Switchyard.Desktop;
 /// </summary>
 internal sealed class StartupWork : IDisposable
 {
+    /// <summary>
+    /// More than the start allocates before its first frame (some tens of megabytes, the workers'
+    /// included): no collection stops the window's thread until the loading screen is up.
+    /// </summary>
+    internal const long UncollectedBytes = 128L * 1024 * 1024;
+
     private readonly Task<LanguageFonts.Choice> _choice;
     private readonly Task<FontLibrary> _fonts;
     private readonly Task<GameSceneContent>? _content;
@@ -26,6 +33,7 @@ internal sealed class StartupWork : IDisposable
         _choice = choice;
         _fonts = fonts;
         _content = content;
+        timeline.When(StartupStage.FirstFrame, ResumeCollections);
         // The sounds are first heard in the game scene: they are synthesized once the loading
         // screen is up, leaving the processors to the window until then, and only for a game that
         // took the content (a mode playing a game of its own reads its own).
@@ -39,6 +47,7 @@ internal sealed class StartupWork : IDisposable
     /// <summary>Starts the work; <paramref name="withContent"/> when the window runs the game (not a gallery, preview or showcase).</summary>
     public static StartupWork Begin(HostOptions options, bool withContent, StartupTimeline timeline)
     {
+        HoldCollections();
         Task<GameSceneContent>? content = null;
         if (withContent)
         {
@@ -116,6 +125,7 @@ internal sealed class StartupWork : IDisposable
     /// <summary>Waits for work still running, so no worker outlives the program's use of it, and lets the faces go.</summary>
     public void Dispose()
     {
+        ResumeCollections();
         try
         {
             _content?.Wait();
@@ -131,6 +141,38 @@ internal sealed class StartupWork : IDisposable
         catch (AggregateException)
         {
             // No faces were made.
+        }
+    }
+
+    /// <summary>
+    /// Every collection stops all threads, and the start's workers allocate fast: until the first
+    /// frame the allocations go into room set aside for them. A start that allocates more than that
+    /// room is collected as ever.
+    /// </summary>
+    internal static bool HoldCollections()
+    {
+        if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) return true;
+        try
+        {
+            return GC.TryStartNoGCRegion(UncollectedBytes);
+        }
+        catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Lets the collector run again, unless the start's allocations already made it run.</summary>
+    internal static void ResumeCollections()
+    {
+        if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion) return;
+        try
+        {
+            GC.EndNoGCRegion();
+        }
+        catch (InvalidOperationException)
+        {
+            // A collection ran meanwhile (the room was used up) and ended the hold itself.
         }
     }
 

@@ -26,21 +26,51 @@ internal sealed class OwnEffects
     public UiEffect Ui { get; }
 
     /// <summary>Our effects, or null (after the one log line) when this device cannot draw with them.</summary>
-    public static OwnEffects? TryCreate(GraphicsDevice device)
+    public static OwnEffects? TryCreate(GraphicsDevice device) =>
+        TryCreateUntried(device) is { } effects && effects.TryCheck(device) ? effects : null;
+
+    /// <summary>
+    /// Our effects, made but not tried yet: the device compiles a program only when it is first drawn
+    /// with, so the ones not drawn with cost nothing until then. Null (after the one log line) when
+    /// this device cannot even make them.
+    /// </summary>
+    public static OwnEffects? TryCreateUntried(GraphicsDevice device)
     {
         try
         {
-            var effects = new OwnEffects(new WorldEffect(device, textured: true), new WorldEffect(device, textured: false), new UiEffect(device));
-            using var probe = new RenderTarget2D(device, EffectCheckPicture.Width, EffectCheckPicture.Tile);
-            EffectCheckPicture.Draw(device, effects, probe);
-            return effects;
+            return new OwnEffects(new WorldEffect(device, textured: true), new WorldEffect(device, textured: false), new UiEffect(device));
         }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException or IOException)
+        catch (Exception e) when (IsDeviceFault(e))
         {
-            device.SetRenderTarget(null);
-            Log.Warning($"Our shaders do not work on this device, drawing with the stock effects: {FirstLine(e.Message)}");
+            GiveUp(device, e);
             return null;
         }
+    }
+
+    /// <summary>Draws the check picture with these effects, which compiles every one of them; false (after the one log line) when one does not work.</summary>
+    public bool TryCheck(GraphicsDevice device)
+    {
+        try
+        {
+            using var probe = new RenderTarget2D(device, EffectCheckPicture.Width, EffectCheckPicture.Tile);
+            EffectCheckPicture.Draw(device, this, probe);
+            return true;
+        }
+        catch (Exception e) when (IsDeviceFault(e))
+        {
+            GiveUp(device, e);
+            return false;
+        }
+    }
+
+    /// <summary>Whether <paramref name="e"/> is how a device tells that it cannot build, compile or draw with our effects.</summary>
+    public static bool IsDeviceFault(Exception e) => e is InvalidOperationException or NotSupportedException or ArgumentException or IOException;
+
+    /// <summary>Says in the one log line that the stock effects are drawn with from now on, and leaves the device drawing to the screen.</summary>
+    public static void GiveUp(GraphicsDevice device, Exception e)
+    {
+        device.SetRenderTarget(null);
+        Log.Warning($"Our shaders do not work on this device, drawing with the stock effects: {FirstLine(e.Message)}");
     }
 
     private static string FirstLine(string text)
