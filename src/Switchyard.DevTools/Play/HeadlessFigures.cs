@@ -16,7 +16,7 @@ public static class HeadlessFigures
     /// <summary>Measures on the levels folder <paramref name="levelsFolder"/>, pinned to one core where the system allows it.</summary>
     public static Result Measure(string levelsFolder, TextWriter output)
     {
-        PinToOneCore();
+        OneCore.Hold();
         var levels = Levels(levelsFolder);
         var (routes, seconds) = Solve(levels, output, perLevel: false);
 
@@ -31,7 +31,7 @@ public static class HeadlessFigures
     /// <summary>Only the solver over every level of <paramref name="levelsFolder"/>, on one core: its line, and with <paramref name="perLevel"/> a line per level before it.</summary>
     public static double MeasureSolver(string levelsFolder, TextWriter output, bool perLevel)
     {
-        PinToOneCore();
+        OneCore.Hold();
         return Solve(Levels(levelsFolder), output, perLevel).Seconds;
     }
 
@@ -84,13 +84,5 @@ public static class HeadlessFigures
             watch.Stop();
         }
         return steps * (double)TrackSession.StepSeconds / watch.Elapsed.TotalSeconds;
-    }
-
-    private static void PinToOneCore()
-    {
-        // A process already held to one core (by the caller) stays on that core.
-        if (Environment.ProcessorCount == 1 || !OperatingSystem.IsLinux() && !OperatingSystem.IsWindows()) return;
-        using var self = Process.GetCurrentProcess();
-        self.ProcessorAffinity = 1 << (Environment.ProcessorCount - 1);
     }
 }
