@@ -10,21 +10,9 @@ public class ShippedLevelsTests
 {
     private static readonly Lazy<LevelLibrary> Library = new(() => ShippedContent.Loaded.Levels);
 
-    public static TheoryData<string, int> Levels()
-    {
-        var data = new TheoryData<string, int>();
-        foreach (var (list, _) in Library.Value.Lists)
-        {
-            for (var i = 0; i < list.levels.Length; i++) data.Add(list.name, i);
-        }
-        return data;
-    }
+    public static TheoryData<string, int> Levels() => ShippedSolutions.LevelCases();
 
-    private static (LevelTemplate Level, LevelLayout.Type Type) Get(string list, int index)
-    {
-        var (levels, type) = Library.Value.Lists.Single(l => l.List.name == list);
-        return (levels.levels[index]!, type);
-    }
+    private static (LevelTemplate Level, LevelLayout.Type Type) Get(string list, int index) => ShippedSolutions.Level(list, index);
 
     [Fact]
     public void Every_list_holds_the_levels_it_promises()

@@ -16,6 +16,17 @@ internal static class ShippedSolutions
     public static SolverResult Of(LevelTemplate level, LevelLayout.Type type) =>
         All.Value.TryGetValue((level.name, type), out var found) ? found : LevelSolver.Solve(level, type);
 
+    /// <summary>Every shipped level by its list's name and index.</summary>
+    public static TheoryData<string, int> LevelCases()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var (list, _) in ShippedContent.Loaded.Levels.Lists)
+        {
+            for (var i = 0; i < list.levels.Length; i++) data.Add(list.name, i);
+        }
+        return data;
+    }
+
     /// <summary>Every shipped level by its list's name and index, each with routes 0 to <paramref name="routes"/> - 1.</summary>
     public static TheoryData<string, int, int> RouteCases(int routes)
     {

@@ -15,22 +15,13 @@ public sealed class SolverSnapshotTests
 
     private static readonly Lazy<LevelLibrary> Library = new(() => ShippedContent.Loaded.Levels);
 
-    public static TheoryData<string, int> Levels()
-    {
-        var data = new TheoryData<string, int>();
-        foreach (var (list, _) in Library.Value.Lists)
-        {
-            for (var i = 0; i < list.levels.Length; i++) data.Add(list.name, i);
-        }
-        return data;
-    }
+    public static TheoryData<string, int> Levels() => ShippedSolutions.LevelCases();
 
     [Theory]
     [MemberData(nameof(Levels))]
     public void Snapshots_find_the_same_route_as_replays_from_the_start(string list, int index)
     {
-        var (levels, type) = Library.Value.Lists.Single(l => l.List.name == list);
-        var level = levels.levels[index]!;
+        var (level, type) = ShippedSolutions.Level(list, index);
 
         var restored = new LevelSolver { MaxNodes = Stops, OnLiveBoard = true }.Run(level, type);
         var replayed = new LevelSolver { MaxNodes = Stops, ReplayFromStart = true }.Run(level, type);

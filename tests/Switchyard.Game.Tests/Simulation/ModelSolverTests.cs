@@ -1,5 +1,4 @@
 using Switchyard.Game.Levels;
-using Switchyard.Game.Tests.Content;
 using Switchyard.Game.Tests.Levels;
 
 namespace Switchyard.Game.Tests.Simulation;
@@ -14,15 +13,7 @@ public sealed class ModelSolverTests
     // The live board is slow: levels that need more stops are compared up to this many.
     private const int Stops = 1500;
 
-    public static TheoryData<string, int> Levels()
-    {
-        var data = new TheoryData<string, int>();
-        foreach (var (list, _) in ShippedContent.Loaded.Levels.Lists)
-        {
-            for (var i = 0; i < list.levels.Length; i++) data.Add(list.name, i);
-        }
-        return data;
-    }
+    public static TheoryData<string, int> Levels() => ShippedSolutions.LevelCases();
 
     [Theory]
     [MemberData(nameof(Levels))]

@@ -2,7 +2,7 @@ using System.Numerics;
 using Switchyard.Engine.Input;
 using Switchyard.Game.Cameras;
 using Switchyard.Game.Levels;
-using Switchyard.Game.Tests.Content;
+using Switchyard.Game.Tests.Levels;
 
 namespace Switchyard.Game.Tests.Visuals;
 
@@ -16,23 +16,15 @@ public class BoardFrameTests
 {
     private static readonly Vector2[] Screens = [new(1080f, 2340f), new(1080f, 1920f), new(1536f, 2048f)];
 
-    public static TheoryData<string, int> Levels()
-    {
-        var data = new TheoryData<string, int>();
-        foreach (var (list, _) in ShippedContent.Loaded.Levels.Lists)
-        {
-            for (var i = 0; i < list.levels.Length; i++) data.Add(list.name, i);
-        }
-        return data;
-    }
+    public static TheoryData<string, int> Levels() => ShippedSolutions.LevelCases();
 
     [Theory]
     [MemberData(nameof(Levels))]
     public void Every_piece_platform_and_pick_up_of_a_shipped_board_sits_in_the_free_area(string list, int index)
     {
-        var (levels, type) = ShippedContent.Loaded.Levels.Lists.Single(l => l.List.name == list);
+        var (level, type) = ShippedSolutions.Level(list, index);
         var input = new ScriptedInput();
-        using var s = new TrackSession(levels.levels[index]!, type, input: input);
+        using var s = new TrackSession(level, type, input: input);
         var camera = BoardScene.AddCamera(s.Runtime);
         var zoom = camera.GetComponent<CameraZoom>()!;
         var curve = BoardScene.AddWorldCurve(s.Runtime);
@@ -47,7 +39,7 @@ public class BoardFrameTests
                 var eye = zoom.FrameFor(s.Level, cover, screen);
                 camera.transform.position = eye;
                 var seen = points.Select(p => camera.WorldToViewportPoint(BoardFrame.Bend(p, eye, curve.WorldCurveStart, curve.WorldCurveStrength))).ToList();
-                var where = $"{levels.levels[index]!.name} on {screen.X}x{screen.Y} under {cover}";
+                var where = $"{level.name} on {screen.X}x{screen.Y} under {cover}";
                 Assert.All(seen, v => Assert.True(v.Z > 0f && Inside(v, area, 1e-3f), $"{where}: a corner at {v.X:0.000},{v.Y:0.000} falls outside {area.Min}-{area.Max}"));
                 // As large as it can be: the board reaches the free area's edges across or up and down.
                 var wide = seen.Max(v => v.X) - seen.Min(v => v.X) > area.Max.X - area.Min.X - 0.01f;

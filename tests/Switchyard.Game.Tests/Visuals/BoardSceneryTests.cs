@@ -6,6 +6,7 @@ using Switchyard.Game.Levels;
 using Switchyard.Game.Pickups;
 using Switchyard.Game.Presentation;
 using Switchyard.Game.Tests.Content;
+using Switchyard.Game.Tests.Levels;
 using Switchyard.Game.Track;
 
 namespace Switchyard.Game.Tests.Visuals;
@@ -19,15 +20,7 @@ public class BoardSceneryTests
 {
     private const float SleeperHalf = 0.95f * 0.5f;
 
-    public static TheoryData<string, int> Levels()
-    {
-        var data = new TheoryData<string, int>();
-        foreach (var (list, _) in ShippedContent.Loaded.Levels.Lists)
-        {
-            for (var i = 0; i < list.levels.Length; i++) data.Add(list.name, i);
-        }
-        return data;
-    }
+    public static TheoryData<string, int> Levels() => ShippedSolutions.LevelCases();
 
     private static IEnumerable<IReadOnlyList<SceneryKind>> Mixes() =>
         ShippedContent.Loaded.Presets!.All.Select(p => SceneryPlan.KindsFor(p.name)).DistinctBy(k => string.Join(",", k));
@@ -36,9 +29,9 @@ public class BoardSceneryTests
     [MemberData(nameof(Levels))]
     public void No_piece_of_scenery_stands_on_or_hides_the_track_platforms_or_pick_ups(string list, int index)
     {
-        var (levels, type) = ShippedContent.Loaded.Levels.Lists.Single(l => l.List.name == list);
+        var (template, type) = ShippedSolutions.Level(list, index);
         var input = new ScriptedInput { ScreenSize = new Vector2(1080f, 1920f) };
-        using var s = new TrackSession(levels.levels[index]!, type, input: input);
+        using var s = new TrackSession(template, type, input: input);
         var level = s.Level;
         var track = TrackPoints(level);
         var platforms = level.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.gameObject.name == "Platform Visual").Select(r => r.bounds).ToList();
