@@ -10,7 +10,8 @@ namespace Switchyard.Desktop.Rendering;
 /// pixels with the origin at the lower left and y up. It also takes FontStashSharp's glyph quads,
 /// through a placement that turns the font's y-down layout onto a baseline anywhere on screen.
 /// With our interface effect each vertex carries its grey-out ratio; with the stock effect the
-/// ratio is lost and the caller greys the colour instead (<see cref="GreysInShader"/>).
+/// ratio is lost and the caller greys the colour instead (<see cref="GreysInShader"/>). Quads of
+/// plain white (the darkenings, the fills) are drawn with the effect's variant that fetches no texel.
 /// </summary>
 internal sealed class QuadBatcher : IFontStashRenderer2
 {
@@ -21,6 +22,8 @@ internal sealed class QuadBatcher : IFontStashRenderer2
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private readonly UiEffect? _own;
+    private readonly UiEffect? _plain;
+    private readonly Texture2D? _white;
     private readonly UiVertex[] _vertices = new UiVertex[MaxQuads * 4];
     private readonly short[] _indices = new short[MaxQuads * 6];
     private Texture2D? _texture;
@@ -36,10 +39,13 @@ internal sealed class QuadBatcher : IFontStashRenderer2
     private Vector2 _right;
     private Vector2 _down;
 
-    public QuadBatcher(GraphicsDevice device, UiEffect? own)
+    /// <param name="plain">The interface effect without a texture, drawing the quads of <paramref name="white"/> (a texture of opaque white) where given.</param>
+    public QuadBatcher(GraphicsDevice device, UiEffect? own, UiEffect? plain = null, Texture2D? white = null)
     {
         _device = device;
         _own = own;
+        _plain = own != null && white != null ? plain : null;
+        _white = white;
         _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         for (int q = 0, v = 0, i = 0; q < MaxQuads; q++, v += 4, i += 6)
         {
@@ -79,6 +85,7 @@ internal sealed class QuadBatcher : IFontStashRenderer2
         _effect.View = Matrix.Identity;
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0f, width, 0f, height, -1f, 1f);
         _own?.SetProjection(_effect.Projection);
+        _plain?.SetProjection(_effect.Projection);
         _device.BlendState = BlendState.NonPremultiplied;
         _device.DepthStencilState = DepthStencilState.None;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
@@ -168,8 +175,9 @@ internal sealed class QuadBatcher : IFontStashRenderer2
         _device.BlendState = BlendState.NonPremultiplied;
         if (_own != null)
         {
-            _own.SetTexture(_texture);
-            _own.Apply();
+            var effect = _plain != null && ReferenceEquals(_texture, _white) ? _plain : _own;
+            effect.SetTexture(_texture);
+            effect.Apply();
         }
         else
         {

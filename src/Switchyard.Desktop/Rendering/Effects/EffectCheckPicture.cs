@@ -26,13 +26,15 @@ internal static class EffectCheckPicture
         ("world: bent out of sight, _G_WorldCurveStrength 100", new Color(0, 0, 0)),
         ("ui: red, ratio 0", new Color(255, 0, 0)),
         ("ui: red, ratio 1", new Color(76, 76, 76)),
+        ("ui: red, see-through (left out, the clear stays)", new Color(0, 0, 0)),
+        ("ui without texture: red, ratio 0", new Color(255, 0, 0)),
+        ("ui without texture: red, ratio 1", new Color(76, 76, 76)),
     ];
 
     public static int Width => Tiles.Length * Tile;
 
     public static void Draw(GraphicsDevice device, OwnEffects effects, RenderTarget2D target)
     {
-        var ui = effects.Ui;
         using var quad = Quad(device);
         using var indices = new IndexBuffer(device, IndexElementSize.SixteenBits, 6, BufferUsage.WriteOnly);
         indices.SetData(new short[] { 0, 1, 2, 0, 2, 3 });
@@ -80,21 +82,27 @@ internal static class EffectCheckPicture
         WorldTile(Color.Yellow, new Vector4(0f, 0f, 0f, 1f), white, unlit: true, 0f);
         WorldTile(Color.Yellow, new Vector4(0f, 0f, 0f, 1f), white, unlit: true, 100f);
 
-        ui.SetTexture(white);
-        foreach (var ratio in new[] { 0f, 1f })
+        void UiTile(UiEffect ui, Color color, float ratio)
         {
             device.Viewport = new Viewport(tile++ * Tile, 0, Tile, Tile);
             ui.SetProjection(Matrix.CreateOrthographicOffCenter(0f, 1f, 0f, 1f, -1f, 1f));
+            ui.SetTexture(white);
             var v = new[]
             {
-                new UiVertex(new Vector3(0f, 0f, 0f), Color.Red, Vector2.Zero, ratio),
-                new UiVertex(new Vector3(0f, 1f, 0f), Color.Red, Vector2.Zero, ratio),
-                new UiVertex(new Vector3(1f, 1f, 0f), Color.Red, Vector2.Zero, ratio),
-                new UiVertex(new Vector3(1f, 0f, 0f), Color.Red, Vector2.Zero, ratio),
+                new UiVertex(new Vector3(0f, 0f, 0f), color, Vector2.Zero, ratio),
+                new UiVertex(new Vector3(0f, 1f, 0f), color, Vector2.Zero, ratio),
+                new UiVertex(new Vector3(1f, 1f, 0f), color, Vector2.Zero, ratio),
+                new UiVertex(new Vector3(1f, 0f, 0f), color, Vector2.Zero, ratio),
             };
             ui.Apply();
             device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, v, 0, 4, new short[] { 0, 1, 2, 0, 2, 3 }, 0, 2, UiVertex.Declaration);
         }
+        UiTile(effects.Ui, Color.Red, 0f);
+        UiTile(effects.Ui, Color.Red, 1f);
+        // Drawn without blending, a see-through pixel that were not left out would come out red.
+        UiTile(effects.Ui, new Color(255, 0, 0, 0), 0f);
+        UiTile(effects.UiPlain, Color.Red, 0f);
+        UiTile(effects.UiPlain, Color.Red, 1f);
         device.SetRenderTarget(null);
     }
 

@@ -10,11 +10,12 @@ namespace Switchyard.Desktop.Rendering.Effects;
 /// </summary>
 internal sealed class OwnEffects
 {
-    private OwnEffects(WorldEffect world, WorldEffect worldUntextured, UiEffect ui)
+    private OwnEffects(WorldEffect world, WorldEffect worldUntextured, UiEffect ui, UiEffect uiPlain)
     {
         World = world;
         WorldUntextured = worldUntextured;
         Ui = ui;
+        UiPlain = uiPlain;
     }
 
     /// <summary>The world effect for textured materials.</summary>
@@ -24,6 +25,9 @@ internal sealed class OwnEffects
     public WorldEffect WorldUntextured { get; }
 
     public UiEffect Ui { get; }
+
+    /// <summary>The interface effect without the texture, for quads of plain white.</summary>
+    public UiEffect UiPlain { get; }
 
     /// <summary>Our effects, or null (after the one log line) when this device cannot draw with them.</summary>
     public static OwnEffects? TryCreate(GraphicsDevice device) =>
@@ -38,7 +42,7 @@ internal sealed class OwnEffects
     {
         try
         {
-            return new OwnEffects(new WorldEffect(device, textured: true), new WorldEffect(device, textured: false), new UiEffect(device));
+            return new OwnEffects(new WorldEffect(device, textured: true), new WorldEffect(device, textured: false), new UiEffect(device), new UiEffect(device, textured: false));
         }
         catch (Exception e) when (IsDeviceFault(e))
         {

@@ -4,7 +4,11 @@ using Switchyard.Engine.Rendering;
 
 namespace Switchyard.Desktop.Rendering.Effects;
 
-/// <summary>Our effect for the interface's quads (Ui.vert, Ui.frag): the texture, the colour and the grey-out per vertex.</summary>
+/// <summary>
+/// Our effect for the interface's quads (Ui.vert, Ui.frag): the texture, the colour and the grey-out
+/// per vertex. Its plain variant leaves the texture out, for quads of plain white: on a software
+/// rasterizer a full-screen darkening costs noticeably less without a texture fetch per pixel.
+/// </summary>
 internal sealed class UiEffect
 {
     public static readonly EffectSource Source = new(
@@ -19,23 +23,29 @@ internal sealed class UiEffect
             new("a_uv", VertexElementUsage.TextureCoordinate, 0),
             new("a_ratio", VertexElementUsage.TextureCoordinate, 1),
         ],
-        [Material.MainTexProperty]);
+        [Material.MainTexProperty],
+        ["TEXTURED"]);
 
     private readonly EffectParameter _projection;
-    private readonly EffectParameter _mainTex;
+    private readonly EffectParameter? _mainTex;
 
-    public UiEffect(GraphicsDevice device)
+    /// <summary>The effect sampling its texture (<paramref name="textured"/>), or its plain variant that takes the vertex colour alone.</summary>
+    public UiEffect(GraphicsDevice device, bool textured = true)
     {
-        Effect = new Effect(device, MgfxWriter.Write(Source));
+        Textured = textured;
+        Effect = new Effect(device, MgfxWriter.Write(textured ? Source : Source with { Defines = [], Textures = [] }));
         _projection = Effect.Parameters["_Projection"];
-        _mainTex = Effect.Parameters[Material.MainTexProperty];
+        _mainTex = textured ? Effect.Parameters[Material.MainTexProperty] : null;
     }
 
     public Effect Effect { get; }
 
+    /// <summary>Whether this variant samples a texture; the plain one draws as if every texel were opaque white.</summary>
+    public bool Textured { get; }
+
     public void SetProjection(Matrix projection) => _projection.SetValue(projection);
 
-    public void SetTexture(Texture2D texture) => _mainTex.SetValue(texture);
+    public void SetTexture(Texture2D texture) => _mainTex?.SetValue(texture);
 
     public void Apply() => Effect.CurrentTechnique.Passes[0].Apply();
 }
