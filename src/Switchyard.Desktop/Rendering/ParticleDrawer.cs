@@ -1,26 +1,43 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Switchyard.Desktop.Rendering.Effects;
 using Switchyard.Engine.Rendering;
 
 namespace Switchyard.Desktop.Rendering;
 
-/// <summary>The particles of one camera pass: soft dots facing the camera, blended, one draw per particle system.</summary>
+/// <summary>
+/// The particles of one camera pass: soft dots facing the camera, blended, all the camera's particle
+/// systems in one draw (in their order, so the blend comes out the same). The corners are written
+/// into a vertex buffer kept from frame to frame; the quads' indices never change and are made once.
+/// </summary>
 internal sealed class ParticleDrawer
 {
-    private const int MaxParticles = 65535 / 4;
+    /// <summary>The quads one draw can reach with 16-bit indices.</summary>
+    public const int MaxParticles = 65535 / 4;
+
     private static readonly RasterizerState CullNone = new() { CullMode = CullMode.None };
 
     private readonly GraphicsDevice _device;
-    private readonly BasicEffect _effect;
+    private readonly ParticleEffect? _own;
+    private readonly BasicEffect _stock;
     private readonly Texture2D _dot;
-    private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[1024];
-    private short[] _indices = new short[1536];
+    private readonly IndexBuffer _indices;
+    private readonly ParticleBatch _batch;
+    private DynamicVertexBuffer? _buffer;
+    private Matrix _view;
+    private Matrix _projection;
+    private bool _prepared;
 
-    public ParticleDrawer(GraphicsDevice device)
+    /// <summary>A drawer drawing with <paramref name="own"/> where given, else with the stock effect.</summary>
+    public ParticleDrawer(GraphicsDevice device, ParticleEffect? own = null)
     {
         _device = device;
-        _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
+        _own = own;
+        _stock = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
         _dot = SoftDot(device, 32);
+        _indices = new IndexBuffer(device, IndexElementSize.SixteenBits, MaxParticles * 6, BufferUsage.WriteOnly);
+        _indices.SetData(ParticleQuads.Indices(MaxParticles));
+        _batch = new ParticleBatch(MaxParticles, DrawQuads);
     }
 
     public int DrawCalls { get; private set; }
@@ -33,74 +50,74 @@ internal sealed class ParticleDrawer
         Triangles = 0;
     }
 
-    /// <summary>Whether <paramref name="cam"/> has any particle to draw.</summary>
+    /// <summary>Draws the particles of every system <paramref name="cam"/> sees.</summary>
     public void Draw(RenderWorld world, Camera cam, Matrix view, Matrix projection)
     {
-        var any = false;
         Matrix.Invert(ref view, out var cameraToRender);
         var right = new Vector3(cameraToRender.M11, cameraToRender.M12, cameraToRender.M13);
         var up = new Vector3(cameraToRender.M21, cameraToRender.M22, cameraToRender.M23);
+        _view = view;
+        _projection = projection;
+        _prepared = false;
         var systems = world.ParticleSystems;
         for (var si = 0; si < systems.Count; si++)
         {
             var ps = systems[si];
             if (ps.particleCount == 0 || !cam.DrawsLayer(ps.gameObject.layer)) continue;
-            if (!any)
+            var list = ps.Particles;
+            var count = _batch.BeginSystem(list.Length);
+            for (var i = 0; i < count; i++)
             {
-                any = true;
-                _effect.View = view;
-                _effect.Projection = projection;
-                _effect.World = Matrix.Identity;
-                _effect.Texture = _dot;
-                _device.BlendState = BlendState.NonPremultiplied;
-                _device.DepthStencilState = DepthStencilState.DepthRead;
-                _device.RasterizerState = CullNone;
-                _device.SamplerStates[0] = SamplerState.LinearClamp;
+                ref readonly var p = ref list[i];
+                var pos = RenderSpace.Point(p.position);
+                _batch.Add(new Vector3(pos.X, pos.Y, pos.Z), right, up, ps.SizeOf(p) * 0.5f, Colors.ToXna(ps.ColorOf(p)));
             }
-            DrawSystem(ps, right, up);
         }
+        _batch.Flush();
     }
 
-    private void DrawSystem(ParticleSystem ps, Vector3 right, Vector3 up)
+    private void DrawQuads(VertexPositionColorTexture[] vertices, int quads)
     {
-        var list = ps.Particles;
-        var count = Math.Min(list.Length, MaxParticles);
-        if (_vertices.Length < count * 4)
+        var vertexCount = quads * 4;
+        if (_buffer == null || _buffer.VertexCount < vertexCount)
         {
-            // Doubling: a swarm that grows a few particles a frame would otherwise reallocate every frame.
-            var room = Math.Min(MaxParticles, Math.Max(count, _vertices.Length / 2));
-            _vertices = new VertexPositionColorTexture[room * 4];
-            _indices = new short[room * 6];
+            _buffer?.Dispose();
+            _buffer = new DynamicVertexBuffer(_device, VertexPositionColorTexture.VertexDeclaration, vertices.Length, BufferUsage.WriteOnly);
         }
-        for (var i = 0; i < count; i++)
+        _buffer.SetData(vertices, 0, vertexCount, SetDataOptions.Discard);
+        if (!_prepared)
         {
-            ref readonly var p = ref list[i];
-            var pos = RenderSpace.Point(p.position);
-            var centre = new Vector3(pos.X, pos.Y, pos.Z);
-            var half = ps.SizeOf(p) * 0.5f;
-            var colour = Colors.ToXna(ps.ColorOf(p));
-            var rx = right * half;
-            var uy = up * half;
-            var v = i * 4;
-            _vertices[v] = new VertexPositionColorTexture(centre - rx - uy, colour, new Vector2(0f, 1f));
-            _vertices[v + 1] = new VertexPositionColorTexture(centre - rx + uy, colour, new Vector2(0f, 0f));
-            _vertices[v + 2] = new VertexPositionColorTexture(centre + rx + uy, colour, new Vector2(1f, 0f));
-            _vertices[v + 3] = new VertexPositionColorTexture(centre + rx - uy, colour, new Vector2(1f, 1f));
-            var k = i * 6;
-            _indices[k] = (short)v;
-            _indices[k + 1] = (short)(v + 1);
-            _indices[k + 2] = (short)(v + 2);
-            _indices[k + 3] = (short)v;
-            _indices[k + 4] = (short)(v + 2);
-            _indices[k + 5] = (short)(v + 3);
+            _prepared = true;
+            Prepare();
         }
-        foreach (var pass in _effect.CurrentTechnique.Passes)
-        {
-            pass.Apply();
-            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, count * 4, _indices, 0, count * 2);
-        }
+        _device.SetVertexBuffer(_buffer);
+        _device.Indices = _indices;
+        if (_own != null) _own.Apply();
+        else _stock.CurrentTechnique.Passes[0].Apply();
+        _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, quads * 2);
         DrawCalls++;
-        Triangles += count * 2;
+        Triangles += quads * 2;
+    }
+
+    private void Prepare()
+    {
+        if (_own != null)
+        {
+            // The product the stock effect makes of its identity world, the view and the projection.
+            _own.SetViewProjection(Matrix.Multiply(Matrix.Multiply(Matrix.Identity, _view), _projection));
+            _own.SetTexture(_dot);
+        }
+        else
+        {
+            _stock.View = _view;
+            _stock.Projection = _projection;
+            _stock.World = Matrix.Identity;
+            _stock.Texture = _dot;
+        }
+        _device.BlendState = BlendState.NonPremultiplied;
+        _device.DepthStencilState = DepthStencilState.DepthRead;
+        _device.RasterizerState = CullNone;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
     }
 
     /// <summary>A round dot that fades out towards its edge, for particles.</summary>

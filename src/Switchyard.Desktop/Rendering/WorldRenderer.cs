@@ -54,7 +54,7 @@ internal sealed class WorldRenderer
         _device = device;
         _textures = textures;
         _meshes = effects != null ? new InstancedMeshDrawer(device, textures, effects) : new StockMeshDrawer(device, textures);
-        _particles = new ParticleDrawer(device);
+        _particles = new ParticleDrawer(device, effects?.Particles);
         _farToNearComparison = _farToNear.Compare;
         _overlayComparison = QueueThenFarToNear;
         _multiSampled = new MultiSampledScreen(device);

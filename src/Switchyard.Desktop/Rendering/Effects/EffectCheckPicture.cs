@@ -29,6 +29,8 @@ internal static class EffectCheckPicture
         ("ui: red, see-through (left out, the clear stays)", new Color(0, 0, 0)),
         ("ui without texture: red, ratio 0", new Color(255, 0, 0)),
         ("ui without texture: red, ratio 1", new Color(76, 76, 76)),
+        ("particle: red dot", new Color(255, 0, 0)),
+        ("particle: red, see-through (left out, the clear stays)", new Color(0, 0, 0)),
     ];
 
     public static int Width => Tiles.Length * Tile;
@@ -103,6 +105,25 @@ internal static class EffectCheckPicture
         UiTile(effects.Ui, new Color(255, 0, 0, 0), 0f);
         UiTile(effects.UiPlain, Color.Red, 0f);
         UiTile(effects.UiPlain, Color.Red, 1f);
+
+        void ParticleTile(Color color)
+        {
+            device.Viewport = new Viewport(tile++ * Tile, 0, Tile, Tile);
+            var particles = effects.Particles;
+            particles.SetViewProjection(Matrix.CreateOrthographicOffCenter(0f, 1f, 0f, 1f, -1f, 1f));
+            particles.SetTexture(white);
+            var v = new[]
+            {
+                new VertexPositionColorTexture(new Vector3(0f, 0f, 0f), color, new Vector2(0f, 1f)),
+                new VertexPositionColorTexture(new Vector3(0f, 1f, 0f), color, new Vector2(0f, 0f)),
+                new VertexPositionColorTexture(new Vector3(1f, 1f, 0f), color, new Vector2(1f, 0f)),
+                new VertexPositionColorTexture(new Vector3(1f, 0f, 0f), color, new Vector2(1f, 1f)),
+            };
+            particles.Apply();
+            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, v, 0, 4, ParticleQuads.Indices(1), 0, 2);
+        }
+        ParticleTile(Color.Red);
+        ParticleTile(new Color(255, 0, 0, 0));
         device.SetRenderTarget(null);
     }
 

@@ -10,8 +10,9 @@ namespace Switchyard.Desktop.Rendering.Effects;
 /// </summary>
 internal sealed class OwnEffects
 {
-    private OwnEffects(WorldEffect world, WorldEffect worldUntextured, UiEffect ui, UiEffect uiPlain)
+    private OwnEffects(WorldEffect world, WorldEffect worldUntextured, UiEffect ui, UiEffect uiPlain, ParticleEffect particles)
     {
+        Particles = particles;
         World = world;
         WorldUntextured = worldUntextured;
         Ui = ui;
@@ -29,6 +30,8 @@ internal sealed class OwnEffects
     /// <summary>The interface effect without the texture, for quads of plain white.</summary>
     public UiEffect UiPlain { get; }
 
+    public ParticleEffect Particles { get; }
+
     /// <summary>Our effects, or null (after the one log line) when this device cannot draw with them.</summary>
     public static OwnEffects? TryCreate(GraphicsDevice device) =>
         TryCreateUntried(device) is { } effects && effects.TryCheck(device) ? effects : null;
@@ -42,7 +45,8 @@ internal sealed class OwnEffects
     {
         try
         {
-            return new OwnEffects(new WorldEffect(device, textured: true), new WorldEffect(device, textured: false), new UiEffect(device), new UiEffect(device, textured: false));
+            return new OwnEffects(new WorldEffect(device, textured: true), new WorldEffect(device, textured: false), new UiEffect(device), new UiEffect(device, textured: false),
+                new ParticleEffect(device));
         }
         catch (Exception e) when (IsDeviceFault(e))
         {
