@@ -21,6 +21,17 @@ public sealed class UiPassTests
     }
 
     [Theory]
+    // One greyed quad makes its batch grey, whatever its texture: the others have a ratio of 0 there.
+    [InlineData(true, false, nameof(UiShaderVariant.Full))]
+    [InlineData(true, true, nameof(UiShaderVariant.Full))]
+    [InlineData(false, false, nameof(UiShaderVariant.InColour))]
+    [InlineData(false, true, nameof(UiShaderVariant.Plain))]
+    public void A_batch_is_drawn_by_the_lightest_interface_shader_that_keeps_its_pixels(bool greyed, bool white, string expected)
+    {
+        Assert.Equal(expected, QuadBatcher.VariantFor(greyed, white).ToString());
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 0f, 1f)]
     [InlineData(0.25f, 0.75f, 0.25f, 0.25f)]
     [InlineData(1f, 1f, 1f, 0f)]

@@ -10,8 +10,9 @@ namespace Switchyard.Desktop.Rendering;
 /// pixels with the origin at the lower left and y up. It also takes FontStashSharp's glyph quads,
 /// through a placement that turns the font's y-down layout onto a baseline anywhere on screen.
 /// With our interface effect each vertex carries its grey-out ratio; with the stock effect the
-/// ratio is lost and the caller greys the colour instead (<see cref="GreysInShader"/>). Quads of
-/// plain white (the darkenings, the fills) are drawn with the effect's variant that fetches no texel.
+/// ratio is lost and the caller greys the colour instead (<see cref="GreysInShader"/>). A batch where
+/// nothing is greyed is drawn with the effect's variant without the grey-out, and one of plain white
+/// (the darkenings, the fills) with the variant that fetches no texel either.
 /// </summary>
 internal sealed class QuadBatcher : IFontStashRenderer2
 {
@@ -22,12 +23,14 @@ internal sealed class QuadBatcher : IFontStashRenderer2
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private readonly UiEffect? _own;
+    private readonly UiEffect? _inColour;
     private readonly UiEffect? _plain;
     private readonly Texture2D? _white;
     private readonly UiVertex[] _vertices = new UiVertex[MaxQuads * 4];
     private readonly short[] _indices = new short[MaxQuads * 6];
     private Texture2D? _texture;
     private int _quads;
+    private bool _greyed;
     private bool _clip;
     private Rectangle _clipRect;
     private int _screenWidth;
@@ -39,11 +42,13 @@ internal sealed class QuadBatcher : IFontStashRenderer2
     private Vector2 _right;
     private Vector2 _down;
 
-    /// <param name="plain">The interface effect without a texture, drawing the quads of <paramref name="white"/> (a texture of opaque white) where given.</param>
-    public QuadBatcher(GraphicsDevice device, UiEffect? own, UiEffect? plain = null, Texture2D? white = null)
+    /// <param name="inColour">The interface effect without the grey-out, drawing the batches where nothing is greyed, where given.</param>
+    /// <param name="plain">The interface effect without a texture nor the grey-out, drawing the quads of <paramref name="white"/> (a texture of opaque white) in colour, where given.</param>
+    public QuadBatcher(GraphicsDevice device, UiEffect? own, UiEffect? inColour = null, UiEffect? plain = null, Texture2D? white = null)
     {
         _device = device;
         _own = own;
+        _inColour = own != null ? inColour : null;
         _plain = own != null && white != null ? plain : null;
         _white = white;
         _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
@@ -85,6 +90,7 @@ internal sealed class QuadBatcher : IFontStashRenderer2
         _effect.View = Matrix.Identity;
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0f, width, 0f, height, -1f, 1f);
         _own?.SetProjection(_effect.Projection);
+        _inColour?.SetProjection(_effect.Projection);
         _plain?.SetProjection(_effect.Projection);
         _device.BlendState = BlendState.NonPremultiplied;
         _device.DepthStencilState = DepthStencilState.None;
@@ -137,6 +143,7 @@ internal sealed class QuadBatcher : IFontStashRenderer2
         _vertices[v + 2] = new UiVertex(new Vector3(p2, 0f), color, uv2, greyRatio);
         _vertices[v + 3] = new UiVertex(new Vector3(p3, 0f), color, uv3, greyRatio);
         _quads++;
+        _greyed |= greyRatio > 0f;
     }
 
     /// <summary>Where the next glyphs land: their top-left origin, and the screen directions of the font's x and y.</summary>
@@ -160,14 +167,10 @@ internal sealed class QuadBatcher : IFontStashRenderer2
 
     public void Flush()
     {
-        if (_quads == 0 || _texture == null)
+        if (_quads == 0 || _texture == null || (_clip && (_clipRect.Width == 0 || _clipRect.Height == 0)))
         {
             _quads = 0;
-            return;
-        }
-        if (_clip && (_clipRect.Width == 0 || _clipRect.Height == 0))
-        {
-            _quads = 0;
+            _greyed = false;
             return;
         }
         _device.RasterizerState = _clip ? Scissored : Plain;
@@ -175,7 +178,7 @@ internal sealed class QuadBatcher : IFontStashRenderer2
         _device.BlendState = BlendState.NonPremultiplied;
         if (_own != null)
         {
-            var effect = _plain != null && ReferenceEquals(_texture, _white) ? _plain : _own;
+            var effect = EffectFor(_texture, _greyed);
             effect.SetTexture(_texture);
             effect.Apply();
         }
@@ -187,5 +190,19 @@ internal sealed class QuadBatcher : IFontStashRenderer2
         _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quads * 4, _indices, 0, _quads * 2, UiVertex.Declaration);
         DrawCalls++;
         _quads = 0;
+        _greyed = false;
     }
+
+    /// <summary>The lightest of our interface effects that draws a batch of <paramref name="texture"/> as the full one would.</summary>
+    private UiEffect EffectFor(Texture2D texture, bool greyed) =>
+        VariantFor(greyed, _white != null && ReferenceEquals(texture, _white)) switch
+        {
+            UiShaderVariant.Plain when _plain != null => _plain,
+            UiShaderVariant.InColour or UiShaderVariant.Plain when _inColour != null => _inColour,
+            _ => _own!,
+        };
+
+    /// <summary>The variant for a batch that holds a greyed quad (<paramref name="greyed"/>) or not, of the plain white texture (<paramref name="white"/>) or another.</summary>
+    public static UiShaderVariant VariantFor(bool greyed, bool white) =>
+        greyed ? UiShaderVariant.Full : white ? UiShaderVariant.Plain : UiShaderVariant.InColour;
 }

@@ -32,7 +32,7 @@ internal sealed partial class UiRenderer
         _device = device;
         _textures = textures;
         _fonts = fonts;
-        _batch = new QuadBatcher(device, effects?.Ui, effects?.UiPlain, textures.White);
+        _batch = new QuadBatcher(device, effects?.Ui, effects?.UiInColour, effects?.UiPlain, textures.White);
     }
 
     public int DrawCalls => _batch.DrawCalls;

@@ -27,8 +27,9 @@ internal static class EffectCheckPicture
         ("ui: red, ratio 0", new Color(255, 0, 0)),
         ("ui: red, ratio 1", new Color(76, 76, 76)),
         ("ui: red, see-through (left out, the clear stays)", new Color(0, 0, 0)),
-        ("ui without texture: red, ratio 0", new Color(255, 0, 0)),
-        ("ui without texture: red, ratio 1", new Color(76, 76, 76)),
+        ("ui in colour: red, ratio 1 (not greyed)", new Color(255, 0, 0)),
+        ("ui in colour: red, see-through (left out, the clear stays)", new Color(0, 0, 0)),
+        ("ui without texture: red, ratio 1 (not greyed)", new Color(255, 0, 0)),
         ("particle: red dot", new Color(255, 0, 0)),
         ("particle: red, see-through (left out, the clear stays)", new Color(0, 0, 0)),
     ];
@@ -103,7 +104,8 @@ internal static class EffectCheckPicture
         UiTile(effects.Ui, Color.Red, 1f);
         // Drawn without blending, a see-through pixel that were not left out would come out red.
         UiTile(effects.Ui, new Color(255, 0, 0, 0), 0f);
-        UiTile(effects.UiPlain, Color.Red, 0f);
+        UiTile(effects.UiInColour, Color.Red, 1f);
+        UiTile(effects.UiInColour, new Color(255, 0, 0, 0), 0f);
         UiTile(effects.UiPlain, Color.Red, 1f);
 
         void ParticleTile(Color color)

@@ -10,8 +10,9 @@ namespace Switchyard.Desktop.Rendering.Effects;
 /// </summary>
 internal sealed class OwnEffects
 {
-    private OwnEffects(WorldEffect world, WorldEffect worldUntextured, UiEffect ui, UiEffect uiPlain, ParticleEffect particles)
+    private OwnEffects(WorldEffect world, WorldEffect worldUntextured, UiEffect ui, UiEffect uiInColour, UiEffect uiPlain, ParticleEffect particles)
     {
+        UiInColour = uiInColour;
         Particles = particles;
         World = world;
         WorldUntextured = worldUntextured;
@@ -27,7 +28,10 @@ internal sealed class OwnEffects
 
     public UiEffect Ui { get; }
 
-    /// <summary>The interface effect without the texture, for quads of plain white.</summary>
+    /// <summary>The interface effect without the grey-out, for batches where nothing is greyed.</summary>
+    public UiEffect UiInColour { get; }
+
+    /// <summary>The interface effect without the texture and the grey-out, for quads of plain white in colour.</summary>
     public UiEffect UiPlain { get; }
 
     public ParticleEffect Particles { get; }
@@ -45,7 +49,8 @@ internal sealed class OwnEffects
     {
         try
         {
-            return new OwnEffects(new WorldEffect(device, textured: true), new WorldEffect(device, textured: false), new UiEffect(device), new UiEffect(device, textured: false),
+            return new OwnEffects(new WorldEffect(device, textured: true), new WorldEffect(device, textured: false), new UiEffect(device), new UiEffect(device, greys: false),
+                new UiEffect(device, textured: false, greys: false),
                 new ParticleEffect(device));
         }
         catch (Exception e) when (IsDeviceFault(e))
