@@ -8,7 +8,6 @@ namespace Switchyard.Desktop.Rendering;
 internal sealed class ParticleDrawer
 {
     private const int MaxParticles = 65535 / 4;
-    private static readonly RasterizerState CullNone = new() { CullMode = CullMode.None };
 
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
@@ -34,7 +33,8 @@ internal sealed class ParticleDrawer
     }
 
     /// <summary>Whether <paramref name="cam"/> has any particle to draw.</summary>
-    public void Draw(RenderWorld world, Camera cam, Matrix view, Matrix projection)
+    /// <param name="scissored">Whether the pass draws only within the device's scissor rectangle.</param>
+    public void Draw(RenderWorld world, Camera cam, Matrix view, Matrix projection, bool scissored = false)
     {
         var any = false;
         Matrix.Invert(ref view, out var cameraToRender);
@@ -54,7 +54,7 @@ internal sealed class ParticleDrawer
                 _effect.Texture = _dot;
                 _device.BlendState = BlendState.NonPremultiplied;
                 _device.DepthStencilState = DepthStencilState.DepthRead;
-                _device.RasterizerState = CullNone;
+                _device.RasterizerState = RasterStates.For(doubleSided: true, scissored);
                 _device.SamplerStates[0] = SamplerState.LinearClamp;
             }
             DrawSystem(ps, right, up);

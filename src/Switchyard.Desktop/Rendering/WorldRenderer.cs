@@ -44,6 +44,9 @@ internal sealed class WorldRenderer
     // ordered by their materials' hash codes, so every hash code handed out earlier than before
     // could reorder surfaces that lie in one plane.
     private readonly List<TargetPicture> _targets = [];
+    private readonly ScreenDamage _damage = new();
+    // While the screen's cameras draw only where the picture changed: that part of the back buffer.
+    private Rectangle? _scissor;
     private bool _screenPending;
     private bool _smoothKept;
     private bool _prepared;
@@ -70,6 +73,16 @@ internal sealed class WorldRenderer
         get => _multiSampled.Requested;
         set => _multiSampled.Requested = value;
     }
+
+    /// <summary>
+    /// Whether the back buffer keeps its picture from frame to frame (it is shown without being
+    /// swapped), so that a frame redraws only the part that changed: the renderer then notes that
+    /// part (<see cref="Damage"/>) and keeps no picture of its own.
+    /// </summary>
+    public bool PartialRedraw { get; set; }
+
+    /// <summary>The part of the back buffer the world changed in since it was last drawn (noted while <see cref="PartialRedraw"/> is on).</summary>
+    public ScreenDamage Damage => _damage;
 
     /// <summary>Whether the world is drawn with our shaders (curvature, instancing) rather than the stock effects.</summary>
     public bool OwnShaders => _meshes is InstancedMeshDrawer;
@@ -106,6 +119,7 @@ internal sealed class WorldRenderer
             else TargetPictureOf(target.texture).Cameras.Add(cam);
         }
         var changed = false;
+        var redrawn = false;
         foreach (var picture in _targets)
         {
             if (picture.Cameras.Count == 0) continue;
@@ -119,13 +133,36 @@ internal sealed class WorldRenderer
                 picture.Blank = false;
                 // Whatever shows this picture (an interface image, a surface) sees it change.
                 texture.Apply();
+                redrawn = true;
             }
             changed |= picture.Pending;
         }
         ForgetUnusedTargets();
         _screenPending |= _screenRecord.Changed(world, _screenCameras, area.Width, area.Height);
+        if (PartialRedraw) NoteDamage(world, area, redrawn);
         _prepared = true;
         return changed || _screenPending;
+    }
+
+    /// <summary>
+    /// Notes where on the screen the world changed: every changed box through every screen camera.
+    /// A render texture drawn anew may be shown in ways no box follows, so it is the whole picture.
+    /// </summary>
+    private void NoteDamage(RenderWorld world, Rectangle area, bool targetRedrawn)
+    {
+        if (_screenRecord.WholeChanged || targetRedrawn)
+        {
+            _damage.AddWhole();
+            return;
+        }
+        var boxes = _screenRecord.ChangedBoxes;
+        if (boxes.Count == 0) return;
+        foreach (var cam in _screenCameras)
+        {
+            if (cam.IsDestroyed || !cam.isActiveAndEnabled) continue;
+            var (vp, pass) = PassOf(world, cam, null, area);
+            for (var i = 0; i < boxes.Count; i++) _damage.Add(WorldBoxOnScreen.Project(boxes[i], pass, vp));
+        }
     }
 
     /// <summary>
@@ -134,13 +171,26 @@ internal sealed class WorldRenderer
     /// buffer. A picture that changes is drawn straight onto the screen; once it stays the same it is
     /// taken from the screen as drawn and shown with one copy for as long as it does not change.
     /// </summary>
-    public void Draw(GameRuntime runtime, Rectangle area)
+    public void Draw(GameRuntime runtime, Rectangle area) => Draw(runtime, area, area);
+
+    /// <summary>
+    /// Draws as <see cref="Draw(GameRuntime, Rectangle)"/> does; while <see cref="PartialRedraw"/> is on,
+    /// the screen's cameras draw only within <paramref name="redraw"/> of the back buffer (nothing
+    /// when null), the rest of it keeping the picture it holds.
+    /// </summary>
+    public void Draw(GameRuntime runtime, Rectangle area, Rectangle? redraw)
     {
         if (!_prepared) Prepare(runtime, area);
         _prepared = false;
         var world = RenderWorld.For(runtime);
         _screenArea = null;
         DrawTargets(world);
+        _damage.Clear();
+        if (PartialRedraw)
+        {
+            DrawPartially(world, area, redraw);
+            return;
+        }
         var smooth = _multiSampled.TargetFor(area.Width, area.Height);
         if (smooth != null)
         {
@@ -167,6 +217,22 @@ internal sealed class WorldRenderer
         }
         _screenPending = false;
         _screenArea = null;
+    }
+
+    private void DrawPartially(RenderWorld world, Rectangle area, Rectangle? redraw)
+    {
+        _kept.Drop();
+        _smoothKept = false;
+        _screenPending = false;
+        if (redraw is not { } r) return;
+        var pp = _device.PresentationParameters;
+        // A redraw of the whole back buffer needs no scissor.
+        _scissor = r.Contains(new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight)) ? null : r;
+        if (_scissor is { } s) _device.ScissorRectangle = s;
+        _screenArea = area;
+        DrawScreenCameras(world, null);
+        _screenArea = null;
+        _scissor = null;
     }
 
     /// <summary>Whether the render texture's last picture is known to be fully transparent (its camera cleared it and drew nothing).</summary>
@@ -218,27 +284,25 @@ internal sealed class WorldRenderer
     {
         if (cam.IsDestroyed || !cam.isActiveAndEnabled) return;
         _device.SetRenderTarget(target);
-        var vp = ViewportOf(cam, target);
+        var (vp, pass) = PassOf(world, cam, target, target == null ? _screenArea : null);
+        var scissor = target == null ? _scissor : null;
+        pass = pass with { Scissored = scissor != null };
         _device.Viewport = vp;
         switch (cam.clearFlags)
         {
             case CameraClearFlags.SolidColor:
-                _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, Colors.ToXna(cam.backgroundColor), 1f, 0);
+                ScissoredClear.Clear(_device, vp, scissor, ClearOptions.Target | ClearOptions.DepthBuffer, Colors.ToXna(cam.backgroundColor));
                 break;
             case CameraClearFlags.Depth:
-                _device.Clear(ClearOptions.DepthBuffer, Color.Transparent, 1f, 0);
+                ScissoredClear.Clear(_device, vp, scissor, ClearOptions.DepthBuffer, Color.Transparent);
                 break;
         }
 
-        var aspect = vp.Width / (float)vp.Height;
-        var view = ToXna(cam.RenderViewMatrix);
-        var projection = cam.orthographic
-            ? Matrix.CreateOrthographic(cam.orthographicSize * 2f * aspect, cam.orthographicSize * 2f, cam.nearClipPlane, cam.farClipPlane)
-            : Matrix.CreatePerspectiveFieldOfView(MathHelper.ToRadians(Math.Clamp(cam.fieldOfView, 1f, 179f)), aspect, cam.nearClipPlane, cam.farClipPlane);
+        var (view, projection) = (pass.View, pass.Projection);
         _frustum.Matrix = view * projection;
-        _meshes.BeginCamera(Setup(world, cam, view, projection));
+        _meshes.BeginCamera(pass);
 
-        CollectDraws(world, cam);
+        CollectDraws(world, cam, scissor != null ? (pass, vp) : null);
         _device.DepthStencilState = DepthStencilState.Default;
         _device.BlendState = BlendState.Opaque;
         _meshes.Draw(_opaque);
@@ -250,17 +314,29 @@ internal sealed class WorldRenderer
             _device.BlendState = BlendState.NonPremultiplied;
             _meshes.Draw(_transparent);
         }
-        _particles.Draw(world, cam, view, projection);
-        DrawOverlay(cam);
+        _particles.Draw(world, cam, view, projection, pass.Scissored);
+        DrawOverlay(cam, vp, scissor);
+    }
+
+    /// <summary>The viewport and the matrices, light and bend one camera draws with into <paramref name="target"/> (the back buffer when null; its <paramref name="area"/> when given).</summary>
+    private (Viewport Viewport, WorldCameraSetup Pass) PassOf(RenderWorld world, Camera cam, RenderTarget2D? target, Rectangle? area)
+    {
+        var vp = ViewportOf(cam, target, area);
+        var aspect = vp.Width / (float)vp.Height;
+        var view = ToXna(cam.RenderViewMatrix);
+        var projection = cam.orthographic
+            ? Matrix.CreateOrthographic(cam.orthographicSize * 2f * aspect, cam.orthographicSize * 2f, cam.nearClipPlane, cam.farClipPlane)
+            : Matrix.CreatePerspectiveFieldOfView(MathHelper.ToRadians(Math.Clamp(cam.fieldOfView, 1f, 179f)), aspect, cam.nearClipPlane, cam.farClipPlane);
+        return (vp, Setup(world, cam, view, projection));
     }
 
     // Overlay surfaces get a fresh depth buffer: they cover the rest, yet hide their own back parts.
-    private void DrawOverlay(Camera cam)
+    private void DrawOverlay(Camera cam, Viewport vp, Rectangle? scissor)
     {
         if (_overlay.Count == 0) return;
         _farToNear.Eye = cam.transform.position;
         CollectionsMarshal.AsSpan(_overlay).Sort(_overlayComparison);
-        _device.Clear(ClearOptions.DepthBuffer, Color.Transparent, 1f, 0);
+        ScissoredClear.Clear(_device, vp, scissor, ClearOptions.DepthBuffer, Color.Transparent);
         _device.DepthStencilState = DepthStencilState.Default;
         _device.BlendState = BlendState.NonPremultiplied;
         _meshes.Draw(_overlay);
@@ -273,10 +349,10 @@ internal sealed class WorldRenderer
         return q != 0 ? q : _farToNear.Compare(a, b);
     }
 
-    private Viewport ViewportOf(Camera cam, RenderTarget2D? target)
+    private Viewport ViewportOf(Camera cam, RenderTarget2D? target, Rectangle? screenArea)
     {
         var whole = new Rectangle(0, 0, target?.Width ?? _device.PresentationParameters.BackBufferWidth, target?.Height ?? _device.PresentationParameters.BackBufferHeight);
-        var area = cam.targetTexture == null && _screenArea is { } a ? a : whole;
+        var area = cam.targetTexture == null && screenArea is { } a ? a : whole;
         var (tw, th) = (area.Width, area.Height);
         var r = cam.rect;
         return new Viewport(
@@ -299,7 +375,8 @@ internal sealed class WorldRenderer
             globals.GetGlobalFloat(ShaderGlobals.WorldCurveStrength));
     }
 
-    private void CollectDraws(RenderWorld world, Camera cam)
+    /// <param name="within">While only part of the screen is redrawn: the pass and its viewport, to leave out whatever lands beside the scissor.</param>
+    private void CollectDraws(RenderWorld world, Camera cam, (WorldCameraSetup Pass, Viewport Viewport)? within)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -323,6 +400,7 @@ internal sealed class WorldRenderer
             var lighter = mesh.lowDetail is { } low && r.AllowsLowDetail && detail.LowDetail(bounds, mesh);
             r.DrawnLowDetail = lighter;
             if (lighter) mesh = mesh.lowDetail!;
+            if (within is var (pass, vp) && !Meets(lighter ? mesh.bounds.Transformed(r.transform.localToWorldMatrix) : bounds, pass, vp)) continue;
             var draw = new WorldDrawItem(r, mesh, material, MaterialEffects.MainTexture(material, r.PropertyBlock), bounds.center);
             if (material.IsOverlay) _overlay.Add(draw);
             else if (material.transparent) _transparent.Add(draw);
@@ -330,6 +408,9 @@ internal sealed class WorldRenderer
         }
         CollectionsMarshal.AsSpan(_opaque).Sort(_byMaterialComparison);
     }
+
+    private bool Meets(Engine.Rendering.Bounds box, in WorldCameraSetup pass, Viewport vp) =>
+        _scissor is { } s && WorldBoxOnScreen.Project(box, pass, vp).Intersects(s);
 
     private static Matrix ToXna(Num.Matrix4x4 m) => new(
         m.M11, m.M12, m.M13, m.M14,
