@@ -26,6 +26,9 @@ namespace Switchyard.Desktop;
 /// </summary>
 public sealed class GameHost : Microsoft.Xna.Framework.Game
 {
+    /// <summary>The environment variable that, set to "0", keeps whole frames swapped where a part could be shown (to compare the two).</summary>
+    internal const string PartialRedrawVariable = "SWITCHYARD_PARTIAL_REDRAW";
+
     private readonly HostOptions _options;
     private readonly IGameModule _module;
     // Asked for by the set-up worker (to measure text) and by the window's thread (to draw it), whichever comes first.
@@ -60,6 +63,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private readonly RedrawCheck? _redrawCheck = RedrawCheck.FromEnvironment();
     private bool _preparedForDraw;
     private Rectangle? _shown;
+    private bool _swapping = true;
 
     /// <param name="modes">What the command line asks of the window besides the game (see <see cref="HostModes"/>).</param>
     /// <param name="fonts">The faces, asked for once the window is open (they may still be being found on a worker until then).</param>
@@ -340,6 +344,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         if (_presenter != null)
         {
             if (!_preparedForDraw) PrepareRenderers();
+            _swapping = _partial.Swaps(whole);
             redraw = _partial.Redraw(_world.Damage, _ui.Damage, whole);
         }
         _preparedForDraw = false;
@@ -357,13 +362,13 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     /// <summary>Clears and draws the world and the interface within <paramref name="redraw"/> of the back buffer (nothing when null).</summary>
     private void DrawPicture(Rectangle game, Rectangle whole, Rectangle? redraw)
     {
-        if (redraw is { } r) ScissoredClear.Clear(GraphicsDevice, new Viewport(whole), r == whole ? null : r, ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black);
+        // Where the back buffer keeps its picture, every clear and draw keeps to the scissor, the whole back buffer's or a part's.
+        if (redraw is { } r) ScissoredClear.Clear(GraphicsDevice, new Viewport(whole), _presenter != null ? r : null, ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black);
         Stats.Mark(FramePart.Window);
         if (_presenter != null) _world.Draw(Runtime, game, redraw);
         else _world.Draw(Runtime, game);
         Stats.Mark(FramePart.WorldDraw);
         _ui.Draw(Runtime, game, whole, Bars(game, whole), redraw);
-        if (redraw != whole) ScissoredClear.Lift(GraphicsDevice);
         Stats.Mark(FramePart.UiDraw);
     }
 
@@ -386,7 +391,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         if (_presenterTried) return;
         _presenterTried = true;
-        if (_gameMode != null || _samplesPerPixel > 1 || Environment.GetEnvironmentVariable(PartialRedrawVariable) == "0") return;
+        if (_samplesPerPixel > 1 || Environment.GetEnvironmentVariable(PartialRedrawVariable) == "0") return;
         if (!MultiSampleChoice.IsSoftware(GlDeviceInfo.Read().Renderer)) return;
         _presenter = SubBufferPresenter.TryOpen();
         Log.Info(_presenter != null
@@ -394,17 +399,22 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             : "Presentation: whole frames swapped (no X window to put a part of the back buffer into)");
     }
 
-    /// <summary>The environment variable that, set to "0", keeps whole frames swapped where a part could be shown (to compare the two).</summary>
-    internal const string PartialRedrawVariable = "SWITCHYARD_PARTIAL_REDRAW";
-
     protected override void EndDraw()
     {
         _framesDrawn++;
         if (_framesDrawn == 1) Timeline.Note(StartupStage.FirstFrame);
         foreach (var mode in _modes) mode.AfterDraw(this, _framesDrawn);
         // Shown without a swap, the back buffer keeps its picture for the next frame to draw over.
-        if (_presenter != null) _presenter.Show(_shown ?? Rectangle.Empty, new Point(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight));
-        else base.EndDraw();
+        if (_presenter == null || _swapping)
+        {
+            base.EndDraw();
+            if (_presenter != null) _partial.Swapped();
+        }
+        else
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            _presenter.Show(_shown ?? Rectangle.Empty, new Point(pp.BackBufferWidth, pp.BackBufferHeight));
+        }
         ExitIfAModeIsDone();
     }
 

@@ -10,6 +10,12 @@ namespace Switchyard.Desktop.Rendering;
 /// what it drew, and the whole back buffer when it drew all of it, when the window has its focus
 /// back and once every <see cref="FramePacer.RedrawSeconds"/>, so a window system that lost the
 /// picture gets it back.
+/// <para>
+/// A frame on a lost picture is swapped as usual: a software GL sizes its back buffer after the
+/// window only when it swaps (a window that grew after its GL was made would keep a back buffer of
+/// its old size). What a swap leaves in the back buffer is not known, so the frame after it draws
+/// all of it again, and shows it without a swap.
+/// </para>
 /// </summary>
 internal sealed class PartialPresentation
 {
@@ -17,6 +23,7 @@ internal sealed class PartialPresentation
     private readonly ScreenDamage _frame = new();
     private Point _size;
     private bool _lost = true;
+    private bool _swapped;
     private bool _focused = true;
     private long _lastWhole;
     private bool _shownWhole;
@@ -32,12 +39,19 @@ internal sealed class PartialPresentation
     /// <summary>The back buffer no longer holds the picture shown: the next frame draws all of it.</summary>
     public void Lose() => _lost = true;
 
+    /// <summary>Whether a frame on a back buffer of <paramref name="whole"/> starts on a lost picture: it draws all of it and is swapped.</summary>
+    public bool Swaps(Rectangle whole) => _lost || whole.Size != _size;
+
+    /// <summary>The frame was swapped: the back buffer holds nothing known.</summary>
+    public void Swapped() => _swapped = true;
+
     /// <summary>What of <paramref name="whole"/> this frame draws again (null: nothing), given what changed.</summary>
     public Rectangle? Redraw(ScreenDamage world, ScreenDamage ui, Rectangle whole)
     {
         _frame.Clear();
-        if (_lost || whole.Size != _size) _frame.AddWhole();
+        if (Swaps(whole) || _swapped) _frame.AddWhole();
         _lost = false;
+        _swapped = false;
         _size = whole.Size;
         _frame.Add(world);
         _frame.Add(ui);

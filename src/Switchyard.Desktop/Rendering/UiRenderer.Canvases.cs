@@ -1,7 +1,7 @@
+using Microsoft.Xna.Framework;
 using Switchyard.Engine;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.UI;
-using Microsoft.Xna.Framework;
 using Num = System.Numerics;
 
 namespace Switchyard.Desktop.Rendering;

@@ -114,7 +114,7 @@ internal sealed partial class UiRenderer
         _pending = false;
         _damage.Clear();
         if (redraw is not { } within) return;
-        _within = within.Contains(whole) ? null : within;
+        _within = PartialRedraw && !within.Contains(whole) ? within : null;
         _screen = screen;
         var (width, height) = (screen.Width, screen.Height);
         _device.SetRenderTarget(null);

@@ -45,8 +45,10 @@ internal sealed class WorldRenderer
     // could reorder surfaces that lie in one plane.
     private readonly List<TargetPicture> _targets = [];
     private readonly ScreenDamage _damage = new();
-    // While the screen's cameras draw only where the picture changed: that part of the back buffer.
+    // While the back buffer keeps its picture: the part of it the screen's cameras draw in, and
+    // whether that is all of it (then nothing is left out by it).
     private Rectangle? _scissor;
+    private bool _scissorWhole;
     private bool _screenPending;
     private bool _smoothKept;
     private bool _prepared;
@@ -226,9 +228,12 @@ internal sealed class WorldRenderer
         _screenPending = false;
         if (redraw is not { } r) return;
         var pp = _device.PresentationParameters;
-        // A redraw of the whole back buffer needs no scissor.
-        _scissor = r.Contains(new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight)) ? null : r;
-        if (_scissor is { } s) _device.ScissorRectangle = s;
+        // Even the whole back buffer is cleared under its scissor: a clear with the scissor test off
+        // may keep to the scissor the device last applied (see ScissoredClear). Its draws go unscissored:
+        // the software GL rasterises a few edge pixels otherwise under a scissor.
+        _scissor = r;
+        _scissorWhole = r.Contains(new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight));
+        _device.ScissorRectangle = r;
         _screenArea = area;
         DrawScreenCameras(world, null);
         _screenArea = null;
@@ -286,7 +291,7 @@ internal sealed class WorldRenderer
         _device.SetRenderTarget(target);
         var (vp, pass) = PassOf(world, cam, target, target == null ? _screenArea : null);
         var scissor = target == null ? _scissor : null;
-        pass = pass with { Scissored = scissor != null };
+        pass = pass with { Scissored = scissor != null && !_scissorWhole };
         _device.Viewport = vp;
         switch (cam.clearFlags)
         {
@@ -302,14 +307,24 @@ internal sealed class WorldRenderer
         _frustum.Matrix = view * projection;
         _meshes.BeginCamera(pass);
 
-        CollectDraws(world, cam, scissor != null ? (pass, vp) : null);
+        CollectDraws(world, cam);
+        // What lands beside the scissor is left out only once every list is in the order of the
+        // whole picture, so what remains is drawn in the same order (surfaces in one plane, blending).
+        var leaveOut = pass.Scissored;
+        _farToNear.Eye = cam.transform.position;
+        CollectionsMarshal.AsSpan(_transparent).Sort(_farToNearComparison);
+        CollectionsMarshal.AsSpan(_overlay).Sort(_overlayComparison);
+        if (leaveOut)
+        {
+            KeepWithin(_opaque, pass, vp);
+            KeepWithin(_transparent, pass, vp);
+            KeepWithin(_overlay, pass, vp);
+        }
         _device.DepthStencilState = DepthStencilState.Default;
         _device.BlendState = BlendState.Opaque;
         _meshes.Draw(_opaque);
         if (_transparent.Count > 0)
         {
-            _farToNear.Eye = cam.transform.position;
-            CollectionsMarshal.AsSpan(_transparent).Sort(_farToNearComparison);
             _device.DepthStencilState = DepthStencilState.DepthRead;
             _device.BlendState = BlendState.NonPremultiplied;
             _meshes.Draw(_transparent);
@@ -334,8 +349,6 @@ internal sealed class WorldRenderer
     private void DrawOverlay(Camera cam, Viewport vp, Rectangle? scissor)
     {
         if (_overlay.Count == 0) return;
-        _farToNear.Eye = cam.transform.position;
-        CollectionsMarshal.AsSpan(_overlay).Sort(_overlayComparison);
         ScissoredClear.Clear(_device, vp, scissor, ClearOptions.DepthBuffer, Color.Transparent);
         _device.DepthStencilState = DepthStencilState.Default;
         _device.BlendState = BlendState.NonPremultiplied;
@@ -375,8 +388,7 @@ internal sealed class WorldRenderer
             globals.GetGlobalFloat(ShaderGlobals.WorldCurveStrength));
     }
 
-    /// <param name="within">While only part of the screen is redrawn: the pass and its viewport, to leave out whatever lands beside the scissor.</param>
-    private void CollectDraws(RenderWorld world, Camera cam, (WorldCameraSetup Pass, Viewport Viewport)? within)
+    private void CollectDraws(RenderWorld world, Camera cam)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -400,7 +412,6 @@ internal sealed class WorldRenderer
             var lighter = mesh.lowDetail is { } low && r.AllowsLowDetail && detail.LowDetail(bounds, mesh);
             r.DrawnLowDetail = lighter;
             if (lighter) mesh = mesh.lowDetail!;
-            if (within is var (pass, vp) && !Meets(lighter ? mesh.bounds.Transformed(r.transform.localToWorldMatrix) : bounds, pass, vp)) continue;
             var draw = new WorldDrawItem(r, mesh, material, MaterialEffects.MainTexture(material, r.PropertyBlock), bounds.center);
             if (material.IsOverlay) _overlay.Add(draw);
             else if (material.transparent) _transparent.Add(draw);
@@ -409,8 +420,19 @@ internal sealed class WorldRenderer
         CollectionsMarshal.AsSpan(_opaque).Sort(_byMaterialComparison);
     }
 
-    private bool Meets(Engine.Rendering.Bounds box, in WorldCameraSetup pass, Viewport vp) =>
-        _scissor is { } s && WorldBoxOnScreen.Project(box, pass, vp).Intersects(s);
+    /// <summary>Leaves out of <paramref name="draws"/>, keeping the order of the rest, whatever lands beside the scissor.</summary>
+    private void KeepWithin(List<WorldDrawItem> draws, in WorldCameraSetup pass, Viewport vp)
+    {
+        if (_scissor is not { } s) return;
+        var kept = 0;
+        for (var i = 0; i < draws.Count; i++)
+        {
+            var d = draws[i];
+            var box = d.Mesh.bounds.Transformed(d.Renderer.transform.localToWorldMatrix);
+            if (WorldBoxOnScreen.Project(box, pass, vp).Intersects(s)) draws[kept++] = d;
+        }
+        draws.RemoveRange(kept, draws.Count - kept);
+    }
 
     private static Matrix ToXna(Num.Matrix4x4 m) => new(
         m.M11, m.M12, m.M13, m.M14,
