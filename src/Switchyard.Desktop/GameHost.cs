@@ -394,9 +394,11 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         if (_samplesPerPixel > 1 || Environment.GetEnvironmentVariable(PartialRedrawVariable) == "0") return;
         if (!MultiSampleChoice.IsSoftware(GlDeviceInfo.Read().Renderer)) return;
         _presenter = SubBufferPresenter.TryOpen();
-        Log.Info(_presenter != null
-            ? "Presentation: each frame redraws and shows only what changed (a software rasterizer; the changed part is put into the window)"
-            : "Presentation: whole frames swapped (no X window to put a part of the back buffer into)");
+        Log.Info(_presenter == null
+            ? "Presentation: whole frames swapped (no X window to show a part of the back buffer in)"
+            : _presenter.CopiesInGlx
+                ? "Presentation: each frame redraws and shows only what changed (a software rasterizer; GLX copies the changed part to the window)"
+                : "Presentation: each frame redraws and shows only what changed (a software rasterizer; the changed part is read back and put into the window)");
     }
 
     protected override void EndDraw()

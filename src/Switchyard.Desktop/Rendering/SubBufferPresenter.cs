@@ -7,17 +7,16 @@ namespace Switchyard.Desktop.Rendering;
 /// Shows a part of the back buffer in the window without swapping, so that the back buffer keeps
 /// the whole picture from frame to frame and a frame need redraw and show only what changed. Where
 /// the rasterizer runs on the processor a swap costs a copy of every pixel, and the next frame
-/// would have to draw every pixel again. The part is read from the back buffer and put into the
-/// X window directly, through the system's GL and X libraries (the framework does not reach this
-/// far). GLX's own copy of a part of the back buffer (GLX_MESA_copy_sub_buffer) was tried first:
-/// the software GLX at hand fails it with an X error (a bad offset into its shared memory) even for
-/// the whole window.
+/// would have to draw every pixel again. Where GLX offers it (GLX_MESA_copy_sub_buffer) GLX copies
+/// the part itself; else the part is read from the back buffer and put into the X window. Both go
+/// through the system's GL and X libraries directly (the framework does not reach this far).
 /// </summary>
 internal sealed class SubBufferPresenter
 {
     private const uint Bgra = 0x80E1;
     private const uint UnsignedByte = 0x1401;
     private const int ZPixmap = 2;
+    private const string CopyExtension = "GLX_MESA_copy_sub_buffer";
     private const int WindowAttributesBytes = 256;
     // Where XGetWindowAttributes puts the depth (after x, y, width, height and border width) and the visual.
     private const int DepthOffset = 20;
@@ -29,14 +28,16 @@ internal sealed class SubBufferPresenter
     private readonly IntPtr _gc;
     private readonly IntPtr _visual;
     private readonly int _depth;
+    private readonly CopySubBufferFunction? _copy;
     private IntPtr _image;
     private byte[] _rows = [];
     private IntPtr _pixels;
     private Point _size;
 
-    private SubBufferPresenter(Native native, IntPtr display, nuint window, IntPtr visual, int depth)
+    private SubBufferPresenter(Native native, IntPtr display, nuint window, IntPtr visual, int depth, CopySubBufferFunction? copy)
     {
         _native = native;
+        _copy = copy;
         _display = display;
         _window = window;
         _visual = visual;
@@ -61,7 +62,7 @@ internal sealed class SubBufferPresenter
             var depth = Marshal.ReadInt32(attributes, DepthOffset);
             var visual = Marshal.ReadIntPtr(attributes, VisualOffset);
             if ((depth != 24 && depth != 32) || visual == IntPtr.Zero) return null;
-            return new SubBufferPresenter(native, display, window, visual, depth);
+            return new SubBufferPresenter(native, display, window, visual, depth, CopyOffered(native, display));
         }
         finally
         {
@@ -69,11 +70,28 @@ internal sealed class SubBufferPresenter
         }
     }
 
+    /// <summary>Whether GLX copies the part itself (else it is read back and put into the window).</summary>
+    public bool CopiesInGlx => _copy != null;
+
+    private static CopySubBufferFunction? CopyOffered(Native native, IntPtr display)
+    {
+        var offered = Marshal.PtrToStringAnsi(native.QueryExtensions(display, native.DefaultScreen(display)));
+        if (offered == null || !offered.Split(' ').Contains(CopyExtension, StringComparer.Ordinal)) return null;
+        var copy = native.ProcAddress("glXCopySubBufferMESA");
+        return copy == IntPtr.Zero ? null : Marshal.GetDelegateForFunctionPointer<CopySubBufferFunction>(copy);
+    }
+
     /// <summary>Shows <paramref name="area"/> of a back buffer of <paramref name="size"/> (top-left origin) in the window.</summary>
     public void Show(Rectangle area, Point size)
     {
         area = Rectangle.Intersect(area, new Rectangle(Point.Zero, size));
         if (area.Width <= 0 || area.Height <= 0) return;
+        if (_copy != null)
+        {
+            // GL counts rows from the bottom.
+            _copy(_display, _window, area.X, size.Y - area.Bottom, area.Width, area.Height);
+            return;
+        }
         Fit(size);
         var rowBytes = area.Width * 4;
         if (_rows.Length < rowBytes * area.Height) _rows = new byte[rowBytes * area.Height];
@@ -107,6 +125,15 @@ internal sealed class SubBufferPresenter
     private delegate nuint CurrentDrawableFunction();
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr QueryExtensionsFunction(IntPtr display, int screen);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr ProcAddressFunction([MarshalAs(UnmanagedType.LPStr)] string name);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void CopySubBufferFunction(IntPtr display, nuint drawable, int x, int y, int width, int height);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void ReadPixelsFunction(int x, int y, int width, int height, uint format, uint type, [Out] byte[] pixels);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
@@ -133,6 +160,9 @@ internal sealed class SubBufferPresenter
         public required CurrentDisplayFunction CurrentDisplay { get; init; }
         public required CurrentDrawableFunction CurrentDrawable { get; init; }
         public required ReadPixelsFunction ReadPixels { get; init; }
+        public required QueryExtensionsFunction QueryExtensions { get; init; }
+        public required ProcAddressFunction ProcAddress { get; init; }
+        public required DisplayFunction DefaultScreen { get; init; }
         public required GetWindowAttributesFunction GetWindowAttributes { get; init; }
         public required CreateGcFunction CreateGc { get; init; }
         public required CreateImageFunction CreateImage { get; init; }
@@ -147,6 +177,9 @@ internal sealed class SubBufferPresenter
             if (!NativeLibrary.TryGetExport(gl, "glXGetCurrentDisplay", out var display)
                 || !NativeLibrary.TryGetExport(gl, "glXGetCurrentDrawable", out var drawable)
                 || !NativeLibrary.TryGetExport(gl, "glReadPixels", out var read)
+                || !NativeLibrary.TryGetExport(gl, "glXQueryExtensionsString", out var extensions)
+                || !NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var procAddress)
+                || !NativeLibrary.TryGetExport(x11, "XDefaultScreen", out var defaultScreen)
                 || !NativeLibrary.TryGetExport(x11, "XGetWindowAttributes", out var attributes)
                 || !NativeLibrary.TryGetExport(x11, "XCreateGC", out var gc)
                 || !NativeLibrary.TryGetExport(x11, "XCreateImage", out var image)
@@ -159,6 +192,9 @@ internal sealed class SubBufferPresenter
                 CurrentDisplay = Marshal.GetDelegateForFunctionPointer<CurrentDisplayFunction>(display),
                 CurrentDrawable = Marshal.GetDelegateForFunctionPointer<CurrentDrawableFunction>(drawable),
                 ReadPixels = Marshal.GetDelegateForFunctionPointer<ReadPixelsFunction>(read),
+                QueryExtensions = Marshal.GetDelegateForFunctionPointer<QueryExtensionsFunction>(extensions),
+                ProcAddress = Marshal.GetDelegateForFunctionPointer<ProcAddressFunction>(procAddress),
+                DefaultScreen = Marshal.GetDelegateForFunctionPointer<DisplayFunction>(defaultScreen),
                 GetWindowAttributes = Marshal.GetDelegateForFunctionPointer<GetWindowAttributesFunction>(attributes),
                 CreateGc = Marshal.GetDelegateForFunctionPointer<CreateGcFunction>(gc),
                 CreateImage = Marshal.GetDelegateForFunctionPointer<CreateImageFunction>(image),
