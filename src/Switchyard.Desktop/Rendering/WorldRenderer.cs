@@ -412,7 +412,7 @@ internal sealed class WorldRenderer
             var lighter = mesh.lowDetail is { } low && r.AllowsLowDetail && detail.LowDetail(bounds, mesh);
             r.DrawnLowDetail = lighter;
             if (lighter) mesh = mesh.lowDetail!;
-            var draw = new WorldDrawItem(r, mesh, material, MaterialEffects.MainTexture(material, r.PropertyBlock), bounds.center);
+            var draw = new WorldDrawItem(r, mesh, material, MaterialEffects.MainTexture(material, r.PropertyBlock), bounds.center, ri);
             if (material.IsOverlay) _overlay.Add(draw);
             else if (material.transparent) _transparent.Add(draw);
             else _opaque.Add(draw);
