@@ -260,6 +260,19 @@ public sealed class PictureRecordTests
     }
 
     [Fact]
+    public void A_mesh_edited_in_place_gives_the_box_it_filled_before_the_edit_and_the_one_after()
+    {
+        var board = Settled();
+        var before = board.Box.bounds;
+
+        board.Box.GetComponent<MeshFilter>()!.sharedMesh!.vertices = [new(0, 0, 0), new(4, 0, 0), new(4, 4, 0)];
+        board.Look();
+
+        Assert.NotEqual(before, board.Box.bounds);
+        Assert.Equal([before, board.Box.bounds], board.Record.ChangedBoxes);
+    }
+
+    [Fact]
     public void A_scene_that_stands_still_gives_no_damage()
     {
         var board = Settled();
