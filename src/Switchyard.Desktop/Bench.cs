@@ -83,6 +83,7 @@ internal static class Bench
         PrintParts(game.Parts);
         // A frame whose picture is the one on screen is stepped but not drawn; the draw time is of the drawn ones.
         Console.WriteLine(string.Create(c, $"frames drawn: {game.DrawnFrames} of {game.Frames}, draw time of a drawn frame p50: {game.DrawnDrawMsP50:0.000} ms"));
+        Console.WriteLine(string.Create(c, $"frames drawn partly: {game.PartlyDrawnFrames} of {game.DrawnFrames} drawn, redrawing {game.MeanPartlyRedrawnPixels:0} pixels on average ({(game.MeanPartlyRedrawnPixels / ((double)options.Width * options.Height)):P1} of the picture)"));
         Console.WriteLine(string.Create(c, $"world triangles per frame: {(game.Frames > 0 ? bench.Triangles / (double)game.Frames : 0):0}"));
         Console.WriteLine(string.Create(c, $"GC collections during the game run: gen0 {gen0}, gen1 {gen1}, gen2 {gen2}"));
         Console.WriteLine(string.Create(c, $"process start to first frame: {firstFrame:0.000} s (bare window: {bare.FirstFrameSeconds:0.000} s)"));

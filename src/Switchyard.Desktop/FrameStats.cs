@@ -17,6 +17,7 @@ internal sealed class FrameStats
     private readonly int[] _partFrames = new int[PartCount];
     private readonly long[] _partMost = new long[PartCount];
     private readonly List<bool> _drawn = new(4096);
+    private readonly List<long> _partlyRedrawn = new(4096);
     private long _lastFrameTicks;
     private long _lastAllocated;
     private int _windowThread;
@@ -59,7 +60,9 @@ internal sealed class FrameStats
     /// frame's end (the game may run on a thread other than the window's).
     /// </summary>
     /// <param name="drawn">False for a frame that was stepped but not drawn (its picture was the one on screen).</param>
-    public void Frame(double updateMs, double drawMs, int drawCalls, bool drawn = true)
+    /// <param name="redrawnPixels">Pixels of the back buffer the frame drew again.</param>
+    /// <param name="partly">Whether the frame drew only a part of the back buffer (the rest kept from before).</param>
+    public void Frame(double updateMs, double drawMs, int drawCalls, bool drawn = true, long redrawnPixels = 0, bool partly = false)
     {
         var now = Stopwatch.GetTimestamp();
         Mark(FramePart.Window);
@@ -81,6 +84,7 @@ internal sealed class FrameStats
             _drawCalls.Add(drawCalls);
             _allocated.Add(allocatedBytes);
             _drawn.Add(drawn);
+            if (drawn && partly) _partlyRedrawn.Add(redrawnPixels);
         }
         for (var p = 0; p < PartCount; p++)
         {
@@ -104,7 +108,9 @@ internal sealed class FrameStats
         _allocated.Count > 0 ? _allocated.Max() : 0,
         [.. Enum.GetValues<FramePart>().Select(p => new PartBytes(p, _frameMs.Count > 0 ? _partTotal[(int)p] / (double)_frameMs.Count : 0, _partFrames[(int)p], _partMost[(int)p]))],
         _drawn.Count(d => d),
-        Percentile(DrawnOnly(_drawMs), 0.5));
+        Percentile(DrawnOnly(_drawMs), 0.5),
+        _partlyRedrawn.Count,
+        _partlyRedrawn.Count > 0 ? _partlyRedrawn.Average() : 0);
 
     private List<double> DrawnOnly(List<double> values) => [.. values.Where((_, i) => _drawn[i])];
 
@@ -120,7 +126,8 @@ internal sealed class FrameStats
     }
 
     public readonly record struct Summary(double P50, double P95, double P99, double UpdateMs, double DrawMs, double DrawCalls, double BytesPerFrame, int Frames,
-        int AllocatingFrames = 0, long MostBytesInAFrame = 0, PartBytes[]? Parts = null, int DrawnFrames = 0, double DrawnDrawMsP50 = 0);
+        int AllocatingFrames = 0, long MostBytesInAFrame = 0, PartBytes[]? Parts = null, int DrawnFrames = 0, double DrawnDrawMsP50 = 0,
+        int PartlyDrawnFrames = 0, double MeanPartlyRedrawnPixels = 0);
 
     /// <summary>The bytes one part of the recorded frames allocated: per frame, in how many frames, the most in one.</summary>
     public readonly record struct PartBytes(FramePart Part, double PerFrame, int Frames, long Most);

@@ -26,6 +26,9 @@ namespace Switchyard.Desktop;
 /// </summary>
 public sealed class GameHost : Microsoft.Xna.Framework.Game
 {
+    /// <summary>The environment variable that, set to "0", keeps whole frames swapped where a part could be shown (to compare the two).</summary>
+    internal const string PartialRedrawVariable = "SWITCHYARD_PARTIAL_REDRAW";
+
     private readonly HostOptions _options;
     private readonly IGameModule _module;
     // Asked for by the set-up worker (to measure text) and by the window's thread (to draw it), whichever comes first.
@@ -52,6 +55,15 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private bool _fullscreen;
     private Rectangle _windowedBounds;
     private double _updateMs;
+    // Where the back buffer keeps its picture between frames (a software rasterizer offering to show a
+    // part of it): each frame redraws and shows only what changed, and nothing is swapped.
+    private SubBufferPresenter? _presenter;
+    private bool _presenterTried;
+    private readonly PartialPresentation _partial = new();
+    private readonly RedrawCheck? _redrawCheck = RedrawCheck.FromEnvironment();
+    private bool _preparedForDraw;
+    private Rectangle? _shown;
+    private bool _swapping = true;
 
     /// <param name="modes">What the command line asks of the window besides the game (see <see cref="HostModes"/>).</param>
     /// <param name="fonts">The faces, asked for once the window is open (they may still be being found on a worker until then).</param>
@@ -279,9 +291,17 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         var size = Window.ClientBounds;
         if (_gameMode != null || _unattended) return !paced || _pacer.ShouldDraw(IsActive, size.Width, size.Height, true);
-        var (game, whole) = Areas();
-        var changed = _world.Prepare(Runtime, game) | _ui.Prepare(Runtime, game, whole, Bars(game, whole));
+        var changed = PrepareRenderers();
         return _pacer.ShouldDraw(IsActive || !paced, size.Width, size.Height, changed);
+    }
+
+    /// <summary>Lets the renderers look at this frame's world and interface; tells whether the picture may differ from the last one drawn.</summary>
+    private bool PrepareRenderers()
+    {
+        _world.PartialRedraw = _ui.PartialRedraw = _presenter != null;
+        var (game, whole) = Areas();
+        _preparedForDraw = true;
+        return _world.Prepare(Runtime, game) | _ui.Prepare(Runtime, game, whole, Bars(game, whole));
     }
 
     private (Rectangle Game, Rectangle Whole) Areas()
@@ -319,19 +339,66 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         var started = Stopwatch.GetTimestamp();
         var (game, whole) = Areas();
+        OpenPresenter();
+        Rectangle? redraw = whole;
+        if (_presenter != null)
+        {
+            if (!_preparedForDraw) PrepareRenderers();
+            _swapping = _partial.Swaps(whole);
+            redraw = _partial.Redraw(_world.Damage, _ui.Damage, whole);
+        }
+        _preparedForDraw = false;
         _world.BeginFrame();
-        GraphicsDevice.Viewport = new Viewport(whole);
-        GraphicsDevice.Clear(Color.Black);
-        Stats.Mark(FramePart.Window);
-        _world.Draw(Runtime, game);
-        Stats.Mark(FramePart.WorldDraw);
-        _ui.Draw(Runtime, game, whole, Bars(game, whole));
-        Stats.Mark(FramePart.UiDraw);
+        DrawPicture(game, whole, redraw);
         LastDrawCalls = _world.DrawCalls + _ui.DrawCalls;
         LastTriangles = _world.Triangles;
+        if (_redrawCheck != null && redraw is { } part && part != whole) CheckAgainstWholeRedraw(game, whole, part);
+        _shown = _presenter != null ? _partial.Shown(redraw, whole, IsActive || _unattended) : null;
         base.Draw(gameTime);
         var drawMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        Stats.Frame(_updateMs, drawMs, LastDrawCalls);
+        Stats.Frame(_updateMs, drawMs, LastDrawCalls, redrawnPixels: redraw is { } r ? (long)r.Width * r.Height : 0, partly: redraw != whole);
+    }
+
+    /// <summary>Clears and draws the world and the interface within <paramref name="redraw"/> of the back buffer (nothing when null).</summary>
+    private void DrawPicture(Rectangle game, Rectangle whole, Rectangle? redraw)
+    {
+        // Where the back buffer keeps its picture, every clear and draw keeps to the scissor, the whole back buffer's or a part's.
+        if (redraw is { } r) ScissoredClear.Clear(GraphicsDevice, new Viewport(whole), _presenter != null ? r : null, ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black);
+        Stats.Mark(FramePart.Window);
+        if (_presenter != null) _world.Draw(Runtime, game, redraw);
+        else _world.Draw(Runtime, game);
+        Stats.Mark(FramePart.WorldDraw);
+        _ui.Draw(Runtime, game, whole, Bars(game, whole), redraw);
+        Stats.Mark(FramePart.UiDraw);
+    }
+
+    /// <summary>Reads the frame drawn partly, draws it again whole, and counts the pixels that differ.</summary>
+    private void CheckAgainstWholeRedraw(Rectangle game, Rectangle whole, Rectangle part)
+    {
+        var (calls, triangles) = (LastDrawCalls, LastTriangles);
+        _redrawCheck!.TakePartial(GraphicsDevice, part);
+        _world.BeginFrame();
+        DrawPicture(game, whole, whole);
+        _redrawCheck.CompareWithWhole(GraphicsDevice);
+        (LastDrawCalls, LastTriangles) = (calls, triangles);
+    }
+
+    /// <summary>
+    /// On the first frame drawn: where the rasterizer runs on the processor, smooth edges are off and
+    /// GLX can show a part of the back buffer, frames are shown without swapping from now on.
+    /// </summary>
+    private void OpenPresenter()
+    {
+        if (_presenterTried) return;
+        _presenterTried = true;
+        if (_samplesPerPixel > 1 || Environment.GetEnvironmentVariable(PartialRedrawVariable) == "0") return;
+        if (!MultiSampleChoice.IsSoftware(GlDeviceInfo.Read().Renderer)) return;
+        _presenter = SubBufferPresenter.TryOpen();
+        Log.Info(_presenter == null
+            ? "Presentation: whole frames swapped (no X window to show a part of the back buffer in)"
+            : _presenter.CopiesInGlx
+                ? "Presentation: each frame redraws and shows only what changed (a software rasterizer; GLX copies the changed part to the window)"
+                : "Presentation: each frame redraws and shows only what changed (a software rasterizer; the changed part is read back and put into the window)");
     }
 
     protected override void EndDraw()
@@ -339,7 +406,17 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _framesDrawn++;
         if (_framesDrawn == 1) Timeline.Note(StartupStage.FirstFrame);
         foreach (var mode in _modes) mode.AfterDraw(this, _framesDrawn);
-        base.EndDraw();
+        // Shown without a swap, the back buffer keeps its picture for the next frame to draw over.
+        if (_presenter == null || _swapping)
+        {
+            base.EndDraw();
+            if (_presenter != null) _partial.Swapped();
+        }
+        else
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            _presenter.Show(_shown ?? Rectangle.Empty, new Point(pp.BackBufferWidth, pp.BackBufferHeight));
+        }
         ExitIfAModeIsDone();
     }
 
@@ -357,6 +434,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         if (_gameMode == null) Runtime?.Quit();
+        if (_redrawCheck != null) Console.WriteLine(_redrawCheck.Describe());
         foreach (var mode in _modes) mode.Exiting(this);
         _audio?.StopAll();
         base.OnExiting(sender, args);
@@ -426,6 +504,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             if (_windowedBounds.Width > 0) Window.Position = _windowedBounds.Location;
         }
         _fullscreen = !_fullscreen;
+        _partial.Lose();
         Log.Info(_fullscreen ? "Fullscreen" : "Windowed");
     }
 

@@ -13,8 +13,6 @@ namespace Switchyard.Desktop.Rendering;
 /// </summary>
 internal sealed class InstancedMeshDrawer(GraphicsDevice device, GpuTextures textures, OwnEffects effects) : IWorldMeshDrawer
 {
-    private static readonly RasterizerState CullNone = new() { CullMode = CullMode.None };
-
     private readonly GpuMeshes _meshes = new(device);
     private InstanceData[] _instances = new InstanceData[1024];
     private DynamicVertexBuffer? _instanceBuffer;
@@ -27,6 +25,8 @@ internal sealed class InstancedMeshDrawer(GraphicsDevice device, GpuTextures tex
 
     public int Vertices { get; private set; }
 
+    private bool _scissored;
+
     public int MeshUploads => _meshes.Uploads;
 
     public void BeginFrame()
@@ -38,6 +38,7 @@ internal sealed class InstancedMeshDrawer(GraphicsDevice device, GpuTextures tex
 
     public void BeginCamera(in WorldCameraSetup setup)
     {
+        _scissored = setup.Scissored;
         foreach (var effect in (ReadOnlySpan<WorldEffect>)[effects.World, effects.WorldUntextured])
         {
             effect.SetCamera(setup.View * setup.Projection, setup.Eye);
@@ -105,7 +106,7 @@ internal sealed class InstancedMeshDrawer(GraphicsDevice device, GpuTextures tex
         var effect = first.Texture != null ? effects.World : effects.WorldUntextured;
         effect.SetSurface(textures.Get(first.Texture), m.unlit);
         device.SamplerStates[0] = GpuTextures.SamplerFor(first.Texture);
-        device.RasterizerState = m.doubleSided ? CullNone : RasterizerState.CullCounterClockwise;
+        device.RasterizerState = RasterStates.For(m.doubleSided, _scissored);
         _bindings[0] = new VertexBufferBinding(gpu.Vertices, 0, 0);
         _bindings[1] = new VertexBufferBinding(_instanceBuffer, firstInstance, 1);
         device.SetVertexBuffers(_bindings);

@@ -15,8 +15,6 @@ internal sealed class ParticleDrawer
     /// <summary>The quads one draw can reach with 16-bit indices.</summary>
     public const int MaxParticles = 65535 / 4;
 
-    private static readonly RasterizerState CullNone = new() { CullMode = CullMode.None };
-
     private readonly GraphicsDevice _device;
     private readonly ParticleEffect? _own;
     private readonly BasicEffect _stock;
@@ -27,6 +25,7 @@ internal sealed class ParticleDrawer
     private Matrix _view;
     private Matrix _projection;
     private bool _prepared;
+    private bool _scissored;
 
     /// <summary>A drawer drawing with <paramref name="own"/> where given, else with the stock effect.</summary>
     public ParticleDrawer(GraphicsDevice device, ParticleEffect? own = null)
@@ -51,7 +50,8 @@ internal sealed class ParticleDrawer
     }
 
     /// <summary>Draws the particles of every system <paramref name="cam"/> sees.</summary>
-    public void Draw(RenderWorld world, Camera cam, Matrix view, Matrix projection)
+    /// <param name="scissored">Whether the pass draws only within the device's scissor rectangle.</param>
+    public void Draw(RenderWorld world, Camera cam, Matrix view, Matrix projection, bool scissored = false)
     {
         Matrix.Invert(ref view, out var cameraToRender);
         var right = new Vector3(cameraToRender.M11, cameraToRender.M12, cameraToRender.M13);
@@ -59,6 +59,7 @@ internal sealed class ParticleDrawer
         _view = view;
         _projection = projection;
         _prepared = false;
+        _scissored = scissored;
         var systems = world.ParticleSystems;
         for (var si = 0; si < systems.Count; si++)
         {
@@ -116,7 +117,7 @@ internal sealed class ParticleDrawer
         }
         _device.BlendState = BlendState.NonPremultiplied;
         _device.DepthStencilState = DepthStencilState.DepthRead;
-        _device.RasterizerState = CullNone;
+        _device.RasterizerState = RasterStates.For(doubleSided: true, _scissored);
         _device.SamplerStates[0] = SamplerState.LinearClamp;
     }
 

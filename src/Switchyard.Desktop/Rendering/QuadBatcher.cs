@@ -70,6 +70,9 @@ internal sealed class QuadBatcher : IFontStashRenderer2
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>While set, every quad is drawn only within this part of the render target (top-left origin), its clip too.</summary>
+    public Rectangle? Within { get; set; }
+
     /// <summary>Starts a frame on a screen of the given size whose top-left corner is at <paramref name="origin"/> of the render target.</summary>
     public void Begin(int width, int height, Point origin = default)
     {
@@ -167,14 +170,22 @@ internal sealed class QuadBatcher : IFontStashRenderer2
 
     public void Flush()
     {
-        if (_quads == 0 || _texture == null || (_clip && (_clipRect.Width == 0 || _clipRect.Height == 0)))
+        if (_quads == 0 || _texture == null)
         {
             _quads = 0;
             _greyed = false;
             return;
         }
-        _device.RasterizerState = _clip ? Scissored : Plain;
-        if (_clip) _device.ScissorRectangle = _clipRect;
+        var scissored = _clip || Within != null;
+        var scissor = _clip && Within is { } w ? Rectangle.Intersect(_clipRect, w) : _clip ? _clipRect : Within.GetValueOrDefault();
+        if (scissored && (scissor.Width <= 0 || scissor.Height <= 0))
+        {
+            _quads = 0;
+            _greyed = false;
+            return;
+        }
+        _device.RasterizerState = scissored ? Scissored : Plain;
+        if (scissored) _device.ScissorRectangle = scissor;
         _device.BlendState = BlendState.NonPremultiplied;
         if (_own != null)
         {

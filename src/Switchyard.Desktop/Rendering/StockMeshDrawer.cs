@@ -14,10 +14,10 @@ namespace Switchyard.Desktop.Rendering;
 internal sealed class StockMeshDrawer : IWorldMeshDrawer
 {
     private const int MaxBatchVertices = 65535;
-    private static readonly RasterizerState CullNone = new() { CullMode = CullMode.None };
 
     private readonly GraphicsDevice _device;
     private readonly GpuTextures _textures;
+    private bool _scissored;
     private readonly BasicEffect _lit;
     private VertexPositionNormalColorTexture[] _vertices = new VertexPositionNormalColorTexture[4096];
     private short[] _indices = new short[8192];
@@ -51,6 +51,7 @@ internal sealed class StockMeshDrawer : IWorldMeshDrawer
 
     public void BeginCamera(in WorldCameraSetup setup)
     {
+        _scissored = setup.Scissored;
         _lit.View = setup.View;
         _lit.Projection = setup.Projection;
         _lit.World = Matrix.Identity;
@@ -154,7 +155,7 @@ internal sealed class StockMeshDrawer : IWorldMeshDrawer
         _lit.DiffuseColor = Vector3.One;
         _lit.Alpha = 1f;
         _lit.EmissiveColor = new Vector3(MaterialEffects.FlashIntensity(m));
-        _device.RasterizerState = m.doubleSided ? CullNone : RasterizerState.CullCounterClockwise;
+        _device.RasterizerState = RasterStates.For(m.doubleSided, _scissored);
         foreach (var pass in _lit.CurrentTechnique.Passes)
         {
             pass.Apply();

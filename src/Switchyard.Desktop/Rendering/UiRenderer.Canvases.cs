@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Switchyard.Engine;
 using Switchyard.Engine.Rendering;
 using Switchyard.Engine.UI;
@@ -14,11 +15,15 @@ internal sealed partial class UiRenderer
         {
             ref readonly var item = ref items[i];
             if (item.Texture is { IsRenderTarget: true } picture && IsBlank?.Invoke(picture) == true) continue;
+            if (_within is { } within && !Meets(item, within)) continue;
             _batch.SetClip(item.HasClip, item.ClipRect.x, item.ClipRect.y, item.ClipRect.width, item.ClipRect.height);
             if (item.Kind == UIDrawItemKind.Text) DrawText(item);
             else Quad(item);
         }
     }
+
+    private bool Meets(in UIDrawItem item, Rectangle within) =>
+        UIPictureRecord.AreaOf(item) is { } area && OnBackBuffer(area, _screen).Intersects(within);
 
     /// <summary>A quad of the canvas, greyed by its ratio in the shader, or by its colour alone where the shader cannot.</summary>
     private void Quad(in UIDrawItem item)

@@ -23,8 +23,12 @@ internal sealed partial class UiRenderer
     private readonly UIDrawList _list = new();
     private readonly UIPictureRecord _record = new();
     private readonly List<EngineColor> _fills = [];
+    private readonly ScreenDamage _damage = new();
     private (Rectangle Screen, Rectangle Whole, Color Bars) _frame;
     private bool _pending = true;
+    // While only part of the back buffer is redrawn: that part, and where the game's screen lies in it.
+    private Rectangle? _within;
+    private Rectangle _screen;
     private bool _prepared;
 
     public UiRenderer(GraphicsDevice device, GpuTextures textures, FontLibrary fonts, Effects.OwnEffects? effects)
@@ -36,6 +40,12 @@ internal sealed partial class UiRenderer
     }
 
     public int DrawCalls => _batch.DrawCalls;
+
+    /// <summary>Whether the back buffer keeps its picture from frame to frame, so that the interface notes where it changed (<see cref="Damage"/>).</summary>
+    public bool PartialRedraw { get; set; }
+
+    /// <summary>The part of the back buffer the interface changed in since it was last drawn (noted while <see cref="PartialRedraw"/> is on).</summary>
+    public ScreenDamage Damage => _damage;
 
     /// <summary>Draw items of the last frame.</summary>
     public int Items => _list.Count;
@@ -53,15 +63,37 @@ internal sealed partial class UiRenderer
     public bool Prepare(GameRuntime runtime, Rectangle screen, Rectangle whole, Color bars)
     {
         runtime.UI.BuildDrawList(_list);
-        var changed = _record.Changed(_list) | (screen, whole, bars) != _frame;
+        var itemsChanged = _record.Changed(_list);
+        var frameChanged = (screen, whole, bars) != _frame;
         _frame = (screen, whole, bars);
         var fills = RenderWorld.For(runtime).FullScreenFillsOfLastFrame();
-        changed |= !fills.SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_fills));
+        frameChanged |= !fills.SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_fills));
         _fills.Clear();
         foreach (var fill in fills) _fills.Add(fill);
-        _pending |= changed;
+        if (PartialRedraw) NoteDamage(screen, frameChanged || _record.WholeChanged);
+        _pending |= itemsChanged || frameChanged;
         _prepared = true;
         return _pending;
+    }
+
+    // A fill or the bars cover the whole picture; each changed item, where it was and where it is.
+    private void NoteDamage(Rectangle screen, bool whole)
+    {
+        if (whole)
+        {
+            _damage.AddWhole();
+            return;
+        }
+        var areas = _record.ChangedAreas;
+        for (var i = 0; i < areas.Count; i++) _damage.Add(OnBackBuffer(areas[i], screen));
+    }
+
+    /// <summary>The back buffer's pixels (top-left origin) under a rectangle of the screen's (origin bottom left, y up).</summary>
+    private static Rectangle OnBackBuffer(RectangleF area, Rectangle screen)
+    {
+        var r = QuadBatcher.ScissorFor(area.x, area.y, area.width, area.height, screen.Width, screen.Height);
+        r.Offset(screen.Location);
+        return r;
     }
 
     /// <summary>
@@ -69,13 +101,24 @@ internal sealed partial class UiRenderer
     /// then fills the rest of <paramref name="whole"/> with <paramref name="bars"/>: drawn last, they
     /// also cover whatever a camera's clear left beside the game.
     /// </summary>
-    public void Draw(GameRuntime runtime, Rectangle screen, Rectangle whole, Color bars)
+    public void Draw(GameRuntime runtime, Rectangle screen, Rectangle whole, Color bars) => Draw(runtime, screen, whole, bars, whole);
+
+    /// <summary>
+    /// Draws as <see cref="Draw(GameRuntime, Rectangle, Rectangle, Color)"/> does, only within
+    /// <paramref name="redraw"/> of the back buffer (nothing when null): what lies beside it is left out.
+    /// </summary>
+    public void Draw(GameRuntime runtime, Rectangle screen, Rectangle whole, Color bars, Rectangle? redraw)
     {
         if (!_prepared) Prepare(runtime, screen, whole, bars);
         _prepared = false;
         _pending = false;
+        _damage.Clear();
+        if (redraw is not { } within) return;
+        _within = PartialRedraw && !within.Contains(whole) ? within : null;
+        _screen = screen;
         var (width, height) = (screen.Width, screen.Height);
         _device.SetRenderTarget(null);
+        _batch.Within = _within;
         _batch.Begin(width, height, screen.Location);
         DrawCanvases(runtime);
         _batch.SetClip(false, 0, 0, 0, 0);
@@ -92,6 +135,8 @@ internal sealed partial class UiRenderer
             Rect(_textures.White, screen.Right - whole.X, 0, whole.Right - screen.Right, whole.Height, bars);
         }
         _batch.Flush();
+        _batch.Within = null;
+        _within = null;
     }
 
     partial void DrawCanvasesCore(GameRuntime runtime);

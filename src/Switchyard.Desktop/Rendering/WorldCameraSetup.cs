@@ -2,7 +2,10 @@ using Microsoft.Xna.Framework;
 
 namespace Switchyard.Desktop.Rendering;
 
-/// <summary>What a mesh drawer needs of one camera pass: its matrices, its eye in render space, the light and the world's curvature.</summary>
+/// <summary>
+/// What a mesh drawer needs of one camera pass: its matrices, its eye in render space, the light
+/// and the world's curvature; and whether it draws under the scissor (only part of the screen).
+/// </summary>
 internal readonly record struct WorldCameraSetup(
     Matrix View,
     Matrix Projection,
@@ -11,4 +14,5 @@ internal readonly record struct WorldCameraSetup(
     Vector3 LightColor,
     Vector3 Ambient,
     float CurveStart,
-    float CurveStrength);
+    float CurveStrength,
+    bool Scissored = false);

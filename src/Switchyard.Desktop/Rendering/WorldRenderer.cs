@@ -44,6 +44,11 @@ internal sealed class WorldRenderer
     // ordered by their materials' hash codes, so every hash code handed out earlier than before
     // could reorder surfaces that lie in one plane.
     private readonly List<TargetPicture> _targets = [];
+    private readonly ScreenDamage _damage = new();
+    // While the back buffer keeps its picture: the part of it the screen's cameras draw in, and
+    // whether that is all of it (then nothing is left out by it).
+    private Rectangle? _scissor;
+    private bool _scissorWhole;
     private bool _screenPending;
     private bool _smoothKept;
     private bool _prepared;
@@ -70,6 +75,16 @@ internal sealed class WorldRenderer
         get => _multiSampled.Requested;
         set => _multiSampled.Requested = value;
     }
+
+    /// <summary>
+    /// Whether the back buffer keeps its picture from frame to frame (it is shown without being
+    /// swapped), so that a frame redraws only the part that changed: the renderer then notes that
+    /// part (<see cref="Damage"/>) and keeps no picture of its own.
+    /// </summary>
+    public bool PartialRedraw { get; set; }
+
+    /// <summary>The part of the back buffer the world changed in since it was last drawn (noted while <see cref="PartialRedraw"/> is on).</summary>
+    public ScreenDamage Damage => _damage;
 
     /// <summary>Whether the world is drawn with our shaders (curvature, instancing) rather than the stock effects.</summary>
     public bool OwnShaders => _meshes is InstancedMeshDrawer;
@@ -106,6 +121,7 @@ internal sealed class WorldRenderer
             else TargetPictureOf(target.texture).Cameras.Add(cam);
         }
         var changed = false;
+        var redrawn = false;
         foreach (var picture in _targets)
         {
             if (picture.Cameras.Count == 0) continue;
@@ -119,13 +135,36 @@ internal sealed class WorldRenderer
                 picture.Blank = false;
                 // Whatever shows this picture (an interface image, a surface) sees it change.
                 texture.Apply();
+                redrawn = true;
             }
             changed |= picture.Pending;
         }
         ForgetUnusedTargets();
         _screenPending |= _screenRecord.Changed(world, _screenCameras, area.Width, area.Height);
+        if (PartialRedraw) NoteDamage(world, area, redrawn);
         _prepared = true;
         return changed || _screenPending;
+    }
+
+    /// <summary>
+    /// Notes where on the screen the world changed: every changed box through every screen camera.
+    /// A render texture drawn anew may be shown in ways no box follows, so it is the whole picture.
+    /// </summary>
+    private void NoteDamage(RenderWorld world, Rectangle area, bool targetRedrawn)
+    {
+        if (_screenRecord.WholeChanged || targetRedrawn)
+        {
+            _damage.AddWhole();
+            return;
+        }
+        var boxes = _screenRecord.ChangedBoxes;
+        if (boxes.Count == 0) return;
+        foreach (var cam in _screenCameras)
+        {
+            if (cam.IsDestroyed || !cam.isActiveAndEnabled) continue;
+            var (vp, pass) = PassOf(world, cam, null, area);
+            for (var i = 0; i < boxes.Count; i++) _damage.Add(WorldBoxOnScreen.Project(boxes[i], pass, vp));
+        }
     }
 
     /// <summary>
@@ -134,13 +173,26 @@ internal sealed class WorldRenderer
     /// buffer. A picture that changes is drawn straight onto the screen; once it stays the same it is
     /// taken from the screen as drawn and shown with one copy for as long as it does not change.
     /// </summary>
-    public void Draw(GameRuntime runtime, Rectangle area)
+    public void Draw(GameRuntime runtime, Rectangle area) => Draw(runtime, area, area);
+
+    /// <summary>
+    /// Draws as <see cref="Draw(GameRuntime, Rectangle)"/> does; while <see cref="PartialRedraw"/> is on,
+    /// the screen's cameras draw only within <paramref name="redraw"/> of the back buffer (nothing
+    /// when null), the rest of it keeping the picture it holds.
+    /// </summary>
+    public void Draw(GameRuntime runtime, Rectangle area, Rectangle? redraw)
     {
         if (!_prepared) Prepare(runtime, area);
         _prepared = false;
         var world = RenderWorld.For(runtime);
         _screenArea = null;
         DrawTargets(world);
+        _damage.Clear();
+        if (PartialRedraw)
+        {
+            DrawPartially(world, area, redraw);
+            return;
+        }
         var smooth = _multiSampled.TargetFor(area.Width, area.Height);
         if (smooth != null)
         {
@@ -167,6 +219,25 @@ internal sealed class WorldRenderer
         }
         _screenPending = false;
         _screenArea = null;
+    }
+
+    private void DrawPartially(RenderWorld world, Rectangle area, Rectangle? redraw)
+    {
+        _kept.Drop();
+        _smoothKept = false;
+        _screenPending = false;
+        if (redraw is not { } r) return;
+        var pp = _device.PresentationParameters;
+        // Even the whole back buffer is cleared under its scissor: a clear with the scissor test off
+        // may keep to the scissor the device last applied (see ScissoredClear). Its draws go unscissored:
+        // the software GL rasterises a few edge pixels otherwise under a scissor.
+        _scissor = r;
+        _scissorWhole = r.Contains(new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight));
+        _device.ScissorRectangle = r;
+        _screenArea = area;
+        DrawScreenCameras(world, null);
+        _screenArea = null;
+        _scissor = null;
     }
 
     /// <summary>Whether the render texture's last picture is known to be fully transparent (its camera cleared it and drew nothing).</summary>
@@ -218,49 +289,67 @@ internal sealed class WorldRenderer
     {
         if (cam.IsDestroyed || !cam.isActiveAndEnabled) return;
         _device.SetRenderTarget(target);
-        var vp = ViewportOf(cam, target);
+        var (vp, pass) = PassOf(world, cam, target, target == null ? _screenArea : null);
+        var scissor = target == null ? _scissor : null;
+        pass = pass with { Scissored = scissor != null && !_scissorWhole };
         _device.Viewport = vp;
         switch (cam.clearFlags)
         {
             case CameraClearFlags.SolidColor:
-                _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, Colors.ToXna(cam.backgroundColor), 1f, 0);
+                ScissoredClear.Clear(_device, vp, scissor, ClearOptions.Target | ClearOptions.DepthBuffer, Colors.ToXna(cam.backgroundColor));
                 break;
             case CameraClearFlags.Depth:
-                _device.Clear(ClearOptions.DepthBuffer, Color.Transparent, 1f, 0);
+                ScissoredClear.Clear(_device, vp, scissor, ClearOptions.DepthBuffer, Color.Transparent);
                 break;
         }
 
-        var aspect = vp.Width / (float)vp.Height;
-        var view = ToXna(cam.RenderViewMatrix);
-        var projection = cam.orthographic
-            ? Matrix.CreateOrthographic(cam.orthographicSize * 2f * aspect, cam.orthographicSize * 2f, cam.nearClipPlane, cam.farClipPlane)
-            : Matrix.CreatePerspectiveFieldOfView(MathHelper.ToRadians(Math.Clamp(cam.fieldOfView, 1f, 179f)), aspect, cam.nearClipPlane, cam.farClipPlane);
+        var (view, projection) = (pass.View, pass.Projection);
         _frustum.Matrix = view * projection;
-        _meshes.BeginCamera(Setup(world, cam, view, projection));
+        _meshes.BeginCamera(pass);
 
         CollectDraws(world, cam);
+        // What lands beside the scissor is left out only once every list is in the order of the
+        // whole picture, so what remains is drawn in the same order (surfaces in one plane, blending).
+        var leaveOut = pass.Scissored;
+        _farToNear.Eye = cam.transform.position;
+        CollectionsMarshal.AsSpan(_transparent).Sort(_farToNearComparison);
+        CollectionsMarshal.AsSpan(_overlay).Sort(_overlayComparison);
+        if (leaveOut)
+        {
+            KeepWithin(_opaque, pass, vp);
+            KeepWithin(_transparent, pass, vp);
+            KeepWithin(_overlay, pass, vp);
+        }
         _device.DepthStencilState = DepthStencilState.Default;
         _device.BlendState = BlendState.Opaque;
         _meshes.Draw(_opaque);
         if (_transparent.Count > 0)
         {
-            _farToNear.Eye = cam.transform.position;
-            CollectionsMarshal.AsSpan(_transparent).Sort(_farToNearComparison);
             _device.DepthStencilState = DepthStencilState.DepthRead;
             _device.BlendState = BlendState.NonPremultiplied;
             _meshes.Draw(_transparent);
         }
-        _particles.Draw(world, cam, view, projection);
-        DrawOverlay(cam);
+        _particles.Draw(world, cam, view, projection, pass.Scissored);
+        DrawOverlay(cam, vp, scissor);
+    }
+
+    /// <summary>The viewport and the matrices, light and bend one camera draws with into <paramref name="target"/> (the back buffer when null; its <paramref name="area"/> when given).</summary>
+    private (Viewport Viewport, WorldCameraSetup Pass) PassOf(RenderWorld world, Camera cam, RenderTarget2D? target, Rectangle? area)
+    {
+        var vp = ViewportOf(cam, target, area);
+        var aspect = vp.Width / (float)vp.Height;
+        var view = ToXna(cam.RenderViewMatrix);
+        var projection = cam.orthographic
+            ? Matrix.CreateOrthographic(cam.orthographicSize * 2f * aspect, cam.orthographicSize * 2f, cam.nearClipPlane, cam.farClipPlane)
+            : Matrix.CreatePerspectiveFieldOfView(MathHelper.ToRadians(Math.Clamp(cam.fieldOfView, 1f, 179f)), aspect, cam.nearClipPlane, cam.farClipPlane);
+        return (vp, Setup(world, cam, view, projection));
     }
 
     // Overlay surfaces get a fresh depth buffer: they cover the rest, yet hide their own back parts.
-    private void DrawOverlay(Camera cam)
+    private void DrawOverlay(Camera cam, Viewport vp, Rectangle? scissor)
     {
         if (_overlay.Count == 0) return;
-        _farToNear.Eye = cam.transform.position;
-        CollectionsMarshal.AsSpan(_overlay).Sort(_overlayComparison);
-        _device.Clear(ClearOptions.DepthBuffer, Color.Transparent, 1f, 0);
+        ScissoredClear.Clear(_device, vp, scissor, ClearOptions.DepthBuffer, Color.Transparent);
         _device.DepthStencilState = DepthStencilState.Default;
         _device.BlendState = BlendState.NonPremultiplied;
         _meshes.Draw(_overlay);
@@ -273,10 +362,10 @@ internal sealed class WorldRenderer
         return q != 0 ? q : _farToNear.Compare(a, b);
     }
 
-    private Viewport ViewportOf(Camera cam, RenderTarget2D? target)
+    private Viewport ViewportOf(Camera cam, RenderTarget2D? target, Rectangle? screenArea)
     {
         var whole = new Rectangle(0, 0, target?.Width ?? _device.PresentationParameters.BackBufferWidth, target?.Height ?? _device.PresentationParameters.BackBufferHeight);
-        var area = cam.targetTexture == null && _screenArea is { } a ? a : whole;
+        var area = cam.targetTexture == null && screenArea is { } a ? a : whole;
         var (tw, th) = (area.Width, area.Height);
         var r = cam.rect;
         return new Viewport(
@@ -323,12 +412,26 @@ internal sealed class WorldRenderer
             var lighter = mesh.lowDetail is { } low && r.AllowsLowDetail && detail.LowDetail(bounds, mesh);
             r.DrawnLowDetail = lighter;
             if (lighter) mesh = mesh.lowDetail!;
-            var draw = new WorldDrawItem(r, mesh, material, MaterialEffects.MainTexture(material, r.PropertyBlock), bounds.center);
+            var draw = new WorldDrawItem(r, mesh, material, MaterialEffects.MainTexture(material, r.PropertyBlock), bounds.center, ri);
             if (material.IsOverlay) _overlay.Add(draw);
             else if (material.transparent) _transparent.Add(draw);
             else _opaque.Add(draw);
         }
         CollectionsMarshal.AsSpan(_opaque).Sort(_byMaterialComparison);
+    }
+
+    /// <summary>Leaves out of <paramref name="draws"/>, keeping the order of the rest, whatever lands beside the scissor.</summary>
+    private void KeepWithin(List<WorldDrawItem> draws, in WorldCameraSetup pass, Viewport vp)
+    {
+        if (_scissor is not { } s) return;
+        var kept = 0;
+        for (var i = 0; i < draws.Count; i++)
+        {
+            var d = draws[i];
+            var box = d.Mesh.bounds.Transformed(d.Renderer.transform.localToWorldMatrix);
+            if (WorldBoxOnScreen.Project(box, pass, vp).Intersects(s)) draws[kept++] = d;
+        }
+        draws.RemoveRange(kept, draws.Count - kept);
     }
 
     private static Matrix ToXna(Num.Matrix4x4 m) => new(

@@ -12,17 +12,27 @@ namespace Switchyard.Engine.Rendering;
 /// their versions), its placement and layer; the lights, the ambient light, the shader globals and
 /// the picture's size. Live particles always count as a change (they move on their own), and so
 /// does anything the record cannot see change: it errs on the side of drawing again.
+/// <para>
+/// Each look also tells where in the world the picture changed: for every renderer whose entry
+/// differs, the box it filled before and the one it fills now (one that came or went gives its
+/// own), and the boxes around the particles shown before and now (<see cref="ChangedBoxes"/>).
+/// A change no box can hold (a camera, a light, the ambient light, the shader globals, the size)
+/// is the whole picture (<see cref="WholeChanged"/>).
+/// </para>
 /// </summary>
 public sealed class PictureRecord
 {
     private CameraEntry[] _cameras = new CameraEntry[4];
     private int _cameraCount;
     private RendererEntry[] _renderers = new RendererEntry[64];
+    // The entries of the look before, while the new ones are paired with them.
+    private RendererEntry[] _before = new RendererEntry[64];
     private int _rendererCount;
+    private readonly List<Bounds> _changedBoxes = [];
+    private readonly List<Bounds> _particleBoxes = [];
     private LightEntry[] _lights = new LightEntry[2];
     private int _lightCount;
     private Scene _scene;
-    private int _liveParticles;
     private bool _known;
 
     /// <summary>
@@ -32,18 +42,29 @@ public sealed class PictureRecord
     /// </summary>
     public bool Changed(RenderWorld world, IReadOnlyList<Camera> cameras, int width, int height)
     {
-        var changed = !_known;
+        _changedBoxes.Clear();
+        var whole = !_known;
         _known = true;
         var mask = 0;
-        changed |= RecordCameras(cameras, ref mask);
+        whole |= RecordCameras(cameras, ref mask);
         var scene = new Scene(width, height, world.Globals.Version, world.ambientLight);
-        changed |= !scene.Equals(_scene);
+        whole |= !scene.Equals(_scene);
         _scene = scene;
-        changed |= RecordLights(world.Lights);
-        changed |= RecordRenderers(world.Renderers, mask);
+        whole |= RecordLights(world.Lights);
+        var changed = RecordRenderers(world.Renderers, mask);
         changed |= LiveParticles(world.ParticleSystems, mask);
-        return changed;
+        WholeChanged = whole;
+        return whole || changed;
     }
+
+    /// <summary>Whether the last look found a change that no box in the world holds: the whole picture may differ.</summary>
+    public bool WholeChanged { get; private set; }
+
+    /// <summary>
+    /// Where the world changed at the last look, in world space: the boxes of what was drawn before
+    /// and of what is drawn now, for every renderer and particle system that differs.
+    /// </summary>
+    public IReadOnlyList<Bounds> ChangedBoxes => _changedBoxes;
 
     /// <summary>Makes the next look report a change (the kept picture was lost).</summary>
     public void Forget() => _known = false;
@@ -80,36 +101,80 @@ public sealed class PictureRecord
 
     private bool RecordRenderers(IReadOnlyList<MeshRenderer> renderers, int mask)
     {
-        var changed = false;
+        (_before, _renderers) = (_renderers, _before);
+        var before = _rendererCount;
         var n = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if ((mask & (1 << r.gameObject.layer)) == 0) continue;
             if (n == _renderers.Length) Array.Resize(ref _renderers, _renderers.Length * 2);
-            var entry = new RendererEntry(r);
-            changed |= n >= _rendererCount || !entry.Equals(_renderers[n]);
-            _renderers[n++] = entry;
+            _renderers[n++] = new RendererEntry(r);
         }
-        changed |= n != _rendererCount;
-        // Let go of what is no longer drawn, so the record keeps no destroyed object alive.
-        if (n < _rendererCount) Array.Clear(_renderers, n, _rendererCount - n);
         _rendererCount = n;
-        return changed;
+        var count = _changedBoxes.Count;
+        if (n == before) PairByIndex(n);
+        else PairAroundTheChange(before, n);
+        // Let go of the look before, so the record keeps no destroyed object alive.
+        Array.Clear(_before, 0, before);
+        return _changedBoxes.Count > count;
+    }
+
+    // The same number drawn: each entry is paired with the one drawn in its place before.
+    private void PairByIndex(int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            if (_renderers[i].Equals(_before[i])) continue;
+            _changedBoxes.Add(_before[i].Box);
+            _changedBoxes.Add(_renderers[i].Box);
+        }
+    }
+
+    // Some came or went: what is the same at the start and at the end is paired, and everything
+    // between, before and now, changed (the order of what stays around it is the same).
+    private void PairAroundTheChange(int before, int now)
+    {
+        var start = 0;
+        var most = Math.Min(before, now);
+        while (start < most && _renderers[start].Equals(_before[start])) start++;
+        var end = 0;
+        while (end < most - start && _renderers[now - 1 - end].Equals(_before[before - 1 - end])) end++;
+        for (var i = start; i < before - end; i++) _changedBoxes.Add(_before[i].Box);
+        for (var i = start; i < now - end; i++) _changedBoxes.Add(_renderers[i].Box);
     }
 
     private bool LiveParticles(IReadOnlyList<ParticleSystem> systems, int mask)
     {
-        var live = 0;
+        // The particles shown before are where the picture changes as much as the ones shown now:
+        // the last particle gone is a change too.
+        var changed = _particleBoxes.Count > 0;
+        _changedBoxes.AddRange(_particleBoxes);
+        _particleBoxes.Clear();
         for (var i = 0; i < systems.Count; i++)
         {
             var ps = systems[i];
-            if (ps.particleCount > 0 && (mask & (1 << ps.gameObject.layer)) != 0) live++;
+            if (ps.particleCount == 0 || (mask & (1 << ps.gameObject.layer)) == 0) continue;
+            _particleBoxes.Add(ParticleBox(ps));
         }
-        // The last particle gone is a change too: the picture still shows it.
-        var changed = live > 0 || _liveParticles > 0;
-        _liveParticles = live;
-        return changed;
+        _changedBoxes.AddRange(_particleBoxes);
+        return changed || _particleBoxes.Count > 0;
+    }
+
+    /// <summary>A box around every particle of <paramref name="ps"/>, each a square facing the camera, however it is turned.</summary>
+    private static Bounds ParticleBox(ParticleSystem ps)
+    {
+        var particles = ps.Particles;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (ref readonly var p in particles)
+        {
+            // The square's corners lie within half its diagonal of its centre.
+            var reach = new Vector3(MathF.Abs(ps.SizeOf(p)) * 0.7072f);
+            min = Vector3.Min(min, p.position - reach);
+            max = Vector3.Max(max, p.position + reach);
+        }
+        return Bounds.FromMinMax(min, max);
     }
 
     private readonly record struct Scene(int Width, int Height, int GlobalsVersion, Color Ambient);
@@ -200,6 +265,9 @@ public sealed class PictureRecord
         private readonly bool _pointFilter;
         private readonly bool _repeat;
 
+        /// <summary>Where in the world the renderer draws: its mesh's box, or its lighter look's where that is larger.</summary>
+        public Bounds Box { get; }
+
         public RendererEntry(MeshRenderer r)
         {
             _renderer = r;
@@ -224,6 +292,8 @@ public sealed class PictureRecord
                     _parentPlacement = parent.transform.localToWorldMatrix;
                 }
             }
+            Box = _mesh != null ? _mesh.bounds.Transformed(_placement) : new Bounds(r.transform.position, default);
+            if (_lowAllowed) Box = Box.Encapsulate(_low!.bounds.Transformed(_placement));
             _materialVersion = _material?.Version ?? 0;
             _blockVersion = _block?.Version ?? 0;
             _texture = _material != null ? MaterialEffects.MainTexture(_material, _block) : null;

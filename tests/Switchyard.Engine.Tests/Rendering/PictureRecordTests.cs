@@ -220,4 +220,114 @@ public sealed class PictureRecordTests
         Assert.True(board.Look());
         Assert.False(board.Look());
     }
+
+    private static bool TouchesTheWholePicture(string change) =>
+        change.StartsWith("the camera", StringComparison.Ordinal) || change.StartsWith("the light", StringComparison.Ordinal)
+        || change.StartsWith("the picture's", StringComparison.Ordinal)
+        || change is "a second camera" or "a new light" or "the ambient light" or "a shader global";
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_of_what_is_drawn_is_held_by_boxes_and_any_other_change_is_the_whole_picture(string change)
+    {
+        var board = Settled();
+
+        Make(board, change);
+        board.Look();
+
+        var whole = TouchesTheWholePicture(change);
+        Assert.Equal(whole, board.Record.WholeChanged);
+        if (!whole) Assert.NotEmpty(board.Record.ChangedBoxes);
+        board.Look();
+        Assert.False(board.Record.WholeChanged);
+        Assert.Empty(board.Record.ChangedBoxes);
+    }
+
+    [Fact]
+    public void A_renderer_that_moves_gives_the_box_it_filled_and_the_box_it_fills_now()
+    {
+        var board = Settled();
+        var before = board.Other.bounds;
+
+        board.Other.transform.position += new Vector3(3f, 0f, 0f);
+        board.Look();
+
+        var boxes = board.Record.ChangedBoxes;
+        Assert.Equal(2, boxes.Count);
+        Assert.Equal(before, boxes[0]);
+        Assert.Equal(board.Other.bounds, boxes[1]);
+        Assert.Equal(before.center + new Vector3(3f, 0f, 0f), boxes[1].center);
+    }
+
+    [Fact]
+    public void A_mesh_edited_in_place_gives_the_box_it_filled_before_the_edit_and_the_one_after()
+    {
+        var board = Settled();
+        var before = board.Box.bounds;
+
+        board.Box.GetComponent<MeshFilter>()!.sharedMesh!.vertices = [new(0, 0, 0), new(4, 0, 0), new(4, 4, 0)];
+        board.Look();
+
+        Assert.NotEqual(before, board.Box.bounds);
+        Assert.Equal([before, board.Box.bounds], board.Record.ChangedBoxes);
+    }
+
+    [Fact]
+    public void A_scene_that_stands_still_gives_no_damage()
+    {
+        var board = Settled();
+
+        board.Runtime.Run(1);
+
+        Assert.False(board.Look());
+        Assert.False(board.Record.WholeChanged);
+        Assert.Empty(board.Record.ChangedBoxes);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_renderer_that_comes_or_goes_gives_its_own_box_and_the_others_stay_paired(bool comes)
+    {
+        var board = Settled();
+        var gone = board.Box.bounds;
+        MeshRenderer? added = null;
+
+        if (comes)
+        {
+            added = board.Renderer("new", null);
+            added.transform.position = new Vector3(20f, 0f, 0f);
+        }
+        else
+        {
+            board.Runtime.Destroy(board.Box.gameObject);
+            board.Runtime.Run(1);
+        }
+        board.Look();
+
+        Assert.Equal([comes ? added!.bounds : gone], board.Record.ChangedBoxes);
+    }
+
+    [Fact]
+    public void Particles_give_the_box_around_them_while_they_live_and_once_more_when_they_are_gone()
+    {
+        var board = Settled();
+        var ps = board.Runtime.CreateObject("sparks").AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.transform.position = new Vector3(5f, 2f, 0f);
+        ps.Emit(3);
+
+        board.Look();
+        var live = Assert.Single(board.Record.ChangedBoxes);
+        foreach (var p in ps.Particles)
+        {
+            Assert.True(live.Contains(p.position + new Vector3(ps.SizeOf(p) * 0.5f)), "a particle's corner lies outside the box");
+            Assert.True(live.Contains(p.position - new Vector3(ps.SizeOf(p) * 0.5f)), "a particle's corner lies outside the box");
+        }
+        ps.Clear();
+        board.Look();
+        Assert.Equal([live], board.Record.ChangedBoxes);
+        board.Look();
+        Assert.Empty(board.Record.ChangedBoxes);
+    }
 }
