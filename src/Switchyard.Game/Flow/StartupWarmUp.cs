@@ -23,7 +23,7 @@ public static class StartupWarmUp
 
     private static void Run()
     {
-        _ = UiSkin.Shared;
+        UiSkin.Shared.PaintAll();
         Records();
         Meshes();
     }
