@@ -9,8 +9,8 @@ namespace Switchyard.Desktop;
 
 /// <summary>
 /// What the start needs besides the window, done on worker threads while the window opens: the
-/// faces (fontconfig runs as processes) and the content files; the sounds are synthesized and the
-/// UI's art is painted once the loading screen is up. Each is joined where it is first needed; a fault on a
+/// faces (fontconfig runs as processes), the content files (whose sounds are then synthesized on
+/// workers of their own) and the UI's art. Each is joined where it is first needed; a fault on a
 /// worker comes out there as the very exception the work threw, so the program reports it as it
 /// would have reported it without the workers.
 /// </summary>
@@ -51,9 +51,7 @@ internal sealed class StartupWork : IDisposable
         Task<GameSceneContent>? content = null;
         if (withContent)
         {
-            // The loading screen paints the few pictures it shows as it is built; the rest are painted
-            // once it is up, since painting them beside the opening window would slow the window down.
-            timeline.When(StartupStage.FirstFrame, () => PaintUiArt(timeline));
+            PaintUiArt(timeline);
             content = Task.Run(() =>
             {
                 var loaded = GameSceneContent.Load(Program.ContentDirectory, renderSoundsNow: false);
@@ -181,7 +179,7 @@ internal sealed class StartupWork : IDisposable
     private static void PaintUiArt(StartupTimeline timeline) =>
         ThreadPool.QueueUserWorkItem(static t =>
         {
-            Game.UI.Skin.UiSkin.Shared.PaintAll();
+            _ = Game.UI.Skin.UiSkin.Shared;
             t.Note(StartupStage.UiArtPainted);
         }, timeline, preferLocal: false);
 }

@@ -25,6 +25,9 @@ public sealed class LoadingController : Component
     public GameObject? vorma_gdpr_ui;
     private int _framesRun;
 
+    /// <summary>The game scene's head start, once begun.</summary>
+    internal Task? WarmUp { get; private set; }
+
     protected override void Start()
     {
         Runtime.targetFrameRate = Runner.FRAME_RATE;
@@ -61,7 +64,7 @@ public sealed class LoadingController : Component
     {
         if (_framesRun >= 2) return;
         _framesRun++;
-        if (_framesRun == 2) StartupWarmUp.Begin();
+        if (_framesRun == 2) WarmUp = StartupWarmUp.Begin();
     }
 
     /// <summary>Covers the screen in <paramref name="col"/> and loads <paramref name="scene"/> behind it.</summary>

@@ -23,7 +23,7 @@ public static class StartupWarmUp
 
     private static void Run()
     {
-        UiSkin.Shared.PaintAll();
+        _ = UiSkin.Shared;
         Records();
         Meshes();
     }

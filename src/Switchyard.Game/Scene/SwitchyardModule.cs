@@ -3,6 +3,7 @@ using Switchyard.Engine.Hosting;
 using Switchyard.Game.Context;
 using Switchyard.Game.Services;
 using Switchyard.Game.Sound;
+using Switchyard.Game.UI.Skin;
 
 namespace Switchyard.Game.Scene;
 
@@ -27,8 +28,9 @@ public sealed class SwitchyardModule(SwitchyardModuleOptions? options = null) : 
         if (_options.UseDataFolderStore) PersistentData.InitializeInDataFolder(host.DataDirectory);
         // A bad sounds file stops the start here, with its name and line.
         Content = _options.Content ?? GameSceneContent.Load(host.ContentDirectory);
-        // The UI's art is painted on a worker once the loading screen is up (see StartupWarmUp), as
-        // the sounds are rendered; a screen that needs a picture before then paints or waits for it.
+        // The UI's art is painted on a worker thread while the loading screen shows, as the sounds
+        // are rendered (see GameSceneContent); a screen that needs either first waits for it.
+        UiSkin.PaintInBackground();
 
         var setup = _options.ServiceSetup?.Invoke(runtime, host) ?? new VormaSetup
         {

@@ -31,130 +31,137 @@ public sealed class UiSkin
 
     private static readonly Lazy<UiSkin> SharedSkin = new(() => new UiSkin());
 
-    private readonly Lazy<Sprite> _rounded, _roundedFlat, _shadow, _circleShadow, _circle, _ring, _coin, _gem, _key, _chest, _play, _gear,
-        _arrow, _check, _close, _plus, _star, _lock, _videoCamera, _starEmpty, _keyEmpty, _fadeToTop, _speaker, _note, _vibration,
-        _friends, _snapshot, _train;
-
-    // Each picture is painted when it is first shown, or by PaintAll: the loading screen needs only a
-    // few of them, and painting the rest beside the opening window would slow the window down.
-    internal UiSkin()
+    private UiSkin()
     {
         var b = new Vector4(UiSprites.RectBorder);
         var sb = new Vector4(UiSprites.ShadowBorder);
-        _rounded = Picture(() => Sprite.Create(UiSprites.RoundedRect(), b));
-        _roundedFlat = Picture(() => Sprite.Create(UiSprites.RoundedRectFlat(), b));
-        _shadow = Picture(() => Sprite.Create(UiSprites.SoftShadow(), sb));
-        _circleShadow = Picture(() => Sprite.Create(UiSprites.SoftCircleShadow()));
-        _circle = Picture(() => Sprite.Create(UiSprites.Circle()));
-        _ring = Picture(() => Sprite.Create(UiSprites.Ring()));
-        _coin = Picture(() => Sprite.Create(UiSprites.Coin()));
-        _gem = Picture(() => Sprite.Create(UiSprites.Gem()));
-        _key = Picture(() => Sprite.Create(UiSprites.Key()));
-        _chest = Picture(() => Sprite.Create(UiSprites.Chest()));
-        _play = Picture(() => Sprite.Create(UiSprites.Play()));
-        _gear = Picture(() => Sprite.Create(UiSprites.Gear()));
-        _arrow = Picture(() => Sprite.Create(UiSprites.Arrow()));
-        _check = Picture(() => Sprite.Create(UiSprites.Check()));
-        _close = Picture(() => Sprite.Create(UiSprites.Close()));
-        _plus = Picture(() => Sprite.Create(UiSprites.Plus()));
-        _star = Picture(() => Sprite.Create(UiSprites.Star()));
-        _lock = Picture(() => Sprite.Create(UiSprites.Lock()));
-        _videoCamera = Picture(() => Sprite.Create(UiSprites.VideoCamera()));
-        _starEmpty = Picture(() => Sprite.Create(UiSprites.Silhouette(Star.texture, "StarEmpty")));
-        _keyEmpty = Picture(() => Sprite.Create(UiSprites.Silhouette(Key.texture, "KeyEmpty")));
-        _fadeToTop = Picture(() => Sprite.Create(UiSprites.FadeToTop()));
-        _speaker = Picture(() => Sprite.Create(UiIcons.Speaker()));
-        _note = Picture(() => Sprite.Create(UiIcons.Note()));
-        _vibration = Picture(() => Sprite.Create(UiIcons.Vibration()));
-        _friends = Picture(() => Sprite.Create(UiIcons.Friends()));
-        _snapshot = Picture(() => Sprite.Create(UiIcons.Snapshot()));
-        _train = Picture(() => Sprite.Create(UiIcons.Train()));
+        // Each picture is painted on its own; painted side by side they are ready in a fraction of the time.
+        Texture rounded = null!, roundedFlat = null!, shadow = null!, circleShadow = null!, circle = null!, ring = null!,
+            coin = null!, gem = null!, key = null!, chest = null!, play = null!, gear = null!, arrow = null!, check = null!,
+            close = null!, plus = null!, star = null!, @lock = null!, videoCamera = null!, fadeToTop = null!;
+        Parallel.Invoke(
+            () => rounded = UiSprites.RoundedRect(),
+            () => roundedFlat = UiSprites.RoundedRectFlat(),
+            () => shadow = UiSprites.SoftShadow(),
+            () => circleShadow = UiSprites.SoftCircleShadow(),
+            () => circle = UiSprites.Circle(),
+            () => ring = UiSprites.Ring(),
+            () => coin = UiSprites.Coin(),
+            () => gem = UiSprites.Gem(),
+            () => key = UiSprites.Key(),
+            () => chest = UiSprites.Chest(),
+            () => play = UiSprites.Play(),
+            () => gear = UiSprites.Gear(),
+            () => arrow = UiSprites.Arrow(),
+            () => check = UiSprites.Check(),
+            () => close = UiSprites.Close(),
+            () => plus = UiSprites.Plus(),
+            () => star = UiSprites.Star(),
+            () => @lock = UiSprites.Lock(),
+            () => videoCamera = UiSprites.VideoCamera(),
+            () => fadeToTop = UiSprites.FadeToTop());
+        Rounded = Sprite.Create(rounded, b);
+        RoundedFlat = Sprite.Create(roundedFlat, b);
+        Shadow = Sprite.Create(shadow, sb);
+        CircleShadow = Sprite.Create(circleShadow);
+        Circle = Sprite.Create(circle);
+        Ring = Sprite.Create(ring);
+        Coin = Sprite.Create(coin);
+        Gem = Sprite.Create(gem);
+        Key = Sprite.Create(key);
+        Chest = Sprite.Create(chest);
+        Play = Sprite.Create(play);
+        Gear = Sprite.Create(gear);
+        Arrow = Sprite.Create(arrow);
+        Check = Sprite.Create(check);
+        Close = Sprite.Create(close);
+        Plus = Sprite.Create(plus);
+        Star = Sprite.Create(star);
+        Lock = Sprite.Create(@lock);
+        VideoCamera = Sprite.Create(videoCamera);
+        StarEmpty = Sprite.Create(UiSprites.Silhouette(Star.texture, "StarEmpty"));
+        KeyEmpty = Sprite.Create(UiSprites.Silhouette(Key.texture, "KeyEmpty"));
+        FadeToTop = Sprite.Create(fadeToTop);
+        Speaker = Sprite.Create(UiIcons.Speaker());
+        Note = Sprite.Create(UiIcons.Note());
+        Vibration = Sprite.Create(UiIcons.Vibration());
+        Friends = Sprite.Create(UiIcons.Friends());
+        Snapshot = Sprite.Create(UiIcons.Snapshot());
+        Train = Sprite.Create(UiIcons.Train());
     }
 
     public static UiSkin Shared => SharedSkin.Value;
 
-    /// <summary>Paints every picture not painted yet, side by side (each alone would take many times as long); returns when all are done.</summary>
-    public void PaintAll()
+    /// <summary>Starts painting the shared skin on a worker thread, if nobody has yet; whoever needs it before it is done waits.</summary>
+    public static void PaintInBackground()
     {
-        var all = Pictures;
-        Parallel.For(0, all.Length, i => _ = all[i].Value);
+        if (!SharedSkin.IsValueCreated) ThreadPool.QueueUserWorkItem(static _ => _ = SharedSkin.Value);
     }
 
-    /// <summary>How many of the pictures are painted so far.</summary>
-    internal int PaintedCount => Pictures.Count(p => p.IsValueCreated);
-
-    private Lazy<Sprite>[] Pictures =>
-    [
-        _rounded, _roundedFlat, _shadow, _circleShadow, _circle, _ring, _coin, _gem, _key, _chest, _play, _gear, _arrow, _check, _close,
-        _plus, _star, _lock, _videoCamera, _starEmpty, _keyEmpty, _fadeToTop, _speaker, _note, _vibration, _friends, _snapshot, _train,
-    ];
-
-    private static Lazy<Sprite> Picture(Func<Sprite> paint) => new(paint, LazyThreadSafetyMode.ExecutionAndPublication);
-
     /// <summary>A shaded rounded rectangle (9-sliced): buttons' faces.</summary>
-    public Sprite Rounded => _rounded.Value;
+    public Sprite Rounded { get; }
 
     /// <summary>A flat rounded rectangle (9-sliced): panels, lips, troughs.</summary>
-    public Sprite RoundedFlat => _roundedFlat.Value;
+    public Sprite RoundedFlat { get; }
 
     /// <summary>The soft shadow of a rounded rectangle (9-sliced), drawn <see cref="UiSprites.ShadowInset"/> larger on every side.</summary>
-    public Sprite Shadow => _shadow.Value;
+    public Sprite Shadow { get; }
 
-    public Sprite CircleShadow => _circleShadow.Value;
+    public Sprite CircleShadow { get; }
 
-    public Sprite Circle => _circle.Value;
+    public Sprite Circle { get; }
 
-    public Sprite Ring => _ring.Value;
+    public Sprite Ring { get; }
 
-    public Sprite Coin => _coin.Value;
+    public Sprite Coin { get; }
 
-    public Sprite Gem => _gem.Value;
+    public Sprite Gem { get; }
 
-    public Sprite Key => _key.Value;
+    public Sprite Key { get; }
 
-    public Sprite Chest => _chest.Value;
+    public Sprite Chest { get; }
 
-    public Sprite Play => _play.Value;
+    public Sprite Play { get; }
 
-    public Sprite Gear => _gear.Value;
+    public Sprite Gear { get; }
 
-    public Sprite Arrow => _arrow.Value;
+    public Sprite Arrow { get; }
 
-    public Sprite Check => _check.Value;
+    public Sprite Check { get; }
 
-    public Sprite Close => _close.Value;
+    public Sprite Close { get; }
 
-    public Sprite Plus => _plus.Value;
+    public Sprite Plus { get; }
 
-    public Sprite Star => _star.Value;
+    public Sprite Star { get; }
 
-    public Sprite Lock => _lock.Value;
+    public Sprite Lock { get; }
 
-    public Sprite VideoCamera => _videoCamera.Value;
+    public Sprite VideoCamera { get; }
 
     /// <summary>The star as a dark silhouette: a rating star not yet given.</summary>
-    public Sprite StarEmpty => _starEmpty.Value;
+    public Sprite StarEmpty { get; }
 
     /// <summary>The key as a dark silhouette: a key slot not yet filled.</summary>
-    public Sprite KeyEmpty => _keyEmpty.Value;
+    public Sprite KeyEmpty { get; }
 
     /// <summary>White at the bottom fading to clear at the top: a darkening with no hard edge.</summary>
-    public Sprite FadeToTop => _fadeToTop.Value;
+    public Sprite FadeToTop { get; }
 
     /// <summary>White glyphs of the settings' switches: sound, music, vibration.</summary>
-    public Sprite Speaker => _speaker.Value;
+    public Sprite Speaker { get; }
 
-    public Sprite Note => _note.Value;
+    public Sprite Note { get; }
 
-    public Sprite Vibration => _vibration.Value;
+    public Sprite Vibration { get; }
 
     /// <summary>The follow pages' own white marks: the community page and the picture page.</summary>
-    public Sprite Friends => _friends.Value;
+    public Sprite Friends { get; }
 
-    public Sprite Snapshot => _snapshot.Value;
+    public Sprite Snapshot { get; }
 
     /// <summary>A little train in colour, twice as wide as high.</summary>
-    public Sprite Train => _train.Value;
+    public Sprite Train { get; }
 
     /// <summary>Every texture of the skin, for a renderer that wants to upload them up front.</summary>
     public IEnumerable<Texture> Textures =>
