@@ -23,12 +23,14 @@ public sealed class LoadingController : Component
     public bool loading;
     public bool started_loading_banner;
     public GameObject? vorma_gdpr_ui;
+    private int _framesRun;
+
+    /// <summary>The game scene's head start, once begun.</summary>
+    internal Task? WarmUp { get; private set; }
 
     protected override void Start()
     {
         Runtime.targetFrameRate = Runner.FRAME_RATE;
-        // The bar's time is the design's; what the game scene will need is made meanwhile.
-        StartupWarmUp.Begin();
         if (fill_image != null)
         {
             fill_image.TweenFillAmount(1f, FILL_DURATION).SetEase(Ease.Linear).OnComplete(() => ui_loading_finished = true);
@@ -42,6 +44,7 @@ public sealed class LoadingController : Component
 
     protected override void Update()
     {
+        WarmUpOnceTheScreenIsUp();
         if (!loading) return;
         if (vorma_gdpr_ui != null && vorma_gdpr_ui.IsAlive && vorma_gdpr_ui.activeInHierarchy) return;
         if (Vorma.isInitialized) started_loading_banner = true;
@@ -50,6 +53,18 @@ public sealed class LoadingController : Component
             loading = false;
             ChangeScene(GameSceneName, FadeColor, FADE_DAMP);
         }
+    }
+
+    /// <summary>
+    /// The bar's time is the design's; what the game scene will need is made meanwhile, from the
+    /// second frame on: made beside the first, it would compete with it for the processors and hold
+    /// the loading screen back.
+    /// </summary>
+    private void WarmUpOnceTheScreenIsUp()
+    {
+        if (_framesRun >= 2) return;
+        _framesRun++;
+        if (_framesRun == 2) WarmUp = StartupWarmUp.Begin();
     }
 
     /// <summary>Covers the screen in <paramref name="col"/> and loads <paramref name="scene"/> behind it.</summary>

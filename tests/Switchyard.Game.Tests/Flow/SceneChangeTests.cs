@@ -83,6 +83,23 @@ public sealed class FaderTests
 public sealed class LoadingTests
 {
     [Fact]
+    public void The_game_scenes_head_start_begins_in_the_second_frame_not_beside_the_first()
+    {
+        using var rig = new GameRig();
+        var loading = rig.Runtime.FindObjectOfType<LoadingController>()!;
+
+        rig.Step();
+        Assert.Null(loading.WarmUp);
+
+        rig.Step();
+        var begun = loading.WarmUp;
+        Assert.NotNull(begun);
+
+        rig.Step(5);
+        Assert.Same(begun, loading.WarmUp);
+    }
+
+    [Fact]
     public void The_loading_screen_waits_for_a_slow_service_beyond_its_fill_time()
     {
         using var rig = new GameRig(startupSeconds: 4f);
