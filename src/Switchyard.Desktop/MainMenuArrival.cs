@@ -37,7 +37,8 @@ internal sealed class MainMenuArrival
         using var entered = runtime.Enter();
         if (InteractiveSeconds == null)
         {
-            var consent = runtime.FindObjectOfType<VormaConsentScreen>();
+            // A player answers the consent once it is on screen, not before the first frame shows it.
+            var consent = framesDrawn > 0 ? runtime.FindObjectOfType<VormaConsentScreen>() : null;
             if (consent is { IsAnswered: false } && consent.gameObject.activeInHierarchy) consent.Accept();
             if (!IsInteractive()) return;
             InteractiveSeconds = SinceProcessStart();
