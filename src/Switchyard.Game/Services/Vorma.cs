@@ -17,11 +17,14 @@ namespace Switchyard.Game.Services;
 /// </summary>
 public static class Vorma
 {
-    private static readonly Lazy<VormaService> Uninstalled = new(() =>
-        new VormaService(new VormaSetup { StartupSeconds = float.PositiveInfinity, Environment = _ => null, Offline = true }));
+    private static readonly Lazy<VormaService> Uninstalled = new(NewUninstalled);
 
-    /// <summary>The service that answers in the game running now.</summary>
-    public static VormaService Service => GameContext.Current?.Service ?? Uninstalled.Value;
+    /// <summary>
+    /// The service that answers in the game running now. A game without an installed service has an
+    /// uninstalled one of its own: what it records never reaches another game, nor races with one
+    /// played on another thread at the same time.
+    /// </summary>
+    public static VormaService Service => GameContext.Current is { } context ? context.Service ?? UninstalledOf(context) : Uninstalled.Value;
 
     public static bool IsInstalled => GameContext.Current?.Service != null;
 
@@ -56,6 +59,13 @@ public static class Vorma
     {
         if (GameContext.Current is { } context) Retire(context);
     }
+
+    private static VormaService NewUninstalled() =>
+        new(new VormaSetup { StartupSeconds = float.PositiveInfinity, Environment = _ => null, Offline = true });
+
+    private static VormaService UninstalledOf(GameContext context) => context.Runtime.Slot(static _ => new OwnUninstalled(NewUninstalled())).Service;
+
+    private sealed record OwnUninstalled(VormaService Service);
 
     private static void Retire(GameContext context)
     {

@@ -24,6 +24,10 @@ public sealed class VormaAnalytics
     private readonly long _maxBytes;
     private readonly Func<string, Stream> _open;
     private readonly Queue<string> _recent = new();
+
+    // Games played side by side may share a service (the one for code outside any game): the kept
+    // lines and the file are touched by one event at a time.
+    private readonly Lock _gate = new();
     private bool _warned;
     private bool _endChecked;
 
@@ -43,7 +47,13 @@ public sealed class VormaAnalytics
     public string? FilePath => _path;
 
     /// <summary>The latest lines written this run, oldest first.</summary>
-    public IReadOnlyList<string> RecentLines => [.. _recent];
+    public IReadOnlyList<string> RecentLines
+    {
+        get
+        {
+            lock (_gate) return [.. _recent];
+        }
+    }
 
     public void LevelStarted(int level) => Write("level_started", w => w.WriteNumber("level", level));
 
@@ -81,12 +91,17 @@ public sealed class VormaAnalytics
             writer.WriteEndObject();
         }
         var line = Encoding.UTF8.GetString(buffer.WrittenSpan);
+        lock (_gate) Keep(line, buffer.WrittenSpan);
+    }
+
+    private void Keep(string line, ReadOnlySpan<byte> bytes)
+    {
         if (_recent.Count == KeptInMemory) _recent.Dequeue();
         _recent.Enqueue(line);
         if (_path == null) return;
         try
         {
-            Append(buffer.WrittenSpan);
+            Append(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,3 +1,4 @@
+using Switchyard.Engine;
 using Switchyard.Engine.Diagnostics;
 using Switchyard.Game.Services;
 
@@ -97,5 +98,45 @@ public sealed class VormaAnalyticsTests : IDisposable
             $$"""{"time":{{t}},"event":"advert","kind":"rewarded","place":"ad_rewarded_claim_epic","outcome":"unavailable"}""",
             $$"""{"time":{{t}},"event":"advert","kind":"rewarded","place":"ad_rewarded_claim_bonus","outcome":"earned"}""",
         ], FileLines());
+    }
+
+    [Fact]
+    public void Events_tracked_from_many_threads_at_once_are_all_recorded_and_the_newest_kept()
+    {
+        // Games played side by side (the solver's boards, the tests) may track into one service at once.
+        const int Threads = 8;
+        const int EventsEach = 4000;
+        var analytics = new VormaAnalytics(dataFolder: null, _f.Clock);
+        using var start = new Barrier(Threads);
+
+        Parallel.For(0, Threads, new ParallelOptions { MaxDegreeOfParallelism = Threads }, thread =>
+        {
+            start.SignalAndWait();
+            for (var i = 0; i < EventsEach; i++) analytics.LevelCompleted(thread * EventsEach + i, 0);
+        });
+        analytics.LevelStarted(-1);
+
+        var lines = analytics.RecentLines;
+        Assert.Equal(1000, lines.Count);
+        Assert.Equal(1000, lines.Distinct().Count());
+        Assert.All(lines.SkipLast(1), l => Assert.Contains("\"event\":\"level_completed\"", l, StringComparison.Ordinal));
+        Assert.EndsWith("\"event\":\"level_started\",\"level\":-1}", lines[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_game_without_an_installed_service_records_its_events_apart_from_every_other_game()
+    {
+        var first = new GameRuntime();
+        var second = new GameRuntime();
+
+        using (first.Enter()) VormaTracker.LevelCompleted(7, 0);
+        using (second.Enter()) VormaTracker.LevelFailed(8, 0);
+
+        using (first.Enter())
+        {
+            Assert.False(Vorma.IsInstalled);
+            Assert.Contains("\"level\":7", Assert.Single(Vorma.Service.Analytics.RecentLines), StringComparison.Ordinal);
+        }
+        using (second.Enter()) Assert.Contains("\"level\":8", Assert.Single(Vorma.Service.Analytics.RecentLines), StringComparison.Ordinal);
     }
 }
