@@ -64,6 +64,7 @@ internal sealed class WorldRenderer
         _overlayComparison = QueueThenFarToNear;
         _multiSampled = new MultiSampledScreen(device);
         _kept = new KeptPicture(device);
+        RasterStates.Bind(device);
     }
 
     /// <summary>
