@@ -106,6 +106,10 @@ internal sealed class WindowAutoplay : IDisposable
             });
             Runtime = autoplay.Runtime;
             _done.Release();
+            // The game is touched only while the window waits for it: from the window's go to the
+            // end of the frame it asked for, so the window's drawing never meets the autoplay's look
+            // at the screen between two frames.
+            TakeTurn();
             if (Script != null)
             {
                 Script(autoplay.Hands);
@@ -137,13 +141,19 @@ internal sealed class WindowAutoplay : IDisposable
 
         void StepOneFrame(GameRuntime runtime, float seconds)
         {
-            _go.Wait();
-            if (_cancel) throw new OperationCanceledException();
             autoplay!.Input.ScreenSize = _screen;
             runtime.Frame(seconds);
             AfterGameFrame?.Invoke();
             _done.Release();
+            TakeTurn();
         }
+    }
+
+    // Waits until the window lets the game go on (it has drawn the frame before, or is closing).
+    private void TakeTurn()
+    {
+        _go.Wait();
+        if (_cancel) throw new OperationCanceledException();
     }
 
     /// <summary>Whether the regular level's win screen is up; to be asked on the autoplay's thread.</summary>
