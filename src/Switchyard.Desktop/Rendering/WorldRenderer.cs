@@ -413,7 +413,7 @@ internal sealed class WorldRenderer
             var lighter = mesh.lowDetail is { } low && r.AllowsLowDetail && detail.LowDetail(bounds, mesh);
             r.DrawnLowDetail = lighter;
             if (lighter) mesh = mesh.lowDetail!;
-            var draw = new WorldDrawItem(r, mesh, material, MaterialEffects.MainTexture(material, r.PropertyBlock), bounds.center, ri);
+            var draw = new WorldDrawItem(r, mesh, material, MaterialEffects.MainTexture(material, r.PropertyBlock), bounds, ri);
             if (material.IsOverlay) _overlay.Add(draw);
             else if (material.transparent) _transparent.Add(draw);
             else _opaque.Add(draw);
@@ -429,8 +429,7 @@ internal sealed class WorldRenderer
         for (var i = 0; i < draws.Count; i++)
         {
             var d = draws[i];
-            var box = d.Mesh.bounds.Transformed(d.Renderer.transform.localToWorldMatrix);
-            if (WorldBoxOnScreen.Project(box, pass, vp).Intersects(s)) draws[kept++] = d;
+            if (WorldBoxOnScreen.Project(d.Box, pass, vp).Intersects(s)) draws[kept++] = d;
         }
         draws.RemoveRange(kept, draws.Count - kept);
     }
